@@ -1,0 +1,199 @@
+using System.Globalization;
+using Engine.Platform;
+using Serilog;
+using Serilog.Core;
+using Serilog.Events;
+
+namespace Engine.Logging;
+
+/// <summary>
+/// The engine's log. Until <see cref="Configure"/> is called lines go to the console only,
+/// so nothing writes files unless asked to. Messages are written verbatim: braces in game text are not templates.
+/// </summary>
+public static class Log
+{
+    /// <summary>Environment variable that overrides the log folder.</summary>
+    public const string DirectoryVariable = "NINEFOLD_LOG_DIR";
+
+    private const string OutputTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:lj}{NewLine}{Exception}";
+
+    private static readonly Lock gate = new();
+    private static volatile Logger? logger;
+    private static volatile LogCapture[] captures = [];
+
+    [ThreadStatic]
+    private static bool reportingError;
+
+    /// <summary>Raised after every Error line, for a crash-report client. Handler failures are swallowed.</summary>
+    public static event Action<string, Exception?>? ErrorReported;
+
+    public static void Info(string message) => Write(LogLevel.Info, message, null);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message, null);
+
+    public static void Error(string message) => Write(LogLevel.Error, message, null);
+
+    public static void Error(string message, Exception exception) => Write(LogLevel.Error, message, exception);
+
+    /// <summary>Replaces the outputs. Safe to call again; the previous outputs are flushed and closed.</summary>
+    public static void Configure(LogOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string? fileProblem = null;
+        var configuration = new LoggerConfiguration().MinimumLevel.Is(ToSerilog(options.MinimumLevel));
+        if (options.Console)
+            configuration = configuration.WriteTo.Console(outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture);
+        if (options.File)
+        {
+            var directory = options.Directory ?? ResolveDefaultDirectory();
+            try
+            {
+                System.IO.Directory.CreateDirectory(directory);
+                configuration = configuration.WriteTo.File(
+                    Path.Combine(directory, "ninefold-.log"),
+                    rollingInterval: RollingInterval.Day,
+                    retainedFileCountLimit: options.RetainedFileCount,
+                    outputTemplate: OutputTemplate,
+                    formatProvider: CultureInfo.InvariantCulture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                fileProblem = $"Log folder '{directory}' is not usable, logging without a file: {e.Message}";
+            }
+        }
+
+        var created = configuration.CreateLogger();
+        Logger? previous;
+        lock (gate)
+        {
+            previous = logger;
+            logger = created;
+        }
+
+        previous?.Dispose();
+        if (fileProblem != null)
+            Warning(fileProblem);
+    }
+
+    /// <summary>The log folder: <see cref="DirectoryVariable"/> if set, else the platform's state folder + "logs".</summary>
+    public static string ResolveDefaultDirectory() =>
+        ResolveDefaultDirectory(Environment.GetEnvironmentVariable, PlatformFolders.StateDirectory);
+
+    internal static string ResolveDefaultDirectory(Func<string, string?> env, Func<string> stateDirectory)
+    {
+        var overridden = env(DirectoryVariable);
+        return string.IsNullOrWhiteSpace(overridden) ? Path.Combine(stateDirectory(), "logs") : overridden;
+    }
+
+    /// <summary>Starts collecting lines; dispose the result to stop.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (gate)
+            captures = [.. captures, capture];
+        return capture;
+    }
+
+    /// <summary>Pushes buffered console output out. File output is written through on every line.</summary>
+    public static void Flush()
+    {
+        try
+        {
+            System.Console.Out.Flush();
+            System.Console.Error.Flush();
+        }
+        catch (IOException)
+        {
+            // Nothing useful to do if the console went away.
+        }
+    }
+
+    /// <summary>Closes the outputs; later lines go to the console only until configured again.</summary>
+    public static void Shutdown()
+    {
+        Logger? previous;
+        lock (gate)
+        {
+            previous = logger;
+            logger = null;
+        }
+
+        previous?.Dispose();
+        Flush();
+    }
+
+    internal static void RemoveCapture(LogCapture capture)
+    {
+        lock (gate)
+            captures = Array.FindAll(captures, c => !ReferenceEquals(c, capture));
+    }
+
+    private static void Write(LogLevel level, string message, Exception? exception)
+    {
+        message ??= string.Empty;
+        foreach (var capture in captures)
+            capture.Add(level, message);
+
+        try
+        {
+            // "{Message:l}" renders the text as a plain property, so braces in it are never parsed.
+            CurrentLogger().Write(ToSerilog(level), exception, "{Message:l}", message);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The outputs were swapped by another thread mid-write; the line already reached the captures.
+        }
+
+        if (level == LogLevel.Error)
+            RaiseErrorReported(message, exception);
+    }
+
+    private static void RaiseErrorReported(string message, Exception? exception)
+    {
+        var handlers = ErrorReported;
+        if (handlers == null || reportingError)
+            return;
+        reportingError = true;
+        try
+        {
+            foreach (var handler in handlers.GetInvocationList().Cast<Action<string, Exception?>>())
+            {
+                try
+                {
+                    handler(message, exception);
+                }
+                catch (Exception e)
+                {
+                    // A broken crash reporter must not take the game down or loop back into itself.
+                    CurrentLogger().Write(LogEventLevel.Warning, e, "{Message:l}", "Error report handler failed");
+                }
+            }
+        }
+        finally
+        {
+            reportingError = false;
+        }
+    }
+
+    private static Logger CurrentLogger()
+    {
+        var current = logger;
+        if (current != null)
+            return current;
+        lock (gate)
+        {
+            logger ??= new LoggerConfiguration()
+                .MinimumLevel.Information()
+                .WriteTo.Console(outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture)
+                .CreateLogger();
+            return logger;
+        }
+    }
+
+    private static LogEventLevel ToSerilog(LogLevel level) => level switch
+    {
+        LogLevel.Warning => LogEventLevel.Warning,
+        LogLevel.Error => LogEventLevel.Error,
+        _ => LogEventLevel.Information,
+    };
+}

@@ -1,0 +1,9 @@
+namespace Engine.Platform;
+
+/// <summary>The desktop families whose folder and opener conventions differ.</summary>
+public enum HostOs
+{
+    Linux,
+    Windows,
+    MacOS,
+}

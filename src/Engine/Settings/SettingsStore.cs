@@ -1,0 +1,347 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Logging;
+using Engine.Platform;
+
+namespace Engine.Settings;
+
+/// <summary>
+/// Persistent key-value settings kept in a JSON file. Each key holds one int, float or string.
+/// Type rule: a getter returns its default when the key is stored with another type (an int is never read as a float).
+/// Changes stay in memory until <see cref="Save"/>, which writes atomically and only when something changed.
+/// A file that cannot be read or parsed is moved aside as "settings.json.corrupt-&lt;UTC time&gt;" and the store starts empty.
+/// </summary>
+public sealed class SettingsStore
+{
+    /// <summary>Environment variable holding a settings file path.</summary>
+    public const string PathVariable = "NINEFOLD_SETTINGS";
+
+    /// <summary>Command-line option naming the settings file: "--settings PATH" or "--settings=PATH".</summary>
+    public const string CommandLineOption = "--settings";
+
+    private const string FileName = "settings.json";
+    private const int FormatVersion = 1;
+
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private readonly Func<string, Stream> openTempFile;
+    private readonly TimeProvider clock;
+    private bool dirty;
+
+    /// <summary>Opens the store at <paramref name="path"/>, or at <see cref="ResolveDefaultPath"/> when null, and loads it.</summary>
+    public SettingsStore(string? path = null)
+        : this(path, null, null)
+    {
+    }
+
+    // The seams let tests fail a write mid-way and pin the clock used for the corrupt file's name.
+    internal SettingsStore(string? path, Func<string, Stream>? openTempFile, TimeProvider? clock)
+    {
+        FilePath = Path.GetFullPath(ResolveDefaultPath(path));
+        this.openTempFile = openTempFile ?? (p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None));
+        this.clock = clock ?? TimeProvider.System;
+        Load();
+    }
+
+    /// <summary>The settings file this store reads and writes.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (gate)
+                return dirty;
+        }
+    }
+
+    /// <summary>
+    /// The settings file path: <paramref name="explicitPath"/> (constructor or command line) if given,
+    /// else <see cref="PathVariable"/> if set, else settings.json in the platform's config folder.
+    /// </summary>
+    public static string ResolveDefaultPath(string? explicitPath = null) =>
+        ResolveDefaultPath(explicitPath, Environment.GetEnvironmentVariable, PlatformFolders.ConfigDirectory);
+
+    internal static string ResolveDefaultPath(string? explicitPath, Func<string, string?> env, Func<string> configDirectory)
+    {
+        if (!string.IsNullOrWhiteSpace(explicitPath))
+            return explicitPath;
+        var fromEnv = env(PathVariable);
+        return string.IsNullOrWhiteSpace(fromEnv) ? Path.Combine(configDirectory(), FileName) : fromEnv;
+    }
+
+    /// <summary>The value of <see cref="CommandLineOption"/> in <paramref name="args"/>, or null; the last one wins.</summary>
+    public static string? PathFromCommandLine(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        string? found = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg == CommandLineOption && i + 1 < args.Count)
+                found = args[++i];
+            else if (arg.StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
+                found = arg[(CommandLineOption.Length + 1)..];
+        }
+
+        return string.IsNullOrWhiteSpace(found) ? null : found;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => TryGet<int>(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet<float>(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGet<string>(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.Remove(key))
+                dirty = true;
+        }
+    }
+
+    /// <summary>Removes every key; the next <see cref="Save"/> writes an empty store.</summary>
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            values.Clear();
+            dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the store if it changed: to "settings.json.tmp" beside the file, flushed to disk, then renamed over it.
+    /// Returns false (and logs an error) if the write failed; the old file is then left as it was. Never throws.
+    /// </summary>
+    public bool Save()
+    {
+        byte[] content;
+        lock (gate)
+        {
+            if (!dirty)
+                return true;
+            content = Serialize();
+            dirty = false;
+        }
+
+        var tempPath = FilePath + ".tmp";
+        try
+        {
+            var directory = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+            using (var stream = openTempFile(tempPath))
+            {
+                stream.Write(content);
+                if (stream is FileStream file)
+                    file.Flush(flushToDisk: true);
+                else
+                    stream.Flush();
+            }
+
+            File.Move(tempPath, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            TryDelete(tempPath);
+            lock (gate)
+                dirty = true;
+            Log.Error($"Could not save settings to '{FilePath}'", e);
+            return false;
+        }
+    }
+
+    private bool TryGet<T>(string key, out T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var stored) && stored is T typed)
+            {
+                value = typed;
+                return true;
+            }
+        }
+
+        value = default!;
+        return false;
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old.Equals(value))
+                return;
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+                return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside($"Settings file '{FilePath}' could not be read ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            Parse(bytes, values);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            values.Clear();
+            MoveAside($"Settings file '{FilePath}' is corrupt ({e.Message})");
+        }
+    }
+
+    private void MoveAside(string problem)
+    {
+        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{FilePath}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(FilePath, target);
+            Log.Warning($"{problem}; moved it to '{target}' and started with empty settings");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keeping the store usable matters more than the file; say loudly that the next save replaces it.
+            Log.Error($"{problem}; it could not be moved aside ({e.Message}), the next save will replace it");
+        }
+    }
+
+    private static void Parse(byte[] bytes, Dictionary<string, object> into)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the top level is not an object");
+        foreach (var section in root.EnumerateObject())
+        {
+            switch (section.Name)
+            {
+                case "version":
+                    if (!section.Value.TryGetInt32(out var version) || version != FormatVersion)
+                        throw new FormatException($"unsupported version {section.Value}");
+                    break;
+                case "ints":
+                    foreach (var p in Entries(section))
+                        Add(into, p.Name, p.Value.GetInt32());
+                    break;
+                case "floats":
+                    foreach (var p in Entries(section))
+                        Add(into, p.Name, ReadFloat(p.Value));
+                    break;
+                case "strings":
+                    foreach (var p in Entries(section))
+                        Add(into, p.Name, p.Value.GetString() ?? throw new FormatException($"'{p.Name}' is null"));
+                    break;
+                default:
+                    // Dropping unknown data on the next save would lose it silently, so treat it as damage.
+                    throw new FormatException($"unknown section '{section.Name}'");
+            }
+        }
+    }
+
+    private static void Add(Dictionary<string, object> into, string key, object value)
+    {
+        // A key listed twice has no single meaning; guessing one would hide the damage.
+        if (!into.TryAdd(key, value))
+            throw new FormatException($"key '{key}' appears more than once");
+    }
+
+    private static JsonElement.ObjectEnumerator Entries(JsonProperty section) =>
+        section.Value.ValueKind == JsonValueKind.Object
+            ? section.Value.EnumerateObject()
+            : throw new FormatException($"section '{section.Name}' is not an object");
+
+    private static float ReadFloat(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Number => element.GetSingle(),
+        JsonValueKind.String => float.Parse(element.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
+        _ => throw new FormatException($"'{element}' is not a float"),
+    };
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteStartObject("ints");
+            foreach (var (key, value) in Sorted<int>())
+                writer.WriteNumber(key, value);
+            writer.WriteEndObject();
+            writer.WriteStartObject("floats");
+            foreach (var (key, value) in Sorted<float>())
+            {
+                // JSON has no NaN or infinities; keep them as text so they survive a round trip.
+                if (float.IsFinite(value))
+                    writer.WriteNumber(key, value);
+                else
+                    writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject("strings");
+            foreach (var (key, value) in Sorted<string>())
+                writer.WriteString(key, value);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private IEnumerable<(string Key, T Value)> Sorted<T>() =>
+        values.Where(p => p.Value is T).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, (T)p.Value));
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove '{path}': {e.Message}");
+        }
+    }
+}
