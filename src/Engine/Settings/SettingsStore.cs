@@ -24,6 +24,7 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
+    private readonly Lock saveGate = new(); // two saves at once would share the temp file
     private readonly Func<string, Stream> openTempFile;
     private readonly TimeProvider clock;
     private bool dirty;
@@ -136,6 +137,12 @@ public sealed class SettingsStore
     /// Returns false (and logs an error) if the write failed; the old file is then left as it was. Never throws.
     /// </summary>
     public bool Save()
+    {
+        lock (saveGate)
+            return SaveLocked();
+    }
+
+    private bool SaveLocked()
     {
         byte[] content;
         lock (gate)
