@@ -1,0 +1,99 @@
+using Engine.Logging;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Something the tween runner advances each frame: a single <see cref="Tween"/> or a <see cref="Sequence"/>.
+/// Time is absolute within the tween (<see cref="Goto"/>), which lets sequences place children on a timeline.
+/// </summary>
+public abstract class TweenBase
+{
+    private Action? onComplete;
+    private Action? onKill;
+    private float elapsed;
+
+    /// <summary>The object this animation acts on, used by <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
+    public object? Target { get; set; }
+
+    public bool IsComplete { get; private set; }
+    public bool IsKilled { get; private set; }
+    public bool IsActive => !IsComplete && !IsKilled;
+
+    /// <summary>Total length in seconds, delays included.</summary>
+    public abstract float Duration { get; }
+
+    public float Elapsed => elapsed;
+
+    internal Sequence? Parent { get; set; }
+
+    /// <summary>Adds a callback run once when the animation reaches its end (also when completed early).</summary>
+    public TweenBase OnComplete(Action action)
+    {
+        onComplete += action;
+        return this;
+    }
+
+    /// <summary>Adds a callback run when the animation is killed before its end.</summary>
+    public TweenBase OnKill(Action action)
+    {
+        onKill += action;
+        return this;
+    }
+
+    /// <summary>Jumps to the end: end values are applied and completion callbacks run now.</summary>
+    public void Complete()
+    {
+        if (!IsActive) return;
+        Goto(Duration);
+    }
+
+    /// <summary>Stops where it is; with <paramref name="complete"/> it first jumps to the end.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            Complete();
+            return;
+        }
+        IsKilled = true;
+        SafeInvoke(onKill);
+    }
+
+    /// <summary>Advances by a frame's delta; returns true once finished or killed.</summary>
+    internal bool Advance(float delta)
+    {
+        if (!IsActive) return true;
+        Goto(elapsed + delta);
+        return !IsActive;
+    }
+
+    internal void Goto(float time)
+    {
+        if (!IsActive) return;
+        elapsed = Math.Min(Math.Max(time, 0f), Duration);
+        Apply(elapsed);
+        if (IsKilled) return;
+        if (elapsed >= Duration)
+        {
+            IsComplete = true;
+            SafeInvoke(onComplete);
+        }
+    }
+
+    /// <summary>Sets the animated values for a time within the animation.</summary>
+    protected abstract void Apply(float time);
+
+    private static void SafeInvoke(Action? action)
+    {
+        if (action is null) return;
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Tween callback failed", ex);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+namespace Engine.Animation;
+
+/// <summary>Advances every playing animation once per frame; animations start playing when added.</summary>
+public sealed class TweenRunner
+{
+    private readonly List<TweenBase> playing = [];
+    private readonly Timing.GameClock clock;
+
+    internal TweenRunner(Timing.GameClock clock) => this.clock = clock;
+
+    public int Count => playing.Count;
+
+    /// <summary>Starts playing an animation from the next frame on.</summary>
+    public T Play<T>(T tween) where T : TweenBase
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.Parent is null && !playing.Contains(tween)) playing.Add(tween);
+        return tween;
+    }
+
+    /// <summary>A plain value animation.</summary>
+    public Tween To(float from, float to, float duration, Action<float> setter)
+    {
+        ArgumentNullException.ThrowIfNull(setter);
+        return Play(new Tween(duration, p => setter(from + ((to - from) * p))));
+    }
+
+    public Sequence Sequence() => Play(new Sequence());
+
+    /// <summary>Kills (or completes) every playing animation whose target is <paramref name="target"/>.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        var count = 0;
+        for (var i = 0; i < playing.Count; i++)
+        {
+            var t = playing[i];
+            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>Completes every playing animation now (tests and "skip" buttons).</summary>
+    public void CompleteAll()
+    {
+        for (var i = 0; i < playing.Count; i++) playing[i].Complete();
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in playing)
+            if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal void Run()
+    {
+        var delta = clock.DeltaTime;
+        var count = playing.Count;
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = playing[i];
+            // Tweens adopted by a sequence after creation are run by that sequence.
+            if (t.Parent is not null || t.Advance(delta)) continue;
+            playing[write++] = t;
+        }
+        // Keep what was added while running.
+        for (var i = count; i < playing.Count; i++) playing[write++] = playing[i];
+        playing.RemoveRange(write, playing.Count - write);
+    }
+}

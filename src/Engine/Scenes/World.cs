@@ -1,0 +1,307 @@
+using Engine.Audio;
+using Engine.Graphics;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Timing;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// The running engine: scenes, clock, scheduler, tweens, input and the component lifecycle.
+/// One frame step runs, in order: clock, pending scene loads, pointer input, UI events, first-frame
+/// callbacks, every-frame callbacks, delayed calls, tweens, then end-of-frame destruction.
+/// The backend drives <see cref="Step"/> once per frame; tests drive it with exact deltas.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component?> updateList = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<ILiveTracked> tracked = [];
+    private int updateHoles;
+
+    public World()
+    {
+        Clock = new GameClock();
+        Scheduler = new Scheduler(Clock);
+        Tweens = new Animation.TweenRunner(Clock);
+        Pointer = new Pointer();
+        Screen = new Screen();
+        Audio = new NullAudioDevice(Clock);
+        Scenes = new SceneManager(this);
+        Ui = new UI.UiSystem(this);
+        current = this;
+    }
+
+    /// <summary>The world of the running application (the most recently created one on this thread).</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world has been created");
+
+    public static bool HasCurrent => current is not null;
+
+    public GameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public Animation.TweenRunner Tweens { get; }
+    public Pointer Pointer { get; }
+    public Screen Screen { get; }
+    public SceneManager Scenes { get; }
+    public UI.UiSystem Ui { get; }
+
+    /// <summary>Where audio sources play; a silent device until a backend installs a real one.</summary>
+    public IAudioDevice Audio { get; set; }
+
+    /// <summary>Live components that registered for lookup (cameras, colliders, UI graphics).</summary>
+    internal IReadOnlyList<ILiveTracked> Tracked => tracked;
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
+    public void Step(float deltaSeconds)
+    {
+        current = this;
+        Clock.Advance(deltaSeconds);
+        Scenes.ProcessPendingLoads();
+        Pointer.BeginFrame();
+        Ui.ProcessPointer();
+        RunStarts();
+        RunUpdates();
+        Scheduler.Run();
+        Tweens.Run();
+        Audio.Update();
+        FlushDestroyQueue();
+    }
+
+    /// <summary>Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>
+    public void Advance(float seconds, float frameSeconds = 1f / 60f)
+    {
+        var target = Clock.TimeAsDouble + seconds - 1e-6;
+        while (Clock.TimeAsDouble < target)
+            Step((float)Math.Min(frameSeconds, Math.Max(target + 1e-6 - Clock.TimeAsDouble, 0.0)));
+    }
+
+    /// <summary>The first component of type T on an active object of the loaded scenes, depth first.</summary>
+    public T? FindFirstObjectOfType<T>() where T : class
+    {
+        foreach (var root in Scenes.LoadedRoots())
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var root in Scenes.LoadedRoots()) root.CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>The first object of the loaded scenes with that name, active or not, depth first.</summary>
+    public SceneObject? FindObjectByName(string name)
+    {
+        foreach (var root in Scenes.LoadedRoots())
+        {
+            var found = FindByName(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal void RefreshHierarchy(SceneObject obj)
+    {
+        var active = obj.ComputeActiveInHierarchy();
+        if (active == obj.activeInHierarchy) return;
+        obj.activeInHierarchy = active;
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (obj.activeInHierarchy != active) return; // a callback changed the hierarchy again
+            RefreshLive(components[i]);
+        }
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (obj.activeInHierarchy != active) return;
+            RefreshHierarchy(children[i]);
+        }
+    }
+
+    internal void RefreshLive(Component c)
+    {
+        if (c.destroyed) return;
+        var obj = c.SceneObject;
+        if (obj.activeInHierarchy && !c.awoken)
+        {
+            c.awoken = true;
+            Invoke(c, static x => x.Awake(), "Awake");
+            if (c.destroyed) return;
+        }
+        var shouldLive = c.Enabled && obj.activeInHierarchy && !obj.destroyed;
+        if (shouldLive && !c.live)
+        {
+            c.live = true;
+            if (c.hasUpdate) AddUpdater(c);
+            if (!c.started && !c.queuedForStart)
+            {
+                c.queuedForStart = true;
+                startQueue.Add(c);
+            }
+            if (c is ILiveTracked t) tracked.Add(t);
+            Invoke(c, static x => x.OnEnable(), "OnEnable");
+        }
+        else if (!shouldLive && c.live)
+        {
+            SetNotLive(c);
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.destroyed || obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void DestroyObject(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var o in subtree)
+            foreach (var c in o.ComponentList.ToArray())
+                if (c.live)
+                {
+                    SetNotLive(c);
+                    Invoke(c, static x => x.OnDisable(), "OnDisable");
+                }
+        foreach (var o in subtree)
+        {
+            o.destroyed = true;
+            o.activeInHierarchy = false;
+            foreach (var c in o.ComponentList.ToArray())
+            {
+                if (c.destroyed) continue;
+                c.destroyed = true;
+                if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+        }
+        obj.DetachFromParent();
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.live)
+        {
+            SetNotLive(c);
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
+        }
+        c.destroyed = true;
+        if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+    }
+
+    private void SetNotLive(Component c)
+    {
+        c.live = false;
+        if (c.updateSlot >= 0)
+        {
+            updateList[c.updateSlot] = null;
+            c.updateSlot = -1;
+            updateHoles++;
+        }
+        if (c is ILiveTracked t) tracked.Remove(t);
+    }
+
+    private void AddUpdater(Component c)
+    {
+        c.updateSlot = updateList.Count;
+        updateList.Add(c);
+    }
+
+    private void RunStarts()
+    {
+        var count = startQueue.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++)
+        {
+            var c = startQueue[i];
+            c.queuedForStart = false;
+            if (!c.live || c.started) continue;
+            c.started = true;
+            if (c.hasStart) Invoke(c, static x => x.Start(), "Start");
+        }
+        startQueue.RemoveRange(0, count);
+    }
+
+    private void RunUpdates()
+    {
+        var count = updateList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updateList[i];
+            if (c is null || !c.live || !c.started) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Update of {c.GetType().Name} on '{c.SceneObject.Name}' failed", ex);
+            }
+        }
+        if (updateHoles > 0) CompactUpdaters();
+    }
+
+    private void CompactUpdaters()
+    {
+        var write = 0;
+        for (var read = 0; read < updateList.Count; read++)
+        {
+            var c = updateList[read];
+            if (c is null) continue;
+            c.updateSlot = write;
+            updateList[write++] = c;
+        }
+        updateList.RemoveRange(write, updateList.Count - write);
+        updateHoles = 0;
+    }
+
+    private void FlushDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyObject(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    private static void Invoke(Component c, Action<Component> callback, string what)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{what} of {c.GetType().Name} on '{c.SceneObject.Name}' failed", ex);
+        }
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.ChildList) Collect(child, into);
+    }
+
+    private static SceneObject? FindByName(SceneObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.ChildList)
+        {
+            var found = FindByName(child, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

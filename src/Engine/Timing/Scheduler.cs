@@ -1,0 +1,78 @@
+using Engine.Logging;
+
+namespace Engine.Timing;
+
+/// <summary>
+/// Delayed calls run by the main loop. A call never runs in the frame that scheduled it; calls that are due
+/// in the same frame run in due-time order, then in scheduling order.
+/// </summary>
+public sealed class Scheduler
+{
+    // Tolerance for float delays summed over frames (0.1 + 0.2 is not exactly 0.3).
+    private const double Epsilon = 1e-6;
+    private readonly PriorityQueue<ScheduledCall, (double due, long seq)> queue = new();
+    private readonly GameClock clock;
+    private readonly List<(ScheduledCall call, (double, long) key)> deferred = [];
+    private long sequence;
+
+    internal Scheduler(GameClock clock) => this.clock = clock;
+
+    public int PendingCount => queue.Count;
+
+    /// <summary>Calls <paramref name="action"/> once, <paramref name="seconds"/> from now.</summary>
+    public ScheduledCall After(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, seconds), 0f, clock.FrameCount);
+        queue.Enqueue(call, (call.Due, sequence++));
+        return call;
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="interval"/> seconds until cancelled.</summary>
+    public ScheduledCall Every(float delay, float interval, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(interval, 0f);
+        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, delay), interval, clock.FrameCount);
+        queue.Enqueue(call, (call.Due, sequence++));
+        return call;
+    }
+
+    internal void Run()
+    {
+        var now = clock.TimeAsDouble + Epsilon;
+        var frame = clock.FrameCount;
+        while (queue.TryPeek(out var call, out var key))
+        {
+            if (key.due > now) break;
+            queue.Dequeue();
+            if (call.IsCancelled) continue;
+            if (call.ScheduledFrame >= frame)
+            {
+                // Scheduled during this frame: it waits for the next one.
+                deferred.Add((call, key));
+                continue;
+            }
+            try
+            {
+                call.Action();
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Delayed call failed", ex);
+            }
+            if (call.IsRepeating && !call.IsCancelled)
+            {
+                call.Due += call.Interval;
+                call.ScheduledFrame = frame;
+                queue.Enqueue(call, (call.Due, sequence++));
+            }
+            else
+            {
+                call.IsDone = true;
+            }
+        }
+        foreach (var (call, key) in deferred) queue.Enqueue(call, key);
+        deferred.Clear();
+    }
+}
