@@ -1,0 +1,6 @@
+namespace Game.Tests.Content.Fixtures;
+
+public sealed class DummyCoinsGoal : DummyGoal
+{
+    public int target = 200;
+}

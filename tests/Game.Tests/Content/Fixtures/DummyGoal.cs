@@ -1,0 +1,6 @@
+namespace Game.Tests.Content.Fixtures;
+
+public abstract class DummyGoal
+{
+    public string label = "";
+}

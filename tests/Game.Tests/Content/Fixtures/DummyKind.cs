@@ -1,0 +1,7 @@
+namespace Game.Tests.Content.Fixtures;
+
+public enum DummyKind
+{
+    Plain = 0,
+    Fancy = 1,
+}

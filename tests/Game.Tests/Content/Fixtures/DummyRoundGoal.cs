@@ -1,0 +1,6 @@
+namespace Game.Tests.Content.Fixtures;
+
+public sealed class DummyRoundGoal : DummyGoal
+{
+    public int target = 50;
+}
