@@ -73,6 +73,12 @@ public sealed class FieldBinder
             }
 
             var memberType = BoundObject.MemberType(member);
+            if (property.Value.ValueKind == JsonValueKind.Null && !memberType.IsValueType && !AcceptsNull(member))
+            {
+                Error(site, fieldPath, "must not be null");
+                continue;
+            }
+
             if (IsScenePart(memberType))
             {
                 if (property.Value.ValueKind == JsonValueKind.Null)
@@ -442,6 +448,13 @@ public sealed class FieldBinder
 
     private void Error(ContentSite site, string path, string message) =>
         errors.Add(site.File, site.Entry, path.Length == 0 ? "(entry)" : path, message);
+
+    private static bool AcceptsNull(MemberInfo member)
+    {
+        var context = new NullabilityInfoContext();
+        var info = member is FieldInfo f ? context.Create(f) : context.Create((PropertyInfo)member);
+        return info.WriteState != NullabilityState.NotNull;
+    }
 
     private static MemberInfo? FindMember(Type type, string name)
     {

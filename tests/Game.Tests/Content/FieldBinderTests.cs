@@ -79,6 +79,17 @@ public class FieldBinderTests
     }
 
     [Fact]
+    public void Null_is_taken_where_the_field_allows_none()
+    {
+        var probe = new DummyBehavior { spawn = new ObjectTemplate("old") };
+        Bind("""{ "title": null, "spawn": null, "effect": null }""").ApplyTo(probe, null);
+        Assert.False(errors.HasErrors, ErrorList());
+        Assert.Null(probe.title);
+        Assert.Null(probe.spawn);
+        Assert.Null(probe.effect);
+    }
+
+    [Fact]
     public void An_empty_entry_is_all_defaults()
     {
         var probe = new DummyBehavior();
@@ -163,6 +174,7 @@ public class FieldBinderTests
         { """{ "goals": [{ "type": "DummyCoinsGoal", "target": "many" }] }""", "behaviors[0].goals[0].target", "expected a whole number" },
         { """{ "offset": [1] }""", "behaviors[0].offset", "a list of 2 numbers" },
         { """{ "counter": 4 }""", "behaviors[0].counter", "name of a part of the card" },
+        { """{ "counts": null }""", "behaviors[0].counts", "must not be null" },
         { """{ "fixedAtBuild": 4 }""", "behaviors[0].fixedAtBuild", "cannot be set" },
     };
 
