@@ -29,6 +29,13 @@ public sealed class ContentTypeCatalog
         return new ContentTypeCatalog(baseType, LoadableTypes(baseType.Assembly));
     }
 
+    /// <summary>Every type of an assembly that could be loaded.</summary>
+    public static Type[] TypesOf(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        return LoadableTypes(assembly);
+    }
+
     public Type? Find(string name) => byName.GetValueOrDefault(name);
 
     private static Type[] LoadableTypes(Assembly assembly)

@@ -34,6 +34,12 @@ public sealed class FieldBinder
     public ContentErrors Errors => errors;
 
     /// <summary>
+    /// When set, template names are looked up at once (files read after every card is known); when null they wait
+    /// in <see cref="ContentReferences"/> until all card files are read.
+    /// </summary>
+    public Func<string, ObjectTemplate?>? Lookup { get; set; }
+
+    /// <summary>
     /// Checks every member of <paramref name="json"/> against <paramref name="type"/> and records the values.
     /// Members listed in <paramref name="skip"/> belong to the caller. Null when the JSON is not an object.
     /// </summary>
@@ -73,6 +79,12 @@ public sealed class FieldBinder
             }
 
             var memberType = BoundObject.MemberType(member);
+            if (IsGameComponent(memberType))
+            {
+                Error(site, fieldPath, "cannot be set from content: the game wires it");
+                continue;
+            }
+
             if (property.Value.ValueKind == JsonValueKind.Null && !memberType.IsValueType && !AcceptsNull(member))
             {
                 Error(site, fieldPath, "must not be null");
@@ -136,11 +148,12 @@ public sealed class FieldBinder
         else if (typeof(ObjectTemplate).IsAssignableFrom(type)) return ReadReference(json, type, site, path, assignLater, out ok);
         else if (type == typeof(Curve)) result = ReadCurve(json, site, path);
         else if (type == typeof(Vector2)) result = ReadVector(json, 2, site, path) is { } v2 ? new Vector2(v2[0], v2[1]) : null;
-        else if (type == typeof(Vector3)) result = ReadVector(json, 3, site, path) is { } v3 ? new Vector3(v3[0], v3[1], v3[2]) : null;
+        else if (type == typeof(Vector3)) result = ReadVector3(json, site, path);
         else if (type == typeof(Color)) result = ReadColor(json, site, path);
         else if (type.IsArray) result = ReadArray(json, type.GetElementType()!, site, path);
-        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) result = ReadList(json, type, site, path);
+        else if (ListTypeFor(type) is { } listType) result = ReadList(json, listType, site, path);
         else if (IsScenePart(type)) Error(site, path, "a part of the card can only be named in a behaviour's own field");
+        else if (IsGameComponent(type) || typeof(Delegate).IsAssignableFrom(type)) Error(site, path, "cannot be set from content: the game wires it");
         else if (type.IsClass || (type.IsValueType && !type.IsPrimitive)) result = ReadRecord(json, type, site, path);
         else Error(site, path, $"a {type.Name} cannot be set from content");
 
@@ -165,13 +178,70 @@ public sealed class FieldBinder
         }
 
         if (type.GetConstructor(Type.EmptyTypes) is null && !type.IsValueType)
+            return ReadPositionalRecord(json, type, site, path);
+
+        var skip = catalog is not null ? new[] { TypeMember } : null;
+        return Bind(json, type, site, path, skip)?.Create();
+    }
+
+    /// <summary>A record built through its one constructor, whose parameter names are the members.</summary>
+    private object? ReadPositionalRecord(JsonElement json, Type type, ContentSite site, string path)
+    {
+        var constructors = type.GetConstructors();
+        if (constructors.Length != 1)
         {
             Error(site, path, $"a {type.Name} cannot be set from content");
             return null;
         }
 
-        var skip = catalog is not null ? new[] { TypeMember } : null;
-        return Bind(json, type, site, path, skip)?.Create();
+        var parameters = constructors[0].GetParameters();
+        var args = new object?[parameters.Length];
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        var failed = false;
+        foreach (var property in json.EnumerateObject())
+        {
+            var fieldPath = Join(path, property.Name);
+            var at = Array.FindIndex(parameters, p => p.Name == property.Name);
+            if (at < 0)
+            {
+                Error(site, fieldPath, $"unknown field of {type.Name}");
+                failed = true;
+                continue;
+            }
+
+            if (!given.Add(property.Name))
+            {
+                Error(site, fieldPath, "given twice");
+                failed = true;
+                continue;
+            }
+
+            var parameterType = parameters[at].ParameterType;
+            if (typeof(ObjectTemplate).IsAssignableFrom(parameterType) && Lookup is null)
+            {
+                Error(site, fieldPath, "a template can only be named here once every card is known");
+                failed = true;
+                continue;
+            }
+
+            args[at] = Convert(property.Value, parameterType, site, fieldPath, _ => { }, out var ok);
+            failed |= !ok;
+        }
+
+        foreach (var parameter in parameters)
+        {
+            if (given.Contains(parameter.Name!)) continue;
+            if (parameter.HasDefaultValue)
+            {
+                args[parameter.Position] = parameter.DefaultValue;
+                continue;
+            }
+
+            Error(site, Join(path, parameter.Name!), "missing");
+            failed = true;
+        }
+
+        return failed ? null : constructors[0].Invoke(args);
     }
 
     /// <summary>The concrete type named by the entry's <c>"type"</c> member; null (with a fault) when it is missing or unknown.</summary>
@@ -249,9 +319,22 @@ public sealed class FieldBinder
             return null;
         }
 
-        references.Add(json.GetString()!, type, site, path, assignLater);
-        ok = true;
-        return null;
+        var name = json.GetString()!;
+        if (Lookup is null)
+        {
+            references.Add(name, type, site, path, assignLater);
+            ok = true;
+            return null;
+        }
+
+        var template = Lookup(name);
+        if (template is null)
+            Error(site, path, $"unknown template \"{name}\"");
+        else if (!type.IsInstanceOfType(template))
+            Error(site, path, $"\"{name}\" is not a {type.Name}");
+        else
+            ok = true;
+        return ok ? template : null;
     }
 
     private Curve? ReadCurve(JsonElement json, ContentSite site, string path)
@@ -355,6 +438,13 @@ public sealed class FieldBinder
         }
 
         return result;
+    }
+
+    private object? ReadVector3(JsonElement json, ContentSite site, string path)
+    {
+        if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2)
+            return ReadVector(json, 2, site, path) is { } xy ? new Vector3(xy[0], xy[1], 0f) : null;
+        return ReadVector(json, 3, site, path) is { } v ? new Vector3(v[0], v[1], v[2]) : null;
     }
 
     private object? ReadColor(JsonElement json, ContentSite site, string path)
@@ -472,7 +562,21 @@ public sealed class FieldBinder
         return close is null ? "" : $" (did you mean \"{close}\"?)";
     }
 
-    private static bool IsScenePart(Type type) => type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);
+    /// <summary>Only the engine's own parts (sprites, labels, objects) can be named; game components are wired by code.</summary>
+    private static bool IsScenePart(Type type) =>
+        type == typeof(SceneObject) || (typeof(Component).IsAssignableFrom(type) && type.Assembly == typeof(Component).Assembly);
+
+    private static bool IsGameComponent(Type type) => typeof(Component).IsAssignableFrom(type) && !IsScenePart(type);
+
+    private static Type? ListTypeFor(Type type)
+    {
+        if (!type.IsGenericType) return null;
+        var definition = type.GetGenericTypeDefinition();
+        var list = typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]);
+        if (definition == typeof(List<>)) return type;
+        return definition == typeof(IReadOnlyList<>) || definition == typeof(IList<>) || definition == typeof(IEnumerable<>)
+            || definition == typeof(IReadOnlyCollection<>) || definition == typeof(ICollection<>) ? list : null;
+    }
 
     private static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";
 

@@ -1,0 +1,13 @@
+/// <summary>Takes the card off the board (it dies and leaves), so the hero can step into its cell.</summary>
+public sealed class VanishBehavior : MultiEventBehavior
+{
+    public ComposedClip? audio;
+    public ComposedEffect? effect;
+
+    public override void Act()
+    {
+        boardManager!.RemoveCard(cardObject);
+        PlayAudio(audio);
+        PlayEffect(effect, SceneObject.Position);
+    }
+}
