@@ -33,7 +33,7 @@ public static class ServiceLocator
         FrameworkState.EnsureCurrentWorld();
         name ??= DEFAULT_NAME;
         var local = _localContainer;
-        if (local is not null && !local.IsDestroyed && local.HasKey<T>(name)) return local.Get<T>(name);
+        if (local is not null && !local.IsDestroyed && local.TryGet<T>(name, out var found)) return found;
         var global = _globalContainer;
         if (global is null || global.IsDestroyed) throw ServiceLocatorContainer.Missing<T>();
         return global.Get<T>(name);

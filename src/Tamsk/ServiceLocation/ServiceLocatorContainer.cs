@@ -24,11 +24,18 @@ public sealed class ServiceLocatorContainer : Component
 
     public bool HasKey<T>(string name) => container.TryGetValue(KeyFor<T>(), out var named) && named.ContainsKey(name);
 
-    public T Get<T>(string name)
+    public T Get<T>(string name) => TryGet<T>(name, out var value) ? value : throw Missing<T>();
+
+    /// <summary>The lookup in one pass: HasKey followed by Get would search both maps twice.</summary>
+    internal bool TryGet<T>(string name, out T value)
     {
         if (container.TryGetValue(KeyFor<T>(), out var named) && named.TryGetValue(name, out var item))
-            return ((ServiceLocatorItem<T>)item).Get();
-        throw Missing<T>();
+        {
+            value = ((ServiceLocatorItem<T>)item).Get();
+            return true;
+        }
+        value = default!;
+        return false;
     }
 
     public void Clear() => container.Clear();
