@@ -13,10 +13,9 @@ public sealed class GameHarness : IDisposable
 
     private GameHarness(GameContent content, int seed)
     {
-        ResetFramework();
         Content = content;
         World = new World();
-        World.Scenes.AddStartupHook(GameRegistrations.RegisterGlobalManagers);
+        Bootstrap.Install(World, GameBootstrapTable.Create());
         World.Scenes.Register(GameSceneBuilder.Describe(content, seed));
         World.Scenes.LoadScene(GameSceneBuilder.SceneName);
         World.Step(Frame);
@@ -40,12 +39,6 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Loads the game scene and runs only its first frame.</summary>
     public static GameHarness Load(GameContent? content = null, int seed = 1) => new(content ?? TestContent.Build(), seed);
-
-    public static void ResetFramework()
-    {
-        ServiceLocator.Reset();
-        Pools.ClearAll();
-    }
 
     public void Advance(float seconds) => World.Advance(seconds, Frame);
 
@@ -127,5 +120,5 @@ public sealed class GameHarness : IDisposable
         return string.Join(' ', parts) + $" | coins {State.coins} round {State.round} hero {Hero.life}/{Hero.maxLife} deck {State.campaign.currentDeck}";
     }
 
-    public void Dispose() => ResetFramework();
+    public void Dispose() => Bootstrap.ResetState();
 }
