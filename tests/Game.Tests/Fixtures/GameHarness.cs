@@ -67,7 +67,7 @@ public sealed class GameHarness : IDisposable
     public CardObject At(int x, int y) => Board.GetCardAt(x, y)!;
 
     /// <summary>
-    /// Lays out the board: each entry names a template, optionally with a life ("rat:3"); "hero" places the hero.
+    /// Lays out the board: each entry names a template, optionally with a life ("rat:3", "rat:3/5" for life 3 of 5); "hero" places the hero.
     /// Replaced cards go back to their pools; pictures are snapped to their slots.
     /// </summary>
     public void Arrange(params string[] rows)
@@ -95,8 +95,10 @@ public sealed class GameHarness : IDisposable
                 var card = parts[0] == "hero" ? hero : Manager.CreateCard(Content.Card(parts[0]));
                 if (parts.Length > 1)
                 {
-                    var life = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-                    card.maxLife = Math.Max(card.maxLife, life);
+                    // "life" or "life/max"; a single number sets both.
+                    var numbers = parts[1].Split('/');
+                    var life = int.Parse(numbers[0], System.Globalization.CultureInfo.InvariantCulture);
+                    card.maxLife = numbers.Length > 1 ? int.Parse(numbers[1], System.Globalization.CultureInfo.InvariantCulture) : life;
                     card.life = life;
                 }
                 var cell = new Coord(x, y);
