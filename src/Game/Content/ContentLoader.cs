@@ -275,7 +275,7 @@ public sealed class ContentLoader
             if (!(value >= 0f)) errors.Add(site.File, site.Entry, field, $"{value} is negative");
         if (!(settings.cameraSize > 0f)) errors.Add(site.File, site.Entry, "cameraSize", $"{settings.cameraSize} must be above 0");
         for (var i = 0; i < settings.poolBakes.Count; i++)
-            if (settings.poolBakes[i].amount < 0)
+            if (settings.poolBakes[i] is { amount: < 0 })
                 errors.Add(site.File, site.Entry, $"poolBakes[{i}].amount", $"{settings.poolBakes[i].amount} is negative");
         return settings;
     }
