@@ -20,12 +20,7 @@ public sealed class SceneRenderer
     private DrawItem[] items = new DrawItem[64];
     private int itemCount;
 
-    // This frame's maps: world units and canvas units to picture pixels (y down).
-    private Vector2 cameraPosition;
-    private Vector2 pixelsPerUnit;
-    private Vector2 targetCenter;
-    private Vector2 canvasOrigin;
-    private Vector2 canvasScale;
+    private PictureTransform map;
 
     public SceneRenderer(Func<string, Texture2D> textures, TextDrawer text)
     {
@@ -41,36 +36,16 @@ public sealed class SceneRenderer
         ArgumentNullException.ThrowIfNull(world);
         var camera = Camera.Main(world);
         Raylib.ClearBackground(RaylibColors.From(camera?.Background ?? new Engine.Graphics.Color(0.08f, 0.07f, 0.1f)));
-        if (camera is not null)
-        {
-            var view = camera.ViewSize;
-            var p = camera.SceneObject.Position;
-            cameraPosition = new Vector2(p.X, p.Y);
-            pixelsPerUnit = new Vector2(layout.TargetWidth / view.X, layout.TargetHeight / view.Y);
-            targetCenter = new Vector2(layout.TargetWidth * 0.5f, layout.TargetHeight * 0.5f);
-            DrawWorld(world);
-        }
-
-        var canvas = world.Ui.CanvasScreenRect;
-        var s = world.Ui.CanvasScale;
-        var k = layout.TargetPerScreen;
-        canvasOrigin = layout.ScreenToTarget(new Vector2(canvas.X, canvas.Y));
-        canvasScale = new Vector2(s * k.X, s * k.Y);
+        map = PictureTransform.For(world, layout);
+        if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++) DrawUi(canvases[i].SceneObject, true);
     }
 
-    public Vector2 WorldToTarget(Vector3 world) =>
-        new(targetCenter.X + ((world.X - cameraPosition.X) * pixelsPerUnit.X), targetCenter.Y - ((world.Y - cameraPosition.Y) * pixelsPerUnit.Y));
-
-    /// <summary>A canvas rectangle (y up) as a picture rectangle (y down).</summary>
-    public Rectangle CanvasToTarget(Rect r)
+    private Rectangle CanvasToTarget(Rect r)
     {
-        var x0 = canvasOrigin.X + (r.X * canvasScale.X);
-        var x1 = canvasOrigin.X + (r.XMax * canvasScale.X);
-        var y0 = canvasOrigin.Y - (r.YMax * canvasScale.Y);
-        var y1 = canvasOrigin.Y - (r.Y * canvasScale.Y);
-        return new Rectangle(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        var t = map.CanvasToTarget(r);
+        return new Rectangle(t.X, t.Y, t.Width, t.Height);
     }
 
     private void DrawWorld(World world)
@@ -139,15 +114,15 @@ public sealed class SceneRenderer
         if (sprite.Sprite is null) return;
         var obj = sprite.SceneObject;
         var scale = obj.LossyScale;
-        var w = sprite.Size.X * scale.X * pixelsPerUnit.X;
-        var h = sprite.Size.Y * scale.Y * pixelsPerUnit.Y;
+        var w = sprite.Size.X * scale.X * map.PixelsPerUnit.X;
+        var h = sprite.Size.Y * scale.Y * map.PixelsPerUnit.Y;
         if (w == 0f || h == 0f) return;
         var texture = textures(sprite.Sprite);
         var flipX = sprite.FlipX ^ (w < 0f);
         var flipY = h < 0f;
         w = MathF.Abs(w);
         h = MathF.Abs(h);
-        var center = WorldToTarget(obj.Position);
+        var center = map.WorldToTarget(obj.Position);
         var source = new Rectangle(0f, 0f, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
             -obj.Rotation.Z, RaylibColors.From(sprite.Color, alpha));
@@ -157,9 +132,9 @@ public sealed class SceneRenderer
     {
         var obj = t.SceneObject;
         var scale = obj.LossyScale;
-        var pixelSize = t.FontSize * MathF.Abs(scale.Y) * pixelsPerUnit.Y;
-        var wrap = t.MaxWidth * MathF.Abs(scale.X) * pixelsPerUnit.X;
-        var center = WorldToTarget(obj.Position);
+        var pixelSize = t.FontSize * MathF.Abs(scale.Y) * map.PixelsPerUnit.Y;
+        var wrap = t.MaxWidth * MathF.Abs(scale.X) * map.PixelsPerUnit.X;
+        var center = map.WorldToTarget(obj.Position);
         var rotation = obj.Rotation.Z;
         // Aligned around the object's point in its own rotated frame.
         Rlgl.PushMatrix();
@@ -180,11 +155,11 @@ public sealed class SceneRenderer
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            var size = effect.SizeOf(p) * pixelsPerUnit.Y;
+            var size = effect.SizeOf(p) * map.PixelsPerUnit.Y;
             if (size <= 0.25f) continue;
             var color = RaylibColors.From(effect.ColorOf(p), alpha);
             if (color.A == 0) continue;
-            var c = WorldToTarget(p.Position);
+            var c = map.WorldToTarget(p.Position);
             if (hasTexture)
                 Raylib.DrawTexturePro(texture, source, new Rectangle(c.X, c.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), -p.Rotation, color);
             else
@@ -241,7 +216,7 @@ public sealed class SceneRenderer
         // A scaled rectangle scales its text with it.
         var scale = layoutRect.Height != 0f ? MathF.Abs(drawn.Height / layoutRect.Height) : 1f;
         var box = CanvasToTarget(drawn);
-        var pixelSize = t.FontSize * scale * canvasScale.Y;
+        var pixelSize = t.FontSize * scale * map.CanvasScale.Y;
         var wrap = t.Wrap ? box.Width : 0f;
         text.Draw(t, t.Spans, box, pixelSize, wrap, t.Alignment, RaylibColors.From(t.Color, alpha), RaylibColors.From(t.Outline, alpha));
     }

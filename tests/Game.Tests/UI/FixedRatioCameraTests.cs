@@ -32,7 +32,7 @@ public class FixedRatioCameraTests
     [InlineData(1080, 1920, false, 0f, 0f, 1f, 1f)]              // exactly 9:16
     [InlineData(1080, 1920, true, 0f, 0f, 1f, 1f)]
     [InlineData(540, 960, true, 0f, 0f, 1f, 1f)]
-    [InlineData(720, 1600, false, 0f, 0.05f, 1f, 0.9f)]          // the smoke test's screen
+    [InlineData(540, 1200, false, 0f, 0.1f, 1f, 0.8f)]           // the smoke test's window
     public void First_frame_fits_the_viewport_to_the_screen(int w, int h, bool pillar, float x, float y, float vw, float vh)
     {
         var (_, camera, fit) = Setup(w, h, pillar);
