@@ -6,7 +6,7 @@ namespace App.Startup;
 public sealed record AppOptions
 {
     public const string Usage =
-        "usage: Ninefold [--demo] [--seed N] [--settings PATH] [--window WxH] [--log-pointer]\n" +
+        "usage: Ninefold [--demo] [--seed N] [--settings PATH] [--window WxH] [--log-pointer] [--log-moves]\n" +
         "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS]";
 
     public bool Demo { get; init; }
@@ -16,6 +16,9 @@ public sealed record AppOptions
     public double ScreenshotAt { get; init; } = 2.0;
     public double? QuitAfter { get; init; }
     public bool LogPointer { get; init; }
+
+    /// <summary>Logs every accepted move ("[game] move (1,1)->(0,1) ..."), for window tests and bug reports.</summary>
+    public bool LogMoves { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
@@ -43,6 +46,7 @@ public sealed record AppOptions
                     "--screenshot-at" => options with { ScreenshotAt = Seconds(Value(), arg) },
                     "--quit-after" => options with { QuitAfter = Seconds(Value(), arg) },
                     "--log-pointer" => options with { LogPointer = true },
+                    "--log-moves" => options with { LogMoves = true },
                     "--window" => WithWindow(options, Value()),
                     _ => throw new FormatException($"unknown option {arg}"),
                 };

@@ -21,18 +21,31 @@ public sealed class AppRunner
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var content = ContentLocator.Find();
+
+        // Content is checked before the window opens or any setting is touched: faulty content stops here.
+        IGameStartup? game = null;
+        if (!options.Demo)
+        {
+            game = GameStartup.TryCreate(options, content, Console.Error, out var exitCode);
+            if (game is null)
+            {
+                Log.Flush();
+                return exitCode;
+            }
+        }
+
         using var host = new DesktopHost(new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight });
         host.Open();
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
 
-        var content = ContentLocator.Find();
         using var assets = StandInAssets.Load(Path.Combine(content, "art"));
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
 
         var world = new World();
-        StartFirstScene(world);
+        StartFirstScene(world, game);
         if (options.LogPointer)
         {
             var logger = new SceneObject(world, "[pointer log]");
@@ -47,10 +60,9 @@ public sealed class AppRunner
         return 0;
     }
 
-    private void StartFirstScene(World world)
+    private void StartFirstScene(World world, IGameStartup? game)
     {
         DemoScene.Register(world);
-        var game = options.Demo ? null : GameStartup.Create();
         game?.Register(world);
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))
         {
