@@ -21,6 +21,7 @@ public sealed class AppRunner
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Log.Configure(new LogOptions());
         using var host = new DesktopHost(new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight });
         host.Open();
         host.ShowLoadingFrame("Loading...");
