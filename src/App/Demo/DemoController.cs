@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Animation;
 using Engine.Effects;
 using Engine.Graphics;
+using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Scenes;
@@ -76,5 +77,6 @@ public sealed class DemoController : Component
     {
         Clicks++;
         counter.Text = string.Create(CultureInfo.InvariantCulture, $"Clicks: {Clicks}");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[demo] button clicked, clicks: {Clicks}"));
     }
 }

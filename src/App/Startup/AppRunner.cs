@@ -21,6 +21,7 @@ public sealed class AppRunner
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Log.Configure(new LogOptions());
         var content = ContentLocator.Find();
 
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
