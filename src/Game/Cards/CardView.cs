@@ -4,11 +4,27 @@ using Engine.Scenes;
 
 /// <summary>
 /// Builds a card's on-screen parts as child objects (background, picture, title, the two numbers with their icons,
-/// the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields.
+/// the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields. Positions follow the card
+/// frame art (300 × 400 units: title band at the top, picture in the middle, two number plaques at the bottom),
+/// one world unit per 100 art units.
 /// </summary>
 public static class CardView
 {
-    public static readonly Vector2 Size = new(3.2f, 4f);
+    /// <summary>The card's size in world units, the frame art's 3:4.</summary>
+    public static readonly Vector2 Size = new(3f, 4f);
+
+    public static readonly Color TitleColor = Color.FromHex("#fff4dc");
+    public static readonly Color NumberColor = Color.White;
+    public static readonly Color OutlineColor = Color.FromHex("#2a1a22");
+    public static readonly Color CounterColor = Color.FromHex("#ffd23f");
+
+    private const float TitleY = 1.49f;
+    private const float TitleWidth = 2.5f;
+    private const float TitleFont = 0.3f;
+    private const float PlaqueY = -1.41f;
+    private const float IconX = 1.14f;
+    private const float NumberX = 0.64f;
+    private const float NumberFont = 0.44f;
 
     public static void Build(SceneObject root, CardObject card, CardDefinition definition)
     {
@@ -17,16 +33,31 @@ public static class CardView
         ArgumentNullException.ThrowIfNull(definition);
         var pictures = definition.pictures;
         card.refBackground = Sprite(root, "Background", pictures.background, Vector3.Zero, Size, 0);
-        card.refContent = Sprite(root, "Picture", pictures.content, new Vector3(0f, 0.1f, 0f), new Vector2(2.4f, 2.4f), 1);
-        card.refTitle = Label(root, "Title", definition.title, new Vector3(0f, 1.55f, 0f), 0.36f);
-        card.refLeftIcon = Sprite(root, "LeftIcon", pictures.leftIcon, new Vector3(-1.2f, -1.55f, 0f), new Vector2(0.5f, 0.5f), 2);
-        card.refLeftText = Label(root, "LeftText", string.Empty, new Vector3(-0.7f, -1.55f, 0f), 0.45f);
-        card.refRightIcon = Sprite(root, "RightIcon", pictures.rightIcon, new Vector3(1.2f, -1.55f, 0f), new Vector2(0.5f, 0.5f), 2);
-        card.refRightText = Label(root, "RightText", string.Empty, new Vector3(0.7f, -1.55f, 0f), 0.45f);
-        card.refSpecialIcon = Sprite(root, "Special", pictures.specialIcon, new Vector3(1.25f, 1.55f, 0f), new Vector2(0.5f, 0.5f), 3);
+        card.refContent = Sprite(root, "Picture", pictures.content, new Vector3(0f, 0.07f, 0f), new Vector2(2.2f, 2.2f), 1);
+        card.refTitle = Label(root, "Title", definition.title, new Vector3(0f, TitleY, 0f), TitleFontFor(definition.title), TitleColor);
+
+        card.refLeftIcon = Sprite(root, "LeftIcon", pictures.leftIcon, new Vector3(-IconX, PlaqueY, 0f), new Vector2(0.62f, 0.62f), 3);
+        card.refLeftText = Label(root, "LeftText", string.Empty, new Vector3(-NumberX, PlaqueY, 0f), NumberFont, NumberColor);
+        card.refRightIcon = Sprite(root, "RightIcon", pictures.rightIcon, new Vector3(IconX, PlaqueY, 0f), new Vector2(0.62f, 0.62f), 3);
+        card.refRightText = Label(root, "RightText", string.Empty, new Vector3(NumberX, PlaqueY, 0f), NumberFont, NumberColor);
+        // A card without icons (the empty slot) shows no numbers at all.
+        if (pictures.leftIcon is null) card.refLeftText.SceneObject.SetActive(false);
+        if (pictures.rightIcon is null) card.refRightText.SceneObject.SetActive(false);
+
+        card.refSpecialIcon = Sprite(root, "Special", pictures.specialIcon, new Vector3(1.12f, 1.12f, 0f), new Vector2(0.6f, 0.6f), 5);
         card.refSpecialIcon.SceneObject.SetActive(false);
+
         var bomb = root.GetComponent<BombBehavior>();
-        if (bomb is not null) bomb.counter ??= Label(root, "Counter", string.Empty, new Vector3(0f, -0.9f, 0f), 0.5f);
+        if (bomb is not null) bomb.counter ??= Label(root, "Counter", string.Empty, new Vector3(0f, -0.62f, 0f), 0.62f, CounterColor);
+    }
+
+    /// <summary>Long titles are set smaller so that they stay inside the title band.</summary>
+    public static float TitleFontFor(string title)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        // Roughly 0.56 of the font size per character for the bold UI font.
+        var width = title.Length * 0.56f * TitleFont;
+        return width <= TitleWidth ? TitleFont : MathF.Max(0.2f, TitleFont * TitleWidth / width);
     }
 
     private static SpriteRenderer Sprite(SceneObject root, string name, string? key, Vector3 at, Vector2 size, int order)
@@ -39,14 +70,15 @@ public static class CardView
         return sprite;
     }
 
-    private static TextRenderer Label(SceneObject root, string name, string text, Vector3 at, float fontSize)
+    private static TextRenderer Label(SceneObject root, string name, string text, Vector3 at, float fontSize, Color color)
     {
         var obj = new SceneObject(root.World, name, root) { LocalPosition = at };
         var label = obj.AddComponent<TextRenderer>();
         label.Text = text;
         label.FontSize = fontSize;
         label.SortingOrder = 4;
-        label.Outline = Color.Black;
+        label.Color = color;
+        label.Outline = OutlineColor;
         return label;
     }
 }
