@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Game smoke test: runs the real game with a fixed seed on a virtual X display, waits for the opening deal,
+# Game smoke test. First, faulty content must stop the start-up (message, exit code 3, no settings written).
+# Then it runs the real game with a fixed seed on a virtual X display, waits for the opening deal,
 # taps the card above the hero with a held click, and checks that the move was accepted (the app's move log),
 # that the screenshots before and after the tap are not blank, and that the board changed between them.
 #
@@ -31,6 +32,24 @@ if [[ -z "$APP" ]]; then
         || { tail -30 "$OUT/build.log"; echo "game-smoke: build failed"; exit 1; }
     APP="$OUT/app/Ninefold"
 fi
+
+# Faulty content must stop the start-up before any window or setting: copy the content, break one card,
+# run the app without a display and expect the loader's message, exit code 3 and no settings file.
+BROKEN="$OUT/broken-content"
+rm -rf "$BROKEN" && cp -r "$ROOT/content" "$BROKEN"
+sed -i 's/"type": "FistAttackBehavior"/"type": "FistAtackBehavior"/' "$BROKEN/cards/heroes.json"
+set +e
+env -u DISPLAY NINEFOLD_CONTENT="$BROKEN" NINEFOLD_LOG_DIR="$OUT/broken-logs" NINEFOLD_SETTINGS="$OUT/broken-settings.json" \
+    "$APP" --seed $SEED >"$OUT/broken.out" 2>"$OUT/broken.err"
+BROKEN_STATUS=$?
+set -e
+echo "game-smoke: faulty content: exit $BROKEN_STATUS; stderr:"
+sed 's/^/  | /' "$OUT/broken.err"
+[[ $BROKEN_STATUS -eq 3 ]] || { echo "game-smoke: FAILED (faulty content should exit with 3)"; exit 1; }
+grep -qF 'cards/heroes.json: card "hero": field "behaviors[0].type": unknown Behavior type "FistAtackBehavior"' "$OUT/broken.err" \
+    || { echo "game-smoke: FAILED (the content error is not reported)"; exit 1; }
+[[ ! -e "$OUT/broken-settings.json" ]] || { echo "game-smoke: FAILED (settings were written)"; exit 1; }
+if grep -q "first frame shown" "$OUT/broken.out" "$OUT/broken.err"; then echo "game-smoke: FAILED (a window was opened)"; exit 1; fi
 
 DISPLAY_NUM=99
 while [[ -e /tmp/.X${DISPLAY_NUM}-lock || -e /tmp/.X11-unix/X${DISPLAY_NUM} ]]; do DISPLAY_NUM=$((DISPLAY_NUM + 1)); done

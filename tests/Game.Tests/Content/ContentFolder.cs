@@ -25,6 +25,28 @@ public sealed class ContentFolder : IDisposable
         throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>A content fixture of this test folder (its files are laid over a copy of the real content).</summary>
+    public static string Fixture(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "tests", "Game.Tests", "Content", "Fixtures", name);
+            if (Directory.Exists(candidate)) return candidate;
+        }
+
+        throw new DirectoryNotFoundException($"No content fixture \"{name}\" above {AppContext.BaseDirectory}");
+    }
+
+    /// <summary>A copy of the real content with a fixture's files laid over it.</summary>
+    public static ContentFolder WithFixture(string name)
+    {
+        var folder = Copy();
+        var fixture = Fixture(name);
+        foreach (var file in Directory.GetFiles(fixture, "*", SearchOption.AllDirectories))
+            File.Copy(file, System.IO.Path.Combine(folder.Path, System.IO.Path.GetRelativePath(fixture, file)), overwrite: true);
+        return folder;
+    }
+
     /// <summary>A throwaway copy of the real content.</summary>
     public static ContentFolder Copy()
     {

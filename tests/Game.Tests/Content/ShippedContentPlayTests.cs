@@ -114,4 +114,18 @@ public sealed class ShippedContentPlayTests : IDisposable
         Assert.Equal([2, 4, 6], Enumerable.Range(0, 3).Select(y => game.At(0, y).life));
         Assert.False(game.At(0, 0).tags.Contains(CardTags.Coin));
     }
+
+    [Fact]
+    public void The_move_log_names_each_accepted_move_and_skips_refused_ones()
+    {
+        _ = new Engine.Scenes.SceneObject(game.World, "[move log]").AddComponent<MoveLogger>();
+        game.Step();
+        game.Arrange("rat coin:3 rat", "rat hero rat", "rat orc rat");
+        using var log = Log.Capture();
+        game.Move(new Coord(2, 2));
+        game.Move(Up);
+        game.Move(new Coord(0, 0));
+        var moves = log.Lines.Select(l => l.Message).Where(m => m.StartsWith("[game] move", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[game] move (1,1)->(0,1) round 2 coins 3 hero 10", "[game] move (0,1)->(0,0) round 3 coins 5 hero 8"], moves);
+    }
 }
