@@ -29,13 +29,12 @@ public sealed class CardTemplate : ObjectTemplate
         obj.AddComponent<Tags>().tags.AddRange(d.tags);
         obj.AddComponent<CardBehaviors>();
         obj.AddComponent<CardAnimator>();
-        foreach (var entry in d.behaviors)
-        {
-            var behavior = (Behavior)obj.AddComponent(entry.type);
-            entry.configure?.Invoke(behavior);
-        }
+        var behaviors = new Behavior[d.behaviors.Count];
+        for (var i = 0; i < behaviors.Length; i++) behaviors[i] = (Behavior)obj.AddComponent(d.behaviors[i].type);
         obj.AddComponent<BoxCollider2D>().Size = CardView.Size;
         CardView.Build(obj, card, d);
+        // Configured once the view exists, so authored fields can name the card's parts ("counter": "Counter").
+        for (var i = 0; i < behaviors.Length; i++) d.behaviors[i].configure?.Invoke(behaviors[i]);
         card.maxLife = d.maxLife;
         card.life = d.life;
     }

@@ -18,6 +18,20 @@ public static class CardView
     public static readonly Color OutlineColor = Color.FromHex("#2a1a22");
     public static readonly Color CounterColor = Color.FromHex("#ffd23f");
 
+    /// <summary>The parts every card has, by name, with the component a behaviour field can take from each.</summary>
+    public static readonly IReadOnlyDictionary<string, Type> Parts = new Dictionary<string, Type>(StringComparer.Ordinal)
+    {
+        ["Background"] = typeof(SpriteRenderer),
+        ["Picture"] = typeof(SpriteRenderer),
+        ["Title"] = typeof(TextRenderer),
+        ["LeftIcon"] = typeof(SpriteRenderer),
+        ["LeftText"] = typeof(TextRenderer),
+        ["RightIcon"] = typeof(SpriteRenderer),
+        ["RightText"] = typeof(TextRenderer),
+        ["Special"] = typeof(SpriteRenderer),
+        ["Counter"] = typeof(TextRenderer),
+    };
+
     private const float TitleY = 1.49f;
     private const float TitleWidth = 2.5f;
     private const float TitleFont = 0.3f;
@@ -47,8 +61,10 @@ public static class CardView
         card.refSpecialIcon = Sprite(root, "Special", pictures.specialIcon, new Vector3(1.12f, 1.12f, 0f), new Vector2(0.6f, 0.6f), 5);
         card.refSpecialIcon.SceneObject.SetActive(false);
 
+        // Blank until a behaviour writes to it (a bomb's turns left).
+        var counter = Label(root, "Counter", string.Empty, new Vector3(0f, -0.62f, 0f), 0.62f, CounterColor);
         var bomb = root.GetComponent<BombBehavior>();
-        if (bomb is not null) bomb.counter ??= Label(root, "Counter", string.Empty, new Vector3(0f, -0.62f, 0f), 0.62f, CounterColor);
+        if (bomb is not null) bomb.counter ??= counter;
     }
 
     /// <summary>Long titles are set smaller so that they stay inside the title band.</summary>

@@ -20,6 +20,10 @@ public sealed class BoundObject
 
     public IEnumerable<string> Members => assignments.Select(a => a.Member.Name);
 
+    /// <summary>The parts of the card that the authored values name, with the member that names each.</summary>
+    public IEnumerable<(string member, ScenePartReference part)> Parts =>
+        assignments.Where(a => a.Value is ScenePartReference).Select(a => (a.Member.Name, (ScenePartReference)a.Value!));
+
     public bool Has(string member) => assignments.Exists(a => a.Member.Name == member);
 
     /// <summary>The authored value of a member, or <paramref name="fallback"/> when the content leaves it out.</summary>

@@ -253,10 +253,24 @@ public sealed class ContentLoader
             var entry = Bind(json, type, site, path, [FieldBinder.TypeMember]);
             if (entry is null) continue;
             BehaviorChecks.Check(entry, site, path, errors);
+            CheckParts(entry, site, path);
             result.Add(new BehaviorEntry(type, b => entry.ApplyTo(b, b.SceneObject)));
         }
 
         return result;
+    }
+
+    /// <summary>A named part must be one the card view builds, holding what the field takes.</summary>
+    private void CheckParts(BoundObject entry, ContentSite site, string path)
+    {
+        foreach (var (member, part) in entry.Parts)
+        {
+            var field = $"{path}.{member}";
+            if (!CardView.Parts.TryGetValue(part.Path, out var holds))
+                errors.Add(site.File, site.Entry, field, $"no part \"{part.Path}\" on a card (parts: {string.Join(", ", CardView.Parts.Keys)})");
+            else if (part.PartType != typeof(SceneObject) && !part.PartType.IsAssignableFrom(holds))
+                errors.Add(site.File, site.Entry, field, $"part \"{part.Path}\" holds a {holds.Name}, not a {part.PartType.Name}");
+        }
     }
 
     private GameSceneSettings? ReadScene()

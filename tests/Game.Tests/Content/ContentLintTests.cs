@@ -1,4 +1,5 @@
 using Engine.Content;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Content;
 
@@ -55,6 +56,8 @@ public class ContentLintTests
         { "cards/monsters.json", "\"alignment\": \"Bad\",\n      \"maxLife\": 2", "\"alignment\": \"Evil\",\n      \"maxLife\": 2", "cards/monsters.json", "card \"rat\"", "alignment" },
         { "cards/hazards.json", "\"rounds\": 4 }", "\"rounds\": 4, \"roundsAlive\": 1 }", "cards/hazards.json", "card \"bomb\"", "behaviors[0].roundsAlive" },
         { "cards/hazards.json", "\"rounds\": 4 }", "\"rounds\": 0 }", "cards/hazards.json", "card \"bomb\"", "behaviors[0].rounds" },
+        { "cards/hazards.json", "\"rounds\": 4 }", "\"rounds\": 4, \"counter\": \"Fuse\" }", "cards/hazards.json", "card \"bomb\"", "behaviors[0].counter" },
+        { "cards/hazards.json", "\"rounds\": 4 }", "\"rounds\": 4, \"counter\": \"Picture\" }", "cards/hazards.json", "card \"bomb\"", "behaviors[0].counter" },
         { "cards/hazards.json", "\"type\": \"AttackRandomEnemyBehavior\", \"onTouched\": true", "\"type\": \"AttackRandomEnemyBehavior\", \"onTouched\": true, \"chance\": 1.5",
             "cards/hazards.json", "card \"scroll\"", "behaviors[0].chance" },
         { "cards/weapons.json", "\"name\": \"bow\",", "\"name\": \"bow\"", "cards/weapons.json", "line 48", "$" },
@@ -139,5 +142,19 @@ public class ContentLintTests
         Assert.Same(mimic, probe.effect.items[1].template);
         Assert.Equal(0.2f, probe.effect.items[1].delay);
         Assert.True(probe.removeCardOnDie);
+    }
+
+    [Fact]
+    public void A_behaviour_field_naming_a_card_part_is_wired_to_that_part_of_each_new_card()
+    {
+        using var folder = ContentFolder.Copy();
+        folder.Replace("cards/hazards.json", "\"rounds\": 4 }", "\"rounds\": 3, \"counter\": \"Title\" }");
+        using var game = GameHarness.Start(ContentLoader.Load(folder.Path));
+
+        var bomb = game.Manager.CreateCard(game.Content.Card("bomb"));
+        var behavior = bomb.SceneObject.GetComponent<BombBehavior>()!;
+        Assert.Same(bomb.refTitle, behavior.counter);
+        behavior.OnTurn();
+        Assert.Equal("2", bomb.refTitle!.Text);
     }
 }
