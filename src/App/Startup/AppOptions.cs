@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: Ninefold [--demo] [--seed N] [--settings PATH] [--window WxH] [--log-pointer]\n" +
-        "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS]";
+        "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS] [--frame-cost]";
 
     public bool Demo { get; init; }
     public int? Seed { get; init; }
@@ -16,6 +16,9 @@ public sealed record AppOptions
     public double ScreenshotAt { get; init; } = 2.0;
     public double? QuitAfter { get; init; }
     public bool LogPointer { get; init; }
+
+    /// <summary>Measure the demo's frame cost through the engine against raw raylib calls, print it and exit.</summary>
+    public bool FrameCost { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
@@ -27,6 +30,11 @@ public sealed record AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg.StartsWith("--settings=", StringComparison.Ordinal))
+            {
+                options = options with { SettingsPath = arg["--settings=".Length..] };
+                continue;
+            }
             string Value()
             {
                 if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value");
@@ -43,6 +51,7 @@ public sealed record AppOptions
                     "--screenshot-at" => options with { ScreenshotAt = Seconds(Value(), arg) },
                     "--quit-after" => options with { QuitAfter = Seconds(Value(), arg) },
                     "--log-pointer" => options with { LogPointer = true },
+                    "--frame-cost" => options with { FrameCost = true, Demo = true },
                     "--window" => WithWindow(options, Value()),
                     _ => throw new FormatException($"unknown option {arg}"),
                 };
