@@ -63,7 +63,7 @@ public sealed class AppRunner
     private void StartFirstScene(World world)
     {
         DemoScene.Register(world);
-        var game = options.Demo ? null : GameStartup.Create();
+        var game = options.Demo ? null : GameStartup.Create(options);
         game?.Register(world);
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))
         {

@@ -7,7 +7,8 @@ public static class GameStartup
 
     /// <summary>
     /// Returns the game's start-up, or null while there is no game scene yet (the app then shows the demo).
-    /// The game replaces this body with <c>return new GameEntry();</c>.
+    /// The game replaces this body with <c>return new GameEntry(options);</c>; the options carry
+    /// <c>--seed</c> and <c>--settings</c>.
     /// </summary>
-    public static IGameStartup? Create() => null;
+    public static IGameStartup? Create(AppOptions options) => null;
 }
