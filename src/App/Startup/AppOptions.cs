@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: Ninefold [--demo] [--seed N] [--settings PATH] [--window WxH] [--log-pointer] [--log-moves]\n" +
-        "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS]";
+        "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS] [--frame-cost]";
 
     public bool Demo { get; init; }
     public int? Seed { get; init; }
@@ -19,6 +19,8 @@ public sealed record AppOptions
 
     /// <summary>Logs every accepted move ("[game] move (1,1)->(0,1) ..."), for window tests and bug reports.</summary>
     public bool LogMoves { get; init; }
+    /// <summary>Measure the demo's frame cost through the engine against raw raylib calls, print it and exit.</summary>
+    public bool FrameCost { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
@@ -30,6 +32,11 @@ public sealed record AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg.StartsWith("--settings=", StringComparison.Ordinal))
+            {
+                options = options with { SettingsPath = arg["--settings=".Length..] };
+                continue;
+            }
             string Value()
             {
                 if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value");
@@ -47,6 +54,7 @@ public sealed record AppOptions
                     "--quit-after" => options with { QuitAfter = Seconds(Value(), arg) },
                     "--log-pointer" => options with { LogPointer = true },
                     "--log-moves" => options with { LogMoves = true },
+                    "--frame-cost" => options with { FrameCost = true, Demo = true },
                     "--window" => WithWindow(options, Value()),
                     _ => throw new FormatException($"unknown option {arg}"),
                 };

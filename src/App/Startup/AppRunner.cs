@@ -36,7 +36,14 @@ public sealed class AppRunner
             }
         }
 
-        using var host = new DesktopHost(new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight });
+        // The frame-cost run measures without vsync or a frame cap.
+        using var host = new DesktopHost(new HostOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            VSync = !options.FrameCost,
+            TargetFps = options.FrameCost ? 0 : 60,
+        });
         host.Open();
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
@@ -55,6 +62,11 @@ public sealed class AppRunner
         }
 
         var renderer = new SceneRenderer(assets.Get, new TextDrawer(new FontMetrics(assets.Font, assets.BaseSize)));
+        if (options.FrameCost)
+        {
+            new FrameCostBenchmark(world, renderer, assets.Get, assets.Font).Run(Console.Out);
+            return 0;
+        }
         host.AfterFrame = OnFrame;
         host.Run(world, renderer, assets.Font);
         Log.Flush();

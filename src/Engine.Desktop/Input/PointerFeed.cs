@@ -11,6 +11,7 @@ namespace Engine.Desktop.Input;
 public sealed class PointerFeed
 {
     private bool held;
+    private bool swallowed;
 
     /// <summary>Whether the engine has been told the button is down.</summary>
     public bool Held => held;
@@ -48,6 +49,4 @@ public sealed class PointerFeed
             pointer.Release(position);
         }
     }
-
-    private bool swallowed;
 }

@@ -18,25 +18,21 @@ public readonly record struct PictureLayout(int WindowWidth, int WindowHeight, R
     /// <param name="viewport">The camera's viewport in engine screen pixels (its <c>PixelRect</c>).</param>
     public static PictureLayout Compute(int windowWidth, int windowHeight, Rect viewport)
     {
-        var (w, h) = TargetSize(viewport.Width / Math.Max(viewport.Height, 1e-6f));
+        var (w, h) = TargetSize(viewport.Width, viewport.Height);
         return new PictureLayout(Math.Max(1, windowWidth), Math.Max(1, windowHeight), viewport, w, h);
     }
 
     /// <summary>
-    /// The picture is 1920 reference units high; its width follows the viewport's aspect (1080 at 9:16),
-    /// capped at <see cref="MaxTargetSide"/>.
+    /// The picture has the viewport's own pixel size (capped at <see cref="MaxTargetSide"/>, keeping the aspect):
+    /// everything is laid out in reference units and drawn at the size it is shown, so nothing is resampled
+    /// twice and a small window does not pay for a 1080 × 1920 fill.
     /// </summary>
-    public static (int Width, int Height) TargetSize(float aspect)
+    public static (int Width, int Height) TargetSize(float viewportWidth, float viewportHeight)
     {
-        if (!float.IsFinite(aspect) || aspect <= 0f) aspect = Screen.ReferenceWidth / Screen.ReferenceHeight;
-        var height = Screen.ReferenceHeight;
-        var width = height * aspect;
-        if (width > MaxTargetSide)
-        {
-            width = MaxTargetSide;
-            height = MaxTargetSide / aspect;
-        }
-        return (Math.Clamp((int)MathF.Round(width), 1, MaxTargetSide), Math.Clamp((int)MathF.Round(height), 1, MaxTargetSide));
+        var w = float.IsFinite(viewportWidth) ? Math.Max(1f, viewportWidth) : 1f;
+        var h = float.IsFinite(viewportHeight) ? Math.Max(1f, viewportHeight) : 1f;
+        var fit = MathF.Min(1f, MaxTargetSide / MathF.Max(w, h));
+        return (Math.Clamp((int)MathF.Round(w * fit), 1, MaxTargetSide), Math.Clamp((int)MathF.Round(h * fit), 1, MaxTargetSide));
     }
 
     /// <summary>The picture's rectangle in window pixels (top-left origin).</summary>

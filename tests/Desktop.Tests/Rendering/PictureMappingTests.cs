@@ -10,11 +10,12 @@ public class PictureMappingTests
     // Window size, pillar-boxing, expected picture rectangle in the window (x, y from the top, w, h) and target size.
     public static TheoryData<int, int, bool, float, float, float, float, int, int> Windows => new()
     {
-        { 540, 1200, false, 0f, 120f, 540f, 960f, 1080, 1920 },      // taller: bars above and below
-        { 540, 960, false, 0f, 0f, 540f, 960f, 1080, 1920 },          // exactly 9:16
+        { 540, 1200, false, 0f, 120f, 540f, 960f, 540, 960 },         // taller: bars above and below
+        { 540, 960, false, 0f, 0f, 540f, 960f, 540, 960 },            // exactly 9:16
         { 1440, 1920, true, 180f, 0f, 1080f, 1920f, 1080, 1920 },     // wider with bars left and right
         { 1440, 1920, false, 0f, 0f, 1440f, 1920f, 1440, 1920 },      // wider, the camera fills it
-        { 720, 1600, false, 0f, 160f, 720f, 1280f, 1080, 1920 },
+        { 720, 1600, false, 0f, 160f, 720f, 1280f, 720, 1280 },
+        { 2160, 4096, false, 0f, 128f, 2160f, 3840f, 2160, 3840 },
     };
 
     private static World WorldWithCamera(int width, int height, bool pillarBox)
@@ -99,14 +100,14 @@ public class PictureMappingTests
     }
 
     [Theory]
-    [InlineData(0.5625f, 1080, 1920)]
-    [InlineData(0.75f, 1440, 1920)]
-    [InlineData(4f, 4096, 1024)]            // a very wide fill is capped, keeping the aspect
-    [InlineData(0f, 1080, 1920)]            // degenerate aspects fall back to 9:16
-    [InlineData(float.NaN, 1080, 1920)]
-    public void Target_size_follows_the_viewport_aspect(float aspect, int w, int h)
+    [InlineData(540f, 960f, 540, 960)]
+    [InlineData(539.6f, 959.4f, 540, 959)]
+    [InlineData(8192f, 2048f, 4096, 1024)]     // capped, keeping the aspect
+    [InlineData(0f, 0f, 1, 1)]
+    [InlineData(float.NaN, 100f, 1, 100)]
+    public void The_picture_has_the_viewports_pixel_size(float vw, float vh, int w, int h)
     {
-        Assert.Equal((w, h), PictureLayout.TargetSize(aspect));
+        Assert.Equal((w, h), PictureLayout.TargetSize(vw, vh));
     }
 
     [Theory]
