@@ -1,0 +1,2 @@
+Console.WriteLine("The window backend is not wired in yet.");
+return 0;
