@@ -8,9 +8,6 @@ namespace Engine.Audio.Synthesis;
 /// </summary>
 internal static class LayerRenderer
 {
-    /// <summary>Shortest fade at either end of a layer; shorter edges click.</summary>
-    private const float MinFade = 0.002f;
-
     /// <summary>Samples per block; arpeggio steps land on block edges (under 6 ms apart at 44.1 kHz).</summary>
     private const int Block = 256;
 
@@ -52,6 +49,7 @@ internal static class LayerRenderer
         var lowPassState = lowPass ?? default;
         var highPassState = highPass ?? default;
 
+        var envelope = new EnvelopeShape(layer.Envelope, layer.Volume, n, sampleRate);
         var noise = new NoiseSource(seed);
         var held = noise.Next();
         var whiteNoise = layer.Frequency <= 0;
@@ -128,53 +126,10 @@ internal static class LayerRenderer
             {
                 highPassState.Process(block);
             }
+
+            envelope.Apply(block, start);
         }
 
-        ApplyEnvelope(layer.Envelope, layer.Volume, output, sampleRate);
-    }
-
-    /// <summary>Linear attack, curved decay to the sustain level, curved release in the last seconds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void ApplyEnvelope(Envelope env, float volume, Span<float> output, int sampleRate)
-    {
-        var n = output.Length;
-        float attack = Math.Max(env.Attack, MinFade) * sampleRate;
-        float release = Math.Max(env.Release, MinFade) * sampleRate;
-        if (attack + release > n)
-        {
-            var squeeze = n / (attack + release);
-            attack *= squeeze;
-            release *= squeeze;
-        }
-
-        var decay = Math.Max(env.Decay, 0f) * sampleRate;
-        var sustain = Math.Clamp(env.Sustain, 0f, 1f);
-        var attackEnd = Math.Min(n, (int)MathF.Ceiling(attack));
-        var decayEnd = Math.Min(n, (int)MathF.Ceiling(attack + decay));
-        var releaseStart = Math.Max(0, n - (int)MathF.Ceiling(release));
-
-        for (var i = 0; i < attackEnd; i++)
-        {
-            output[i] *= i / attack * volume;
-        }
-
-        for (var i = attackEnd; i < decayEnd; i++)
-        {
-            var u = 1f - ((i - attack) / decay);
-            output[i] *= (sustain + ((1f - sustain) * u * u)) * volume;
-        }
-
-        var held = sustain * volume;
-        for (var i = decayEnd; i < n; i++)
-        {
-            output[i] *= held;
-        }
-
-        for (var i = releaseStart; i < n; i++)
-        {
-            var r = (n - 1 - i) / release;
-            output[i] *= r * r;
-        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
