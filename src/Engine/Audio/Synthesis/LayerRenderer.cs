@@ -54,7 +54,6 @@ internal static class LayerRenderer
         var held = noise.Next();
         var whiteNoise = layer.Frequency <= 0;
         var duty = Math.Clamp(layer.Duty, 0.01f, 0.99f);
-        var frequency = (double)layer.Frequency;
         var phase = 0.0;
         Span<double> phases = stackalloc double[Block];
         Span<float> deltas = stackalloc float[Block];
@@ -68,12 +67,13 @@ internal static class LayerRenderer
 
             var stepIndex = start / stepSamples;
             stepIndex = repeatSteps ? stepIndex % steps.Length : Math.Min(stepIndex, steps.Length - 1);
-            var c0 = Control(start, stepIndex);
-            var dc = (Control(start + count, stepIndex) - c0) / count;
+            // Within a block the phase step moves in a straight line; the slide's curve is exact at block edges.
+            var d0 = Math.Min(layer.Frequency * Math.Pow(slide, start) * Control(start, stepIndex), 0.49);
+            var d1 = Math.Min(layer.Frequency * Math.Pow(slide, start + count) * Control(start + count, stepIndex), 0.49);
+            var dd = (d1 - d0) / count;
             for (var j = 0; j < count; j++)
             {
-                var dt = Math.Min(frequency * (c0 + (dc * j)), 0.49);
-                frequency *= slide;
+                var dt = d0 + (dd * j);
                 ph[j] = phase;
                 dts[j] = (float)dt;
                 phase += dt;

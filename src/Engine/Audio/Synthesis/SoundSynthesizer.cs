@@ -11,6 +11,10 @@ public static class SoundSynthesizer
 
     private const int LayersPerBatch = 64;
 
+    /// <summary>
+    /// Renders a sound. Definitions from <see cref="SoundBankLoader"/> are validated; hand-built ones should keep
+    /// to the same ranges (a positive tempo above all).
+    /// </summary>
     public static AudioClip Render(SoundDefinition def, int sampleRate = 44100)
     {
         ArgumentNullException.ThrowIfNull(def);
@@ -33,15 +37,15 @@ public static class SoundSynthesizer
                 Parallel.For(0, count, k =>
                 {
                     var layer = layers[first + k];
-                    var buffer = pool.Rent(Math.Max(1, ToSamples(layer.Duration, sampleRate)));
-                    LayerRenderer.Render(layer, layer.Seed ?? NoiseSource.SeedFrom(def.Name, first + k), buffer.AsSpan(0, ToSamples(layer.Duration, sampleRate)), sampleRate);
+                    var buffer = pool.Rent(Math.Max(1, LayerSamples(layer, sampleRate)));
+                    LayerRenderer.Render(layer, layer.Seed ?? NoiseSource.SeedFrom(def.Name, first + k), buffer.AsSpan(0, LayerSamples(layer, sampleRate)), sampleRate);
                     buffers[k] = buffer;
                 });
 
                 for (var k = 0; k < count; k++)
                 {
                     var layer = layers[first + k];
-                    AddWrapped(buffers[k].AsSpan(0, ToSamples(layer.Duration, sampleRate)), mix, ToSamples(layer.Start, sampleRate));
+                    AddWrapped(buffers[k].AsSpan(0, LayerSamples(layer, sampleRate)), mix, ToSamples(layer.Start, sampleRate));
                     pool.Return(buffers[k]);
                 }
             }
@@ -69,13 +73,15 @@ public static class SoundSynthesizer
         var end = 0;
         foreach (var layer in layers)
         {
-            end = Math.Max(end, ToSamples(layer.Start, sampleRate) + ToSamples(layer.Duration, sampleRate));
+            end = Math.Max(end, ToSamples(layer.Start, sampleRate) + LayerSamples(layer, sampleRate));
         }
 
         return end;
     }
 
     private static int ToSamples(float seconds, int sampleRate) => (int)Math.Round(seconds * (double)sampleRate);
+
+    private static int LayerSamples(SoundLayer layer, int sampleRate) => Math.Max(0, ToSamples(layer.Duration, sampleRate));
 
     /// <summary>The sound's layers followed by one layer per note of its music.</summary>
     private static List<SoundLayer> Expand(SoundDefinition def)
@@ -125,7 +131,7 @@ public static class SoundSynthesizer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddWrapped(ReadOnlySpan<float> layer, Span<float> mix, int start)
     {
-        var index = start % mix.Length;
+        var index = ((start % mix.Length) + mix.Length) % mix.Length;
         var done = 0;
         while (done < layer.Length)
         {
