@@ -72,8 +72,8 @@ public class OpacityAndLayoutTests
     public void Silent_audio_device_keeps_time_for_playing_sources()
     {
         var obj = new SceneObject("sfx");
-        var source = obj.AddComponent<Audio.AudioSource>();
-        source.Clip = new Audio.AudioClip("blip", 1000, 1, new short[500]);
+        var source = obj.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = new Engine.Audio.AudioClip("blip", 1000, 1, new short[500]);
         source.Play();
         Assert.True(source.IsPlaying);
         world.Advance(0.6f, 0.05f);
