@@ -1,0 +1,5 @@
+namespace Benchmarks.Framework;
+
+public sealed class LocalService
+{
+}

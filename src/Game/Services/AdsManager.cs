@@ -1,0 +1,6 @@
+using Tamsk;
+
+/// <summary>Global manager, created by its first <c>ServiceLocator.Get</c>.</summary>
+public class AdsManager : GlobalManager
+{
+}

@@ -1,0 +1,30 @@
+using Engine.Scenes;
+
+namespace Tamsk;
+
+/// <summary>One group of a scope root; each added component gets a child object of its own.</summary>
+public sealed class CaskContainerGroup : Component
+{
+    public readonly Dictionary<string, Component> references = new(StringComparer.Ordinal);
+
+    public SceneObject CreateObject(string name) => new(name, SceneObject);
+
+    public Component Add(Type type, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return CreateObject(name ?? TypeNames.ShortName(type)).AddComponent(type);
+    }
+
+    public T Add<T>(string? name = null) where T : Component, new() =>
+        CreateObject(name ?? TypeKey<T>.ShortName).AddComponent<T>();
+
+    public T AddIndexed<T>(string? name = null) where T : Component, new()
+    {
+        var key = TypeKey<T>.FullName;
+        if (references.ContainsKey(key))
+            throw new ArgumentException($"Group '{Name}' already indexes a component of type {key}", nameof(T));
+        var component = Add<T>(name);
+        references.Add(key, component);
+        return component;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tamsk;
+
+/// <summary>A scene singleton created on demand under "[tamsk-local]" / "[singletons]".</summary>
+public abstract class LocalSingleton<T> : BaseSingleton<T> where T : BaseSingleton<T>
+{
+    public static new T CreateInstance() => (T)Cask.local.singletons.Add(typeof(T), TypeKey<T>.ShortName);
+}

@@ -1,0 +1,5 @@
+namespace Tamsk.Tests.Managers;
+
+public class AlphaManager : GlobalManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Tamsk.Tests.Managers;
+
+/// <summary>A global manager through an intermediate class.</summary>
+public sealed class DerivedManager : AlphaManager
+{
+}

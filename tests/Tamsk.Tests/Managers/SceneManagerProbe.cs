@@ -1,0 +1,5 @@
+namespace Tamsk.Tests.Managers;
+
+public sealed class SceneManagerProbe : LocalManager
+{
+}

@@ -1,0 +1,9 @@
+namespace Tamsk.Tests;
+
+/// <summary>A plain class the locator default-constructs; counts its constructions.</summary>
+public sealed class PlainService
+{
+    public static int constructed;
+
+    public PlainService() => constructed++;
+}

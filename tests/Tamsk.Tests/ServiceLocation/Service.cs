@@ -1,0 +1,5 @@
+namespace Tamsk.Tests.ServiceLocation;
+
+public sealed class Service
+{
+}

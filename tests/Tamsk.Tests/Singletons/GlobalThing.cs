@@ -1,0 +1,5 @@
+namespace Tamsk.Tests.Singletons;
+
+public sealed class GlobalThing : GlobalSingleton<GlobalThing>
+{
+}
