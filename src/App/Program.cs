@@ -1,2 +1,17 @@
-Console.WriteLine("The window backend is not wired in yet.");
-return 0;
+using App.Startup;
+
+namespace App;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (!AppOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        return new AppRunner(options).Run();
+    }
+}

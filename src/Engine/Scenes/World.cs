@@ -52,7 +52,8 @@ public sealed class World
     public IAudioDevice Audio { get; set; }
 
     /// <summary>Live components that registered for lookup (cameras, colliders, UI graphics).</summary>
-    internal IReadOnlyList<ILiveTracked> Tracked => tracked;
+    // A concrete list so per-frame lookups iterate without boxing an enumerator.
+    internal List<ILiveTracked> Tracked => tracked;
 
     public void MakeCurrent() => current = this;
 

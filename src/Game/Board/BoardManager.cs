@@ -1,6 +1,121 @@
+using System.Numerics;
 using Tamsk;
 
-/// <summary>Global manager, created by its first <c>ServiceLocator.Get</c>.</summary>
-public class BoardManager : GlobalManager
+/// <summary>
+/// The only way cards enter, move on and leave the board during play; keeps the model, the card's animation,
+/// its behaviours, the graveyard and the pools in step.
+/// </summary>
+public sealed class BoardManager : GlobalManager
 {
+    public GameStateManager? gameState;
+    private GameManager? _gameManager;
+
+    /// <summary>The game scene's manager; looked up again when a newly loaded game scene replaced the one held.</summary>
+    public GameManager gameManager
+    {
+        get
+        {
+            if (_gameManager is null || _gameManager.IsDestroyed) _gameManager = ServiceLocator.Get<GameManager>();
+            return _gameManager;
+        }
+    }
+
+    private GameStateManager State => gameState ??= ServiceLocator.Get<GameStateManager>();
+
+    protected override void Start()
+    {
+        gameState = ServiceLocator.Get<GameStateManager>();
+        _gameManager = ServiceLocator.Get<GameManager>();
+    }
+
+    public Vector3 GetSlotPosition(int i, int j) =>
+        gameManager.cardSlots[i, j]?.Position ?? throw new InvalidOperationException($"Slot {i}x{j} is missing from the game scene");
+
+    public Vector3 GetSlotPosition(Coord coord) => GetSlotPosition(coord.x, coord.y);
+
+    public void SpawnCardAt(CardObject card, Coord position, bool animate, bool validate)
+    {
+        var board = State.board;
+        if (validate && board.GetCardAt(position) is not null)
+            throw new InvalidOperationException("Trying to spawn card to an occupied position: " + position);
+        board.SetCardAt(card, position);
+        if (animate) card.animator.Spawn(GetSlotPosition(position));
+    }
+
+    public void MoveCardTo(CardObject card, Coord position)
+    {
+        var board = State.board;
+        if (board.GetCardAt(position) is not null)
+            throw new InvalidOperationException("Trying to move card to an occupied position: " + position);
+        var from = card.position!.Value;
+        board.SwapCardsAt(from, position);
+        card.animator.MoveTo(GetSlotPosition(position));
+        card.behaviors.OnMove(from, position);
+    }
+
+    public void SwapCards(CardObject from, CardObject to)
+    {
+        var a = from.position!.Value;
+        var b = to.position!.Value;
+        State.board.SwapCardsAt(a, b);
+        var fromWorld = from.SceneObject.Position;
+        var toWorld = to.SceneObject.Position;
+        from.animator.MoveTo(toWorld);
+        to.animator.MoveTo(fromWorld);
+        from.behaviors.OnMove(a, b);
+        to.behaviors.OnMove(b, a);
+    }
+
+    public void RemoveCard(CardObject card)
+    {
+        card.behaviors.OnDie();
+        var state = State;
+        state.board.RemoveCardAt(card.position!.Value);
+        var template = card.template!;
+        state.graveyard.Add(template, 1);
+        var obj = card.SceneObject;
+        card.animator.Die(null, () =>
+        {
+            obj.SetActive(false);
+            Pools.Add(template, obj);
+        });
+    }
+
+    public void HideCard(CardObject card)
+    {
+        var state = State;
+        state.board.RemoveCardAt(card.position!.Value);
+        state.graveyard.Add(card.template!, 1);
+        card.animator.Die();
+    }
+
+    public void ReplaceCards(CardObject from, CardObject to)
+    {
+        var position = from.position!.Value;
+        RemoveCard(from);
+        SpawnCardAt(to, position, animate: true, validate: true);
+    }
+
+    public void EquipCard(CardObject card)
+    {
+        var state = State;
+        var hero = state.hero!;
+        if (hero.equipped is not null) throw new InvalidOperationException("Trying to equip a card to an already equipped slot");
+        state.board.RemoveCardAt(card.position!.Value);
+        card.SceneObject.SetActive(false);
+        card.animator.Die();
+        hero.EquipItem(card);
+        card.behaviors.OnEquip(card);
+    }
+
+    public void Unequip()
+    {
+        var state = State;
+        var hero = state.hero!;
+        var item = hero.equipped;
+        if (item is null) return;
+        state.graveyard.Add(item.template!, 1);
+        item.behaviors.OnDie();
+        hero.RemoveItem();
+    }
 }

@@ -1,6 +1,6 @@
 using Tamsk;
 
-/// <summary>Global manager, created by its first <c>ServiceLocator.Get</c>.</summary>
-public class ConfigManager : GlobalManager
+/// <summary>Remote configuration. Its keys and defaults come with the remote-configuration work.</summary>
+public sealed class ConfigManager : GlobalManager
 {
 }

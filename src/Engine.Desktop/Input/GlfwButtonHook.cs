@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Engine.Logging;
+using Raylib_cs;
+
+namespace Engine.Desktop.Input;
+
+/// <summary>
+/// Raylib compares the mouse button once per frame, so a press and release that arrive together (a trackpad
+/// tap) are invisible to it. On Linux the bundled raylib keeps its GLFW symbols in the ELF symbol table; this
+/// finds <c>glfwSetMouseButtonCallback</c> there, checks the address against an exported function, and puts
+/// a recording callback in front of raylib's own (which it still calls). Elsewhere, or if any check fails,
+/// nothing is installed and the per-frame state is used.
+/// </summary>
+public static unsafe class GlfwButtonHook
+{
+    private const int Capacity = 64;
+    private static readonly bool[] ring = new bool[Capacity];
+    private static int head;
+    private static int count;
+    private static delegate* unmanaged<nint, int, int, int, void> previous;
+
+    public static bool Installed { get; private set; }
+
+    /// <summary>Installs the hook once the window exists; returns false (and why) when it cannot.</summary>
+    public static bool TryInstall(out string reason)
+    {
+        if (Installed)
+        {
+            reason = "already installed";
+            return true;
+        }
+        try
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                reason = "only available on Linux";
+                return false;
+            }
+            var handle = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            if (!NativeLibrary.TryGetExport(handle, "PollInputEvents", out var poll))
+            {
+                reason = "PollInputEvents is not exported";
+                return false;
+            }
+            if (!TryFindMapping(poll, out var path, out var loadBase))
+            {
+                reason = "library mapping not found";
+                return false;
+            }
+            var symbols = ElfSymbols.Read(path, "PollInputEvents", "glfwSetMouseButtonCallback");
+            if (!symbols.TryGetValue("PollInputEvents", out var pollValue) || loadBase + (nint)pollValue != poll)
+            {
+                reason = "symbol table does not match the loaded library";
+                return false;
+            }
+            if (!symbols.TryGetValue("glfwSetMouseButtonCallback", out var setValue))
+            {
+                reason = "glfwSetMouseButtonCallback not found";
+                return false;
+            }
+            var window = (nint)Raylib.GetWindowHandle();
+            if (window == 0)
+            {
+                reason = "no window";
+                return false;
+            }
+            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(loadBase + (nint)setValue);
+            var old = set(window, &OnButton);
+            if (old == null)
+            {
+                // Raylib had no callback: this is not the library we expect, so put things back.
+                set(window, null);
+                reason = "raylib's button callback was missing";
+                return false;
+            }
+            previous = old;
+            Installed = true;
+            reason = "installed";
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or DllNotFoundException or BadImageFormatException or InvalidDataException or UnauthorizedAccessException or EntryPointNotFoundException)
+        {
+            reason = ex.Message;
+            Log.Warning($"[input] button hook not installed: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Takes the primary button's changes recorded since the last call, oldest first.</summary>
+    public static int Drain(Span<bool> into)
+    {
+        var n = 0;
+        while (count > 0 && n < into.Length)
+        {
+            into[n++] = ring[head];
+            head = (head + 1) % Capacity;
+            count--;
+        }
+        return n;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        // GLFW: button 0 is the left button; action 1 press, 0 release.
+        if (button == 0 && (action == 0 || action == 1))
+        {
+            if (count == Capacity)
+            {
+                head = (head + 1) % Capacity;
+                count--;
+            }
+            ring[(head + count) % Capacity] = action == 1;
+            count++;
+        }
+        if (previous != null) previous(window, button, action, mods);
+    }
+
+    private static bool TryFindMapping(nint address, out string path, out nint loadBase)
+    {
+        path = string.Empty;
+        loadBase = 0;
+        var lines = File.ReadAllLines("/proc/self/maps");
+        foreach (var line in lines)
+        {
+            // start-end perms offset dev inode path
+            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 6) continue;
+            var range = parts[0].Split('-');
+            var start = nint.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            var end = nint.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            if (address >= start && address < end) path = parts[5].Trim();
+        }
+        if (path.Length == 0) return false;
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 6 || parts[5].Trim() != path || long.Parse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture) != 0) continue;
+            loadBase = nint.Parse(parts[0].Split('-')[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            return true;
+        }
+        return false;
+    }
+}

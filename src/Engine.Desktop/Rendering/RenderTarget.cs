@@ -1,0 +1,44 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>The off-screen picture: recreated when its size changes, sampled bilinearly when scaled into the window.</summary>
+public sealed class RenderTarget : IDisposable
+{
+    private RenderTexture2D texture;
+    private bool created;
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public RenderTexture2D Texture => texture;
+
+    public void Ensure(int width, int height)
+    {
+        if (created && width == Width && height == Height) return;
+        Release();
+        texture = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        Width = width;
+        Height = height;
+        created = true;
+    }
+
+    /// <summary>Draws the picture into <paramref name="destination"/> (window pixels, top-left origin).</summary>
+    public void Present(Rectangle destination)
+    {
+        if (!created) return;
+        // Render textures are stored bottom-up: a negative source height turns them the right way round.
+        var source = new Rectangle(0f, 0f, Width, -Height);
+        Raylib.DrawTexturePro(texture.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+    }
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (!created) return;
+        Raylib.UnloadRenderTexture(texture);
+        created = false;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Graphics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws rich text with one font: alignment inside a box, wrapping, an outline and strike-through lines.
+/// Layouts are cached per owner (a text component) and rebuilt only when their inputs change.
+/// </summary>
+public sealed unsafe class TextDrawer
+{
+    private const float StrikeHeight = 0.56f;
+    private const float StrikeThickness = 0.075f;
+    private const float OutlineWidth = 0.07f;
+
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
+
+    private readonly ConditionalWeakTable<object, TextLayout> layouts = [];
+
+    public TextDrawer(FontMetrics metrics)
+    {
+        Metrics = metrics;
+    }
+
+    public FontMetrics Metrics { get; }
+
+    /// <summary>Layouts rebuilt since start; a steady frame adds none.</summary>
+    public int LayoutBuilds { get; private set; }
+
+    /// <param name="owner">Keys the cached layout (the text component).</param>
+    /// <param name="box">Box in picture pixels (y down); a zero-size box aligns the text around a point.</param>
+    /// <param name="pixelSize">Line height in picture pixels.</param>
+    /// <param name="wrapPixels">Wrapping width in picture pixels; 0 keeps lines whole.</param>
+    public void Draw(object owner, RichTextSpan[] spans, Rectangle box, float pixelSize, float wrapPixels,
+        TextAlign align, RlColor color, RlColor outline)
+    {
+        if (spans.Length == 0 || pixelSize <= 0.5f || !float.IsFinite(pixelSize) || (color.A == 0 && outline.A == 0)) return;
+        var scale = pixelSize / Metrics.BaseSize;
+        var layout = layouts.GetOrCreateValue(owner);
+        if (layout.Update(spans, spans, wrapPixels > 0f ? wrapPixels / scale : 0f, Metrics)) LayoutBuilds++;
+
+        var (hx, vy) = Fractions(align);
+        var blockHeight = layout.LineCount * pixelSize;
+        var top = box.Y + ((box.Height - blockHeight) * vy);
+
+        if (outline.A > 0)
+        {
+            var r = MathF.Max(1f, pixelSize * OutlineWidth);
+            foreach (var o in OutlineOffsets) DrawLines(layout, box, top, pixelSize, scale, hx, o * r, outline, r * 2f);
+        }
+        if (color.A > 0) DrawLines(layout, box, top, pixelSize, scale, hx, Vector2.Zero, color, 0f);
+    }
+
+    private void DrawLines(TextLayout layout, Rectangle box, float top, float pixelSize, float scale, float hx,
+        Vector2 offset, RlColor color, float strikeGrow)
+    {
+        var segments = layout.Segments;
+        var lines = layout.Lines;
+        var thickness = MathF.Max(1f, pixelSize * StrikeThickness) + strikeGrow;
+        fixed (int* cps = layout.CodepointBuffer)
+        {
+            for (var l = 0; l < lines.Length; l++)
+            {
+                var line = lines[l];
+                var x = box.X + ((box.Width - (line.Width * scale)) * hx) + offset.X;
+                var y = top + (l * pixelSize) + offset.Y;
+                for (var s = line.FirstSegment; s < line.FirstSegment + line.SegmentCount; s++)
+                {
+                    var seg = segments[s];
+                    Raylib.DrawTextCodepoints(Metrics.Font, cps + seg.Start, seg.Count, new Vector2(x + (seg.X * scale), y), pixelSize, 0f, color);
+                    if (!seg.Struck || seg.StrikeWidth <= 0f) continue;
+                    var sy = y + (pixelSize * StrikeHeight);
+                    var x0 = x + (seg.StrikeX * scale) - (strikeGrow * 0.5f);
+                    var x1 = x + ((seg.StrikeX + seg.StrikeWidth) * scale) + (strikeGrow * 0.5f);
+                    Raylib.DrawRectangleRec(new Rectangle(x0, sy - (thickness * 0.5f), x1 - x0, thickness), color);
+                }
+            }
+        }
+    }
+
+    /// <summary>Horizontal and vertical placement as fractions of the free room (0 left/top, 1 right/bottom).</summary>
+    public static (float X, float Y) Fractions(TextAlign align) => align switch
+    {
+        TextAlign.TopLeft => (0f, 0f),
+        TextAlign.Top => (0.5f, 0f),
+        TextAlign.TopRight => (1f, 0f),
+        TextAlign.Left => (0f, 0.5f),
+        TextAlign.Center => (0.5f, 0.5f),
+        TextAlign.Right => (1f, 0.5f),
+        TextAlign.BottomLeft => (0f, 1f),
+        TextAlign.Bottom => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+}

@@ -1,0 +1,8 @@
+namespace Engine.Desktop.Window;
+
+public enum QuitKey
+{
+    Escape,
+    Yes,
+    Other,
+}

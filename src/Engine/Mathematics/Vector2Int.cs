@@ -1,0 +1,9 @@
+namespace Engine.Mathematics;
+
+/// <summary>A 2D vector of 32-bit integers.</summary>
+public readonly record struct Vector2Int(int X, int Y)
+{
+    public static readonly Vector2Int Zero = new(0, 0);
+
+    public override string ToString() => $"({X}, {Y})";
+}

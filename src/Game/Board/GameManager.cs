@@ -1,0 +1,425 @@
+using System.Numerics;
+using Engine.Effects;
+using Engine.Graphics;
+using Engine.Logging;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Scenes;
+using Tamsk;
+using Tamsk.Gameplay;
+
+/// <summary>
+/// Runs one session of play in the game scene: registrations, the rule book, the slot table, the deal of a new
+/// run, card creation with scaled life, restarts, and the input half (pointer watch, move pipeline, movement lock).
+/// </summary>
+public sealed class GameManager : LocalSingleton<GameManager>
+{
+    public const float MoveLockSeconds = 0.3f;
+
+    public ObjectTemplate? tempHero;
+    public SceneObject? tempContainer;
+    public CampaignDefinition? tempCampaign;
+    public ObjectTemplate? tempCoins;
+    public ObjectTemplate? tempDiamond;
+    public ObjectTemplate? tempEmpty;
+    public SceneObject? tempWinPopup;
+    public SceneObject? tempLosePopup;
+    public List<Slide> levelUpSlides = [];
+    public ComposedClip? levelUpAudio;
+    public ObjectTemplate? levelUpEffect;
+    public float spawnItemDelay = 0.1f;
+    public float winItemDelay = 0.1f;
+    public float loseItemDelay = 0.1f;
+    public ComposedClip? spawnAudio;
+    public ObjectTemplate? winEffect;
+    public ComposedClip? winEffectAudio;
+    public ComposedClip? winAudio;
+    public ComposedClip? loseAudio;
+    public ComposedClip? gameAudio;
+    public SceneObject?[,] cardSlots = new SceneObject?[3, 3];
+    public GameStateManager? gameState;
+    public DialogManager? dialogManager;
+    public BoardManager? boardManager;
+    public AnalyticsManager? analyticsManager;
+    public TutorialManager? tutorialManager;
+    public RuleBook<GameplayMoveContext>? rules;
+    public int lockCounter;
+    public bool firstOpen = true;
+
+    /// <summary>
+    /// Bumped by every restart; delayed releases and deal steps scheduled for an earlier run are dropped, so a
+    /// restart's fresh counter is not pulled below 0 and no card of the old run is put back on the new board.
+    /// </summary>
+    private int runGeneration;
+
+    /// <summary>Set when a run has ended and no end-of-run popup is authored: the next tap starts a new run.</summary>
+    public bool awaitingRestart;
+
+    // Cosmetic positions stay off the shared generator so that a seeded run is not disturbed by effects.
+    private readonly GameRandom cosmeticRandom = new(2_147_483);
+
+    private GameStateManager State => gameState!;
+
+    protected override void OnEnable()
+    {
+        ServiceLocator.Register<GameManager>().AsLocal().ToConstant(this);
+        ServiceLocator.Register<RoundEndedSignal>().ToSelf();
+        ServiceLocator.Register<CoinsChangedSignal>().ToSelf();
+        ServiceLocator.Register<RestartedSignal>().ToSelf();
+        ServiceLocator.Register<EnemyKilledSignal>().ToSelf();
+        gameState = ServiceLocator.Get<GameStateManager>();
+        gameState.Clear();
+        gameState.campaign.Clear();
+        gameState.campaign.SetCampaign(tempCampaign ?? throw new InvalidOperationException("The game manager has no campaign"));
+        gameState.board.Clear();
+    }
+
+    protected override void Start()
+    {
+        boardManager = ServiceLocator.Get<BoardManager>();
+        dialogManager = ServiceLocator.Get<DialogManager>();
+        analyticsManager = ServiceLocator.Get<AnalyticsManager>();
+        tutorialManager = ServiceLocator.Get<TutorialManager>();
+        SetupAds();
+        SetupRules();
+        SetupSlots();
+        SetupBaking();
+        World.Scheduler.After(0.5f, CreateBoard);
+    }
+
+    protected override void Update()
+    {
+        var pointer = World.Pointer;
+        if (!pointer.WentDown) return;
+        if (IsPointerOverUIObject()) return;
+        if (awaitingRestart)
+        {
+            Restart();
+            return;
+        }
+        var camera = Camera.Main(World);
+        if (camera is null) return;
+        var hit = Physics2D.Raycast(World, camera.ScreenPointToRay(pointer.Position));
+        var card = hit?.SceneObject.GetComponent<CardObject>();
+        if (card is null) return;
+        ProcessInput(card);
+    }
+
+    public void SetupAds() => ServiceLocator.Get<AdsManager>().Initialize();
+
+    public void SetupRules()
+    {
+        rules = new RuleBook<GameplayMoveContext>();
+        rules.Add(new HitTargetRule());
+        rules.Add(new MoveHeroRule());
+        rules.Add(new LevelUpRule());
+        rules.Add(new MoveCardsRule());
+        rules.Add(new SpawnCardsRule());
+        rules.Add(new CardEndTurnRule());
+        rules.Add(new SpawnCardsRule());
+        rules.Add(new ConvertDiamondsRule());
+        rules.Add(new GameOverRule());
+        rules.Add(new EndTurnRule());
+    }
+
+    public void SetupSlots()
+    {
+        cardSlots = new SceneObject?[3, 3];
+        for (var x = 0; x < 3; x++)
+            for (var y = 0; y < 3; y++)
+                cardSlots[x, y] = World.FindObjectByName(SlotName(x, y));
+    }
+
+    public static string SlotName(int x, int y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Slot {x}x{y}");
+
+    public void SetupBaking()
+    {
+        foreach (var baker in World.FindObjectsOfType<ObjectPoolBaker>()) baker.Bake();
+    }
+
+    public bool IsPointerOverUIObject() => World.Ui.IsPointerOverUi(World.Pointer.Position);
+
+    public void LockMovement() => lockCounter += 1;
+
+    public void UnlockMovement() => lockCounter -= 1;
+
+    public void ProcessInput(CardObject target)
+    {
+        var state = State;
+        if (state.gameOver || lockCounter > 0) return;
+        if (state.hero?.position is not { } heroPosition || target.position is not { } targetPosition) return;
+        if (heroPosition == targetPosition) return;
+        // A card that is leaving (or not yet placed) may still be under the pointer; only board cards are moves.
+        if (state.board.GetCardAt(targetPosition) != target) return;
+
+        var context = new GameplayMoveContext
+        {
+            heroPosition = heroPosition,
+            targetPosition = targetPosition,
+            direction = targetPosition - heroPosition,
+        };
+        lockCounter += 1;
+        try
+        {
+            rules!.Execute(context);
+        }
+        catch (RuleInterruptedException)
+        {
+            lockCounter -= 1;
+            Log.Info("Invalid movement");
+            return;
+        }
+        catch (Exception ex)
+        {
+            // A fault inside a rule must not freeze the board: report it and give the lock back at once.
+            lockCounter -= 1;
+            Log.Error("Move failed: " + ex.Message, ex);
+            return;
+        }
+        var generation = runGeneration;
+        World.Scheduler.After(MoveLockSeconds, () =>
+        {
+            if (generation == runGeneration) UnlockMovement();
+        });
+    }
+
+    public void CreateBoard()
+    {
+        var audio = ServiceLocator.Get<AudioManager>();
+        audio.StopLoops();
+        audio.Play(gameAudio);
+        var state = State;
+        state.gameStartedTime = GameTime.Now();
+        state.deckStartedTime = GameTime.Now();
+        analyticsManager!.EventStartGame();
+        analyticsManager.EventStartDeck();
+        lockCounter = 0;
+        if (tutorialManager!.enabled)
+        {
+            lockCounter = 1;
+        }
+        else
+        {
+            dialogManager!.Play(state.campaign.deck.dialogs);
+            lockCounter += 1;
+        }
+        var wasFirst = firstOpen;
+        firstOpen = false;
+        var generation = runGeneration;
+        World.Scheduler.After(wasFirst ? 1.5f : 0f, () =>
+        {
+            if (generation == runGeneration) Deal();
+        });
+    }
+
+    private void Deal()
+    {
+        var state = State;
+        var board = state.board;
+        var audio = ServiceLocator.Get<AudioManager>();
+        var generation = runGeneration;
+        for (var x = 0; x < 3; x++)
+        {
+            for (var y = 0; y < 3; y++)
+            {
+                var k = (3 * x) + y;
+                var cell = new Coord(x, y);
+                LockMovement();
+                CardObject card;
+                if (x == 1 && y == 1)
+                {
+                    card = CreateCard(tempHero!);
+                    state.hero = card;
+                }
+                else
+                {
+                    card = CreateCard(null, false);
+                }
+                board.SetCardAt(card, cell);
+                card.Setup();
+                card.SceneObject.LocalScale = Vector3.Zero;
+                World.Scheduler.After(spawnItemDelay * (k + 1), () =>
+                {
+                    if (generation != runGeneration) return;
+                    audio.Play(spawnAudio);
+                    boardManager!.SpawnCardAt(card, cell, animate: true, validate: false);
+                    UnlockMovement();
+                });
+            }
+        }
+        UnlockMovement();
+    }
+
+    /// <summary>The next card of the deck (or of the tutorial), at full life scaled to the deck's progress.</summary>
+    public CardObject CreateCard(CardAlignment? alignment, bool ignoreRandom)
+    {
+        var state = State;
+        var item = tutorialManager is { enabled: true } tutorial
+            ? tutorial.NextCard()
+            : state.campaign.NextCard(alignment, ignoreRandom);
+        item.usages += 1;
+        var deckCard = item.deckCard;
+        var card = CreateCard(deckCard.template ?? throw new InvalidOperationException("A deck card has no template"));
+        card.alignment = deckCard.alignment;
+        card.maxLife = ScaledLife(state.campaign.deck, state.round, deckCard);
+        card.life = card.maxLife;
+        card.special = deckCard.special;
+        return card;
+    }
+
+    /// <summary>
+    /// The deck card's life scaled by the deck's curve. The quotient is an integer division, so the curve is read
+    /// only at its two ends: 0 before <c>maxRoundReference</c> rounds, 1 from then on.
+    /// </summary>
+    public static int ScaledLife(DeckDefinition deck, int round, DeckCard deckCard)
+    {
+        var q = deck.maxRoundReference == 0 ? 0 : round / deck.maxRoundReference;
+        float t = Math.Min(q, 1);
+        var s = deck.levelLifeScalingFunction?.Evaluate(t) ?? 0f;
+        float life = deckCard.life;
+        var factor = deckCard.lifeMultiplier * s;
+        var levelled = deck.levelLifeMultiplier * life;
+        var gain = levelled - life;
+        var product = factor * gain;
+        var m = product + life;
+        return (int)MathF.Floor(m);
+    }
+
+    /// <summary>A card from a given template with the template's life, taken from the template's pool.</summary>
+    public CardObject CreateCard(ObjectTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var obj = Pools.Get(template);
+        obj.SetParent(tempContainer, keepWorldPosition: false);
+        obj.LocalPosition = Vector3.Zero;
+        obj.LocalRotation = Vector3.Zero;
+        obj.LocalScale = Vector3.One;
+        obj.SetActive(true);
+        var card = obj.GetComponent<CardObject>() ?? throw new InvalidOperationException($"Template '{template.Name}' makes no card");
+        card.Setup();
+        if (template is CardTemplate authored)
+        {
+            card.maxLife = authored.definition.maxLife;
+            card.life = authored.definition.life;
+        }
+        card.template = template;
+        return card;
+    }
+
+    /// <summary>A new run in the same scene, dealt at once.</summary>
+    public void Restart()
+    {
+        var state = State;
+        foreach (var card in state.board.GetCards())
+        {
+            if (card is null) continue;
+            card.SceneObject.SetActive(false);
+            Pools.Add(card.template!, card.SceneObject);
+        }
+        runGeneration++;
+        awaitingRestart = false;
+        lockCounter = 0;
+        state.Clear();
+        state.campaign.Clear();
+        state.campaign.SetCampaign(tempCampaign!);
+        ServiceLocator.Get<RestartedSignal>().Invoke();
+        CreateBoard();
+    }
+
+    public void DoWin()
+    {
+        lockCounter += 1;
+        var audio = ServiceLocator.Get<AudioManager>();
+        audio.StopLoops();
+        audio.Play(winAudio);
+        if (winEffect is not null)
+        {
+            PlayWinEffect();
+            World.Scheduler.After(0.25f, PlayWinEffect);
+            World.Scheduler.After(0.75f, PlayWinEffect);
+            World.Scheduler.After(1.5f, PlayWinEffect);
+        }
+        HideCards(winItemDelay);
+        EndOfRun(winItemDelay * 18f, tempWinPopup);
+    }
+
+    public void DoLose()
+    {
+        dialogManager?.Hide();
+        lockCounter = 100;
+        var ads = ServiceLocator.Get<AdsManager>();
+        ads.Load();
+        var audio = ServiceLocator.Get<AudioManager>();
+        audio.StopLoops();
+        audio.Play(loseAudio);
+        HideCards(loseItemDelay);
+        EndOfRun(loseItemDelay * 18f, tempLosePopup);
+    }
+
+    public void PlayWinEffect()
+    {
+        var camera = Camera.Main(World);
+        if (winEffect is null || camera is null) return;
+        var size = camera.ViewSize;
+        var centre = camera.SceneObject.Position;
+        var a = Math.Min(size.X, size.Y) / 10f;
+        var left = centre.X - (size.X / 2f);
+        var bottom = centre.Y - (size.Y / 2f);
+        var px = cosmeticRandom.Range(left + a, left + size.X - a);
+        var py = cosmeticRandom.Range(bottom + a, bottom + size.Y - a);
+        PlayPooledEffect(winEffect, new Vector3(px, py, 0f));
+        ServiceLocator.Get<AudioManager>().Play(winEffectAudio);
+    }
+
+    public void PlayLevelUp()
+    {
+        foreach (var slide in levelUpSlides)
+        {
+            slide.Reset();
+            slide.Play();
+        }
+        ServiceLocator.Get<AudioManager>().Play(levelUpAudio);
+        if (levelUpEffect is not null) PlayPooledEffect(levelUpEffect, Vector3.Zero);
+    }
+
+    private void HideCards(float step)
+    {
+        var board = State.board;
+        var hero = State.hero;
+        for (var x = 0; x < 3; x++)
+            for (var y = 0; y < 3; y++)
+            {
+                var card = board.GetCardAt(x, y);
+                if (card is null) continue;
+                var delay = card == hero ? step * 15f : step * ((3 * x) + y + 1);
+                World.Scheduler.After(delay, () => card.animator.Die());
+            }
+    }
+
+    private void EndOfRun(float delay, SceneObject? popup)
+    {
+        var generation = runGeneration;
+        World.Scheduler.After(delay, () =>
+        {
+            if (generation != runGeneration) return;
+            if (popup is not null) ServiceLocator.Get<PopupManager>().OpenPopup(popup);
+            else awaitingRestart = true;
+        });
+    }
+
+    private void PlayPooledEffect(ObjectTemplate template, Vector3 position)
+    {
+        var instance = Pools.Get(template);
+        instance.Position = position;
+        instance.Rotation = Vector3.Zero;
+        instance.SetActive(true);
+        var particles = instance.GetComponent<ParticleEffect>();
+        particles?.Play();
+        World.Scheduler.After(particles?.Duration ?? 0f, () =>
+        {
+            particles?.Stop();
+            instance.SetActive(false);
+            Pools.Add(template, instance);
+        });
+    }
+}

@@ -1,0 +1,30 @@
+using Tamsk;
+using Tamsk.Gameplay;
+
+/// <summary>When every goal of the current deck is met, the living hero gains one maximum life and is healed.</summary>
+public sealed class LevelUpRule : Rule<GameplayMoveContext>
+{
+    public GameManager gameManager;
+    public GameStateManager gameState;
+
+    public LevelUpRule()
+    {
+        gameManager = ServiceLocator.Get<GameManager>();
+        gameState = ServiceLocator.Get<GameStateManager>();
+    }
+
+    public override void Execute(GameplayMoveContext context)
+    {
+        if (gameState.hero!.life <= 0 || gameState.gameOver) return;
+        if (gameState.campaign.IsDeckFinished()) LevelUp();
+    }
+
+    public void LevelUp()
+    {
+        var hero = gameState.hero!;
+        hero.maxLife += 1;
+        hero.life = hero.maxLife;
+        hero.animator.LevelUp();
+        gameManager.PlayLevelUp();
+    }
+}

@@ -1,0 +1,29 @@
+using Tamsk;
+using Tamsk.Gameplay;
+
+/// <summary>Fills every empty cell, row by row, with the next card of the deck.</summary>
+public sealed class SpawnCardsRule : Rule<GameplayMoveContext>
+{
+    public GameStateManager gameState;
+    public GameManager gameManager;
+    public BoardManager boardManager;
+
+    public SpawnCardsRule()
+    {
+        gameState = ServiceLocator.Get<GameStateManager>();
+        gameManager = ServiceLocator.Get<GameManager>();
+        boardManager = ServiceLocator.Get<BoardManager>();
+    }
+
+    public override void Execute(GameplayMoveContext context)
+    {
+        var board = gameState.board;
+        for (var x = 0; x < board.rows; x++)
+            for (var y = 0; y < board.cols; y++)
+            {
+                if (board.GetCardAt(x, y) is not null) continue;
+                var card = gameManager.CreateCard(null, false);
+                boardManager.SpawnCardAt(card, new Coord(x, y), animate: true, validate: true);
+            }
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Raised by <see cref="GameStateManager.AddCoins"/> with the amount just added.</summary>
+public sealed class CoinsChangedSignal : Signal<int>
+{
+}

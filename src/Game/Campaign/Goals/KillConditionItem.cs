@@ -1,0 +1,8 @@
+using Engine.Scenes;
+
+/// <summary>How many cards of one template a kill goal asks for.</summary>
+public sealed class KillConditionItem
+{
+    public ObjectTemplate? targetTemplate;
+    public int amount;
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Effects;
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>
+/// Base of every card ability: the card events as virtual operations that do nothing by default, plus sound and
+/// effect helpers. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
+/// </summary>
+public abstract class Behavior : Component
+{
+    private CardObject? _cardObject;
+    public BoardManager? boardManager;
+    public GameManager? gameManager;
+    public GameStateManager? gameState;
+    public AudioManager? audioManager;
+
+    public CardObject cardObject
+    {
+        get
+        {
+            if (_cardObject is null || _cardObject.IsDestroyed)
+                _cardObject = SceneObject.GetComponent<CardObject>() ?? throw new InvalidOperationException($"'{Name}' has no CardObject");
+            return _cardObject;
+        }
+    }
+
+    protected override void OnEnable() => Setup();
+
+    public virtual void Setup()
+    {
+        boardManager = ServiceLocator.Get<BoardManager>();
+        gameManager = ServiceLocator.Get<GameManager>();
+        gameState = ServiceLocator.Get<GameStateManager>();
+        audioManager = ServiceLocator.Get<AudioManager>();
+    }
+
+    public virtual bool CanAttack(CardObject target) => false;
+
+    public virtual void OnAttack(CardObject target) { }
+
+    public virtual void OnDamaged(CardObject source, DamageInfo damage) { }
+
+    public virtual void OnTouched(CardObject source) { }
+
+    public virtual void OnMove(Coord from, Coord to) { }
+
+    public virtual void OnEquip(CardObject hero) { }
+
+    public virtual void OnDie() { }
+
+    public virtual void OnSpawn() { }
+
+    public virtual void OnTurn() { }
+
+    public virtual void PlayAudio(ComposedClip? audio)
+    {
+        if (audio is not null) audioManager?.Play(audio);
+    }
+
+    public virtual void PlayEffect(ComposedEffect? effect, Vector3? position = null, float delay = 0f, Vector3? rotation = null)
+    {
+        if (effect is null) return;
+        var at = position ?? SceneObject.Position;
+        foreach (var item in effect.items) PlayEffect(item.template, at, item.delay + delay, rotation);
+    }
+
+    public virtual void PlayTrailEffect(ComposedEffect? effect, Vector3 sourcePosition, Vector3 targetPosition, float duration, float delay, Vector3? rotation = null)
+    {
+        if (effect is null) return;
+        var world = World;
+        foreach (var item in effect.items)
+        {
+            var template = item.template;
+            if (template is null) continue;
+            world.Scheduler.After(item.delay + delay, () =>
+            {
+                var instance = Start(template, sourcePosition, rotation);
+                instance.MoveTo(targetPosition, duration);
+                world.Scheduler.After(duration, () => Finish(template, instance));
+            });
+        }
+    }
+
+    public virtual void PlayEffect(ObjectTemplate? template, Vector3? position = null, float delay = 0f, Vector3? rotation = null)
+    {
+        if (template is null) return;
+        var at = position ?? SceneObject.Position;
+        var world = World;
+        world.Scheduler.After(delay, () =>
+        {
+            var instance = Start(template, at, rotation);
+            var duration = instance.GetComponent<ParticleEffect>()?.Duration ?? 0f;
+            world.Scheduler.After(duration, () => Finish(template, instance));
+        });
+    }
+
+    private static SceneObject Start(ObjectTemplate template, Vector3 position, Vector3? rotation)
+    {
+        var instance = Pools.Get(template);
+        instance.Position = position;
+        instance.Rotation = Vector3.Zero;
+        instance.SetActive(true);
+        if (rotation is { } r) instance.LocalRotation = r;
+        instance.GetComponent<ParticleEffect>()?.Play();
+        return instance;
+    }
+
+    private static void Finish(ObjectTemplate template, SceneObject instance)
+    {
+        instance.GetComponent<ParticleEffect>()?.Stop();
+        instance.SetActive(false);
+        Pools.Add(template, instance);
+    }
+}

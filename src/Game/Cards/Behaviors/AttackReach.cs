@@ -1,0 +1,12 @@
+/// <summary>The reach test shared by the fist and melee attacks.</summary>
+internal static class AttackReach
+{
+    public static bool Within(CardObject attacker, CardObject target, int maxDistance, bool allowDiagonal)
+    {
+        if (attacker.position is not { } from || target.position is not { } to) return false;
+        var d = to - from;
+        var dx = Math.Abs(d.x);
+        var dy = Math.Abs(d.y);
+        return allowDiagonal ? dx <= maxDistance && dy <= maxDistance : dx + dy <= maxDistance;
+    }
+}

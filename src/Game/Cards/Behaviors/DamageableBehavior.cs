@@ -1,0 +1,43 @@
+using Tamsk;
+
+/// <summary>Makes a card something that can be hit and killed, and pays its reward when it dies.</summary>
+public sealed class DamageableBehavior : Behavior
+{
+    public bool removeCardOnDie = true;
+    public ComposedClip? audio;
+    public ComposedEffect? effect;
+
+    public override void OnDamaged(CardObject source, DamageInfo damage)
+    {
+        var card = cardObject;
+        var before = card.life;
+        card.ApplyDamage(damage.value);
+        source.life = Math.Max(source.life - before, 0);
+        if (card.life <= 0 && removeCardOnDie)
+        {
+            var coins = gameManager!.CreateCard(gameManager.tempCoins!);
+            coins.maxLife = card.maxLife;
+            coins.life = card.maxLife;
+            ServiceLocator.Get<EnemyKilledSignal>().Invoke(card);
+            boardManager!.ReplaceCards(card, coins);
+        }
+        PlayAudio(audio);
+        PlayEffect(effect, SceneObject.Position);
+    }
+
+    public override void OnTouched(CardObject source)
+    {
+        var card = cardObject;
+        var before = card.life;
+        card.ApplyDamage(source.life);
+        source.life = Math.Max(source.life - before, 0);
+        if (card.life <= 0)
+        {
+            gameState!.AddCoins(card.maxLife);
+            if (removeCardOnDie) boardManager!.RemoveCard(card);
+            ServiceLocator.Get<EnemyKilledSignal>().Invoke(card);
+        }
+        PlayAudio(audio);
+        PlayEffect(effect, SceneObject.Position);
+    }
+}

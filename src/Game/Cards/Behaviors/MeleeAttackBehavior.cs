@@ -1,0 +1,22 @@
+/// <summary>A carried weapon that hits damageable cards within reach with its own life as the damage.</summary>
+public sealed class MeleeAttackBehavior : Behavior
+{
+    public int maxDistance = 1;
+    public bool allowDiagonal;
+    public ComposedClip? audio;
+    public ComposedEffect? effect;
+
+    public bool InDistance(CardObject target) => AttackReach.Within(cardObject, target, maxDistance, allowDiagonal);
+
+    public override bool CanAttack(CardObject target) => InDistance(target) && target.HasComponent<DamageableBehavior>();
+
+    public override void OnAttack(CardObject target)
+    {
+        var card = cardObject;
+        var damage = DamageInfo.HitDamage(card.life);
+        card.owner?.animator.MoveInAndBack(target.GetNextWorldPosition());
+        PlayAudio(audio);
+        PlayEffect(effect, target.SceneObject.Position);
+        target.behaviors.OnDamaged(card, damage);
+    }
+}

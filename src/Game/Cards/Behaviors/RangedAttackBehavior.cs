@@ -1,0 +1,25 @@
+/// <summary>A carried one-shot weapon that hits any damageable card on the board and is spent by the shot.</summary>
+public sealed class RangedAttackBehavior : Behavior
+{
+    public ComposedClip? audio;
+    public ComposedEffect? sourceEffect;
+    public ComposedEffect? trailEffect;
+    public ComposedEffect? targetEffect;
+
+    public override bool CanAttack(CardObject target) => target.HasComponent<DamageableBehavior>();
+
+    public override void OnAttack(CardObject target)
+    {
+        var card = cardObject;
+        var damage = DamageInfo.HitDamage(card.life);
+        card.life = 0;
+        var origin = card.owner ?? card;
+        var from = origin.SceneObject.Position;
+        var to = target.SceneObject.Position;
+        PlayAudio(audio);
+        PlayEffect(sourceEffect, from);
+        PlayEffect(targetEffect, to);
+        PlayTrailEffect(trailEffect, from, to, 0.2f, 0f);
+        target.behaviors.OnDamaged(card, damage);
+    }
+}

@@ -1,0 +1,6 @@
+public enum CardAlignment
+{
+    Good = 0,
+    Bad = 1,
+    Neutral = 2,
+}

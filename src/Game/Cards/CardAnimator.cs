@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Scenes;
+
+/// <summary>
+/// The card's short motions. At most one runs at a time: starting one completes the previous at once, so a card
+/// is never left between two positions and a death callback (returning the card to its pool) is never lost.
+/// </summary>
+public sealed class CardAnimator : Component
+{
+    private static readonly Task<bool> Done = Task.FromResult(true);
+
+    public Sequence? currentAnimation;
+    public float moveDuration = 0.15f;
+    public float pushDistance = 0.15f;
+    public float spawnDuration = 0.15f;
+    public Vector2 targetPosition;
+
+    private CardObject? card;
+
+    public CardObject cardObject => card is { IsDestroyed: false } ? card : card = SceneObject.GetComponent<CardObject>()!;
+
+    public Task<bool> Spawn(Vector3? position = null)
+    {
+        FinishCurrentAnimation();
+        var obj = SceneObject;
+        if (position is { } p) obj.Position = p;
+        obj.LocalScale = Vector3.Zero;
+        var sequence = World.Tweens.Sequence().Append(obj.ScaleTo(Vector3.One, spawnDuration).SetEase(Ease.OutQuad));
+        return Run(sequence, null);
+    }
+
+    public Task<bool> Die(Vector3? position = null, Action? callback = null)
+    {
+        FinishCurrentAnimation();
+        var obj = SceneObject;
+        if (position is { } p) obj.Position = p;
+        obj.LocalScale = Vector3.One;
+        var sequence = World.Tweens.Sequence().Append(obj.ScaleTo(Vector3.Zero, spawnDuration).SetEase(Ease.OutQuad));
+        return Run(sequence, callback);
+    }
+
+    public Task<bool> MoveTo(Vector3 position)
+    {
+        FinishCurrentAnimation();
+        cardObject.nextWorldPosition = position;
+        var sequence = World.Tweens.Sequence().Append(SceneObject.MoveTo(position, moveDuration).SetEase(Ease.OutQuad));
+        return Run(sequence, null);
+    }
+
+    public Task<bool> MoveInAndBack(Vector3 position)
+    {
+        FinishCurrentAnimation();
+        var obj = SceneObject;
+        var start = obj.Position;
+        var mid = start + ((position - start) / 4f);
+        var half = moveDuration * 0.5f;
+        var sequence = World.Tweens.Sequence()
+            .Append(obj.MoveTo(mid, half).SetEase(Ease.OutQuad))
+            .Append(obj.MoveTo(start, half).SetEase(Ease.InQuad));
+        return Run(sequence, null);
+    }
+
+    public Task<bool> PushBack(Vector3 position)
+    {
+        FinishCurrentAnimation();
+        var obj = SceneObject;
+        var start = obj.Position;
+        var away = position - start;
+        var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
+        var back = start - (direction * pushDistance);
+        var third = moveDuration / 3f;
+        var sequence = World.Tweens.Sequence()
+            .Append(obj.MoveTo(back, third).SetEase(Ease.OutQuad))
+            .Append(obj.MoveTo(start, third).SetEase(Ease.InQuad));
+        return Run(sequence, null);
+    }
+
+    /// <summary>No motion of its own; the level-up is shown by the game manager's effects.</summary>
+    public Task<bool> LevelUp() => Done;
+
+    public void FinishCurrentAnimation()
+    {
+        var running = currentAnimation;
+        if (running is not null && running.IsActive) running.Complete();
+        currentAnimation = null;
+    }
+
+    public void DoMoveTo() => MoveTo(new Vector3(targetPosition, 0f));
+
+    public void DoMoveInAndBack() => MoveInAndBack(new Vector3(targetPosition, 0f));
+
+    public void DoPushBack() => PushBack(new Vector3(targetPosition, 0f));
+
+    public void DoSpawn() => Spawn();
+
+    public void DoDie() => Die();
+
+    private Task<bool> Run(Sequence sequence, Action? callback)
+    {
+        var completion = new TaskCompletionSource<bool>();
+        sequence.OnComplete(() =>
+        {
+            if (currentAnimation == sequence) currentAnimation = null;
+            completion.TrySetResult(true);
+            callback?.Invoke();
+        });
+        currentAnimation = sequence;
+        return completion.Task;
+    }
+}

@@ -1,0 +1,6 @@
+public enum CardTags
+{
+    Coin = 0,
+    Valluable = 1,
+    Enemy = 2,
+}

@@ -1,0 +1,42 @@
+using Engine.Physics;
+using Engine.Scenes;
+
+/// <summary>A card template built from a <see cref="CardDefinition"/>: the card components, its behaviours in order, a picking box and its view.</summary>
+public sealed class CardTemplate : ObjectTemplate
+{
+    public CardTemplate(CardDefinition definition)
+        : base((definition ?? throw new ArgumentNullException(nameof(definition))).name)
+    {
+        this.definition = definition;
+    }
+
+    public CardDefinition definition { get; }
+
+    /// <summary>The title of the cards a template makes (the template's name when it is not a card template).</summary>
+    public static string TitleOf(ObjectTemplate template) =>
+        template is CardTemplate card ? card.definition.title : template?.Name ?? string.Empty;
+
+    protected override void Configure(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var d = definition;
+        obj.Tag = d.objectTag;
+        var card = obj.AddComponent<CardObject>();
+        card.title = d.title;
+        card.description = d.description;
+        card.alignment = d.alignment;
+        card.template = this;
+        obj.AddComponent<Tags>().tags.AddRange(d.tags);
+        obj.AddComponent<CardBehaviors>();
+        obj.AddComponent<CardAnimator>();
+        foreach (var entry in d.behaviors)
+        {
+            var behavior = (Behavior)obj.AddComponent(entry.type);
+            entry.configure?.Invoke(behavior);
+        }
+        obj.AddComponent<BoxCollider2D>().Size = CardView.Size;
+        CardView.Build(obj, card, d);
+        card.maxLife = d.maxLife;
+        card.life = d.life;
+    }
+}

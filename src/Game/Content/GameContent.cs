@@ -1,0 +1,10 @@
+/// <summary>Everything the game scene is built from: the card templates by name, the campaign, and the scene's settings.</summary>
+public sealed class GameContent
+{
+    public required IReadOnlyDictionary<string, CardTemplate> cards { get; init; }
+    public required CampaignDefinition campaign { get; init; }
+    public required GameSceneSettings scene { get; init; }
+
+    public CardTemplate Card(string name) =>
+        cards.TryGetValue(name, out var template) ? template : throw new KeyNotFoundException($"No card template named '{name}'");
+}
