@@ -45,9 +45,18 @@ public class SoundBankLoaderTests
         Assert.Equal(
             new SoundLayer
             {
-                Waveform = Waveform.Square, Frequency = 988, EndFrequency = 1319, Duration = 0.3f, Start = 0.05f,
-                Volume = 0.7f, Duty = 0.25f, LowPass = 6000, HighPass = 200, Seed = 9,
-                Envelope = new Envelope(0.01f, 0.1f, 0.4f, 0.08f), Vibrato = new Vibrato(6, 0.3f),
+                Waveform = Waveform.Square,
+                Frequency = 988,
+                EndFrequency = 1319,
+                Duration = 0.3f,
+                Start = 0.05f,
+                Volume = 0.7f,
+                Duty = 0.25f,
+                LowPass = 6000,
+                HighPass = 200,
+                Seed = 9,
+                Envelope = new Envelope(0.01f, 0.1f, 0.4f, 0.08f),
+                Vibrato = new Vibrato(6, 0.3f),
                 Arpeggio = layer.Arpeggio,
             },
             layer);
