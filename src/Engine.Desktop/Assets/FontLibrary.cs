@@ -49,6 +49,13 @@ public sealed class FontLibrary : IDisposable
         var size = Math.Clamp(options.BaseSize, 8, 256);
         var path = locator.FindRegular(options);
         var regular = path is null ? null : TryLoad(path, size, codepoints);
+        if (regular is null && path != null && path == options.FilePath)
+        {
+            // A broken explicit file should not cost the player the system font.
+            path = locator.FindRegular(options with { FilePath = null });
+            regular = path is null ? null : TryLoad(path, size, codepoints);
+        }
+
         if (regular is not { } font)
         {
             Log.Warning(path is null
@@ -70,13 +77,20 @@ public sealed class FontLibrary : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (IsFallback) return;
+        // The built-in font is raylib's; ours die with the GL context when the window closed first.
+        if (IsFallback || !Raylib.IsWindowReady()) return;
         Raylib.UnloadFont(Font);
         if (ownsBold) Raylib.UnloadFont(Bold);
     }
 
     private static Font? TryLoad(string path, int size, int[] codepoints)
     {
+        if (FontFileCheck.Problem(path) is { } problem)
+        {
+            Log.Error($"Font file \"{path}\" {problem}");
+            return null;
+        }
+
         var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         var builtIn = Raylib.GetFontDefault();
         // A failed load comes back as an empty font or as raylib's own default; neither may be unloaded as ours.

@@ -45,7 +45,16 @@ public sealed class TextureLibrary : IDisposable
         Raylib.SetTextureFilter(placeholder, TextureFilter.Point);
         var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
         foreach (var result in art.Results)
-            textures[result.Key] = result.Image is { } image ? Upload(image, mipmaps: true) : placeholder;
+        {
+            var texture = result.Image is { } image ? Upload(image, mipmaps: true) : placeholder;
+            if (texture.Id == 0)
+            {
+                Log.Error($"{result.Path}: the GPU refused a {result.Image!.Width}x{result.Image.Height} texture; showing the placeholder");
+                texture = placeholder;
+            }
+
+            textures[result.Key] = texture;
+        }
         var library = new TextureLibrary(textures, placeholder, art.RasterTime, watch.Elapsed);
         Log.Info($"Art: {textures.Count} pictures from {artDirectory} ({art.Results.Count(r => !r.Succeeded)} placeholders), " +
                  $"rasterised in {art.RasterTime.TotalMilliseconds:F0} ms, uploaded in {library.UploadTime.TotalMilliseconds:F0} ms");
@@ -65,6 +74,13 @@ public sealed class TextureLibrary : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Textures die with the GL context; unloading after the window closed would touch freed state.
+        if (!Raylib.IsWindowReady())
+        {
+            textures.Clear();
+            return;
+        }
+
         foreach (var texture in textures.Values)
             if (texture.Id != Placeholder.Id) Raylib.UnloadTexture(texture);
         textures.Clear();
