@@ -35,9 +35,17 @@ public sealed class TextureLibrary : IDisposable
     /// <summary>Time spent creating GPU textures and their mipmaps.</summary>
     public TimeSpan UploadTime { get; }
 
-    public static TextureLibrary Load(string artDirectory, TextureLoadOptions? options = null)
+    public static TextureLibrary Load(string artDirectory, TextureLoadOptions? options = null) =>
+        Upload(ArtSet.Rasterize(artDirectory, options), artDirectory);
+
+    /// <summary>Starts rasterising on worker threads, e.g. before the window opens; pass the result to <see cref="Upload(ArtSet, string)"/>.</summary>
+    public static Task<ArtSet> RasterizeAsync(string artDirectory, TextureLoadOptions? options = null) =>
+        Task.Run(() => ArtSet.Rasterize(artDirectory, options));
+
+    /// <summary>Turns rasterised art into textures; must run on the GL thread after the window exists.</summary>
+    public static TextureLibrary Upload(ArtSet art, string artDirectory)
     {
-        var art = ArtSet.Rasterize(artDirectory, options);
+        ArgumentNullException.ThrowIfNull(art);
         foreach (var error in art.Errors) Log.Error(error);
 
         var watch = Stopwatch.StartNew();
