@@ -6,19 +6,12 @@ namespace Engine.Graphics;
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
-    private string text = string.Empty;
-    private RichTextSpan[]? spans;
+    private RichTextCache text;
 
     public string Text
     {
-        get => text;
-        set
-        {
-            value ??= string.Empty;
-            if (value == text) return;
-            text = value;
-            spans = null;
-        }
+        get => text.Text;
+        set => text.Text = value;
     }
 
     /// <summary>Line height in world units.</summary>
@@ -32,5 +25,5 @@ public sealed class TextRenderer : Renderer
     /// <summary>Outline colour drawn behind the text; transparent draws none.</summary>
     public Color Outline { get; set; } = Color.Clear;
 
-    public RichTextSpan[] Spans => spans ??= RichText.Parse(text);
+    public RichTextSpan[] Spans => text.Spans;
 }

@@ -5,21 +5,14 @@ namespace Engine.UI;
 /// <summary>Text laid out inside its rectangle, with strike-through marks; runs are cached until the text changes.</summary>
 public sealed class UiText : UiGraphic
 {
-    private string text = string.Empty;
-    private RichTextSpan[]? spans;
+    private RichTextCache text;
 
     public UiText() => RaycastTarget = false;
 
     public string Text
     {
-        get => text;
-        set
-        {
-            value ??= string.Empty;
-            if (value == text) return;
-            text = value;
-            spans = null;
-        }
+        get => text.Text;
+        set => text.Text = value;
     }
 
     /// <summary>Line height in canvas units.</summary>
@@ -29,5 +22,5 @@ public sealed class UiText : UiGraphic
     public bool Wrap { get; set; } = true;
     public Color Outline { get; set; } = Color.Clear;
 
-    public RichTextSpan[] Spans => spans ??= RichText.Parse(text);
+    public RichTextSpan[] Spans => text.Spans;
 }
