@@ -66,8 +66,12 @@ public sealed class DemoController : Component
         var hit = Physics2D.OverlapPoint(World, new System.Numerics.Vector2(at.X, at.Y));
         burst.SceneObject.Position = new System.Numerics.Vector3(at.X, at.Y, 0f);
         burst.Play();
-        if (hit is null) return;
-        var card = hit.SceneObject;
+        if (hit is not null) Bounce(hit.SceneObject);
+    }
+
+    // A separate method: a lambda capturing a local of Update would allocate its closure on every frame.
+    private static void Bounce(SceneObject card)
+    {
         card.KillTweens();
         card.LocalScale = System.Numerics.Vector3.One;
         card.ScaleTo(1.12f, 0.09f).SetEase(Ease.OutQuad).OnComplete(() => card.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack));
