@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Engine.Desktop.Assets;
+
+/// <summary>SVG file → straight-alpha RGBA pixel buffer. No GPU work, safe to run on worker threads.</summary>
+public static class SvgRasterizer
+{
+    /// <summary>Rasterises one file. Never throws for bad input: the result then carries an error naming the file.</summary>
+    public static RasterResult Rasterize(string path, ArtSizes sizes, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(sizes);
+        var key = Path.GetFileNameWithoutExtension(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new RasterResult(key, path, null, $"{path}: cannot read art file: {e.Message}");
+        }
+
+        return RasterizeText(text, key, path, sizes, scale);
+    }
+
+    /// <summary>Rasterises SVG source; <paramref name="path"/> only names it in errors.</summary>
+    public static RasterResult RasterizeText(string svgText, string key, string path, ArtSizes sizes, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(svgText);
+        ArgumentNullException.ThrowIfNull(sizes);
+        try
+        {
+            using var svg = new SKSvg();
+            var picture = svg.FromSvg(svgText);
+            if (picture is null)
+                return new RasterResult(key, path, null, $"{path}: not a readable SVG picture");
+            var bounds = picture.CullRect;
+            if (!(bounds.Width > 0f && bounds.Height > 0f) || !float.IsFinite(bounds.Width) || !float.IsFinite(bounds.Height))
+                return new RasterResult(key, path, null, $"{path}: SVG has no size (needs a viewBox or width and height)");
+
+            var (width, height) = sizes.SizeFor(key, bounds.Width, bounds.Height, scale);
+            return new RasterResult(key, path, Draw(picture, bounds, width, height), null);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Svg.Skia reports bad markup through several exception types (XmlException, FormatException, ...).
+            return new RasterResult(key, path, null, $"{path}: malformed SVG: {e.Message}");
+        }
+    }
+
+    private static RasterImage Draw(SKPicture picture, SKRect bounds, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), width * 4)
+                ?? throw new InvalidOperationException($"Skia could not create a {width}x{height} surface");
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+        }
+        finally
+        {
+            handle.Free();
+        }
+
+        PixelOps.Unpremultiply(pixels);
+        PixelOps.BleedColour(pixels, width, height);
+        return new RasterImage(width, height, pixels);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Engine.Logging;
+using Raylib_cs;
+
+namespace Engine.Desktop.Assets;
+
+/// <summary>
+/// Every picture of the art folder as a texture, keyed by file name without extension. Rasterising runs on worker
+/// threads; uploading runs on the calling (GL) thread, so call it after the window exists.
+/// </summary>
+public sealed class TextureLibrary : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> textures;
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private bool disposed;
+
+    private TextureLibrary(Dictionary<string, Texture2D> textures, Texture2D placeholder, TimeSpan rasterTime, TimeSpan uploadTime)
+    {
+        this.textures = textures;
+        Placeholder = placeholder;
+        RasterTime = rasterTime;
+        UploadTime = uploadTime;
+    }
+
+    public Texture2D Placeholder { get; }
+
+    /// <summary>Keys of the art files found, including those that failed and are served by the placeholder.</summary>
+    public IReadOnlyCollection<string> Keys => textures.Keys;
+
+    public TimeSpan LoadTime => RasterTime + UploadTime;
+
+    /// <summary>Time spent turning SVG into pixels (parallel, off the GL thread).</summary>
+    public TimeSpan RasterTime { get; }
+
+    /// <summary>Time spent creating GPU textures and their mipmaps.</summary>
+    public TimeSpan UploadTime { get; }
+
+    public static TextureLibrary Load(string artDirectory, TextureLoadOptions? options = null)
+    {
+        var art = ArtSet.Rasterize(artDirectory, options);
+        foreach (var error in art.Errors) Log.Error(error);
+
+        var watch = Stopwatch.StartNew();
+        var placeholder = Upload(PlaceholderImage.Create(), mipmaps: false);
+        Raylib.SetTextureFilter(placeholder, TextureFilter.Point);
+        var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        foreach (var result in art.Results)
+        {
+            var texture = result.Image is { } image ? Upload(image, mipmaps: true) : placeholder;
+            if (texture.Id == 0)
+            {
+                Log.Error($"{result.Path}: the GPU refused a {result.Image!.Width}x{result.Image.Height} texture; showing the placeholder");
+                texture = placeholder;
+            }
+
+            textures[result.Key] = texture;
+        }
+        var library = new TextureLibrary(textures, placeholder, art.RasterTime, watch.Elapsed);
+        Log.Info($"Art: {textures.Count} pictures from {artDirectory} ({art.Results.Count(r => !r.Succeeded)} placeholders), " +
+                 $"rasterised in {art.RasterTime.TotalMilliseconds:F0} ms, uploaded in {library.UploadTime.TotalMilliseconds:F0} ms");
+        return library;
+    }
+
+    public Texture2D Get(string key)
+    {
+        if (TryGet(key, out var texture)) return texture;
+        if (reportedMissing.Add(key)) Log.Error($"Art \"{key}\" does not exist (no {key}.svg); showing the placeholder");
+        return Placeholder;
+    }
+
+    public bool TryGet(string key, out Texture2D texture) => textures.TryGetValue(key, out texture);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Textures die with the GL context; unloading after the window closed would touch freed state.
+        if (!Raylib.IsWindowReady())
+        {
+            textures.Clear();
+            return;
+        }
+
+        foreach (var texture in textures.Values)
+            if (texture.Id != Placeholder.Id) Raylib.UnloadTexture(texture);
+        textures.Clear();
+        Raylib.UnloadTexture(Placeholder);
+    }
+
+    private static unsafe Texture2D Upload(RasterImage raster, bool mipmaps)
+    {
+        fixed (byte* data = raster.Pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = raster.Width,
+                Height = raster.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (mipmaps)
+            {
+                // Pictures are often drawn smaller than rasterised (icons in plaques, cards in a small window).
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+
+            return texture;
+        }
+    }
+}

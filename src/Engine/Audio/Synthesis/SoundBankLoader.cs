@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Engine.Content;
+
+namespace Engine.Audio.Synthesis;
+
+/// <summary>Reads sound definitions from a JSON content file. Any fault fails the whole load.</summary>
+public static class SoundBankLoader
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <exception cref="ContentException">The file cannot be read, is not JSON, or a sound is invalid.</exception>
+    public static SoundBank Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var file = Path.GetFileName(path);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, "file", "path", $"cannot read \"{path}\": {e.Message}", e);
+        }
+
+        return Parse(json, file);
+    }
+
+    /// <summary>Reads sounds from JSON text; <paramref name="file"/> names it in errors.</summary>
+    /// <exception cref="ContentException">The text is not JSON, or a sound is invalid.</exception>
+    public static SoundBank Parse(string json, string file)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(file);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var position = (e.BytePositionInLine ?? 0) + 1;
+            var reason = e.Message;
+            var cut = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (cut > 0)
+            {
+                reason = reason[..cut];
+            }
+
+            throw new ContentException(file, $"line {line}, position {position}", e.Path ?? "$", $"malformed JSON: {reason}", e);
+        }
+
+        using (document)
+        {
+            return new SoundFileReader(file).ReadBank(document.RootElement);
+        }
+    }
+}
