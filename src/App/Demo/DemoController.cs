@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Effects;
 using Engine.Graphics;
 using Engine.Logging;
@@ -21,6 +22,9 @@ public sealed class DemoController : Component
     private OpacityGroup dragon = null!;
     private OpacityGroup hint = null!;
     private UiText counter = null!;
+    private AudioSource? click;
+    private AudioSource? hit;
+    private AudioSource? coin;
     private Action? fadeDragonIn;
     private Action? fadeDragonOut;
     private Action? blinkHint;
@@ -39,6 +43,13 @@ public sealed class DemoController : Component
         this.hint = hint;
         this.counter = counter;
         button.Clicked += OnClicked;
+    }
+
+    internal void SetSounds(AudioSource click, AudioSource hit, AudioSource coin)
+    {
+        this.click = click;
+        this.hit = hit;
+        this.coin = coin;
     }
 
     protected override void Start()
@@ -63,11 +74,18 @@ public sealed class DemoController : Component
         var pointer = World.Pointer;
         if (!pointer.WentDown || World.Ui.IsPointerOverUi(pointer.PressPosition)) return;
         var at = camera.ScreenToWorldPoint(pointer.PressPosition);
-        var hit = Physics2D.OverlapPoint(World, new System.Numerics.Vector2(at.X, at.Y));
+        var picked = Physics2D.OverlapPoint(World, new System.Numerics.Vector2(at.X, at.Y));
         burst.SceneObject.Position = new System.Numerics.Vector3(at.X, at.Y, 0f);
         burst.Play();
-        if (hit is null) return;
-        var card = hit.SceneObject;
+        if (picked is null) return;
+        Bounce(picked.SceneObject);
+        var name = picked.SceneObject.Name;
+        (name is "Coin" or "Diamond" ? coin : hit)?.Play();
+    }
+
+    // A separate method: a lambda capturing a local of Update would allocate its closure on every frame.
+    private static void Bounce(SceneObject card)
+    {
         card.KillTweens();
         card.LocalScale = System.Numerics.Vector3.One;
         card.ScaleTo(1.12f, 0.09f).SetEase(Ease.OutQuad).OnComplete(() => card.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack));
@@ -76,6 +94,7 @@ public sealed class DemoController : Component
     private void OnClicked()
     {
         Clicks++;
+        click?.Play();
         counter.Text = string.Create(CultureInfo.InvariantCulture, $"Clicks: {Clicks}");
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[demo] button clicked, clicks: {Clicks}"));
     }

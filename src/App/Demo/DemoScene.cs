@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Desktop.Audio;
 using Engine.Effects;
 using Engine.Graphics;
 using Engine.Physics;
@@ -33,14 +35,14 @@ public static class DemoScene
         new("Potion", "potion_red", "card_bg_good", "4"),
     ];
 
-    public static void Register(World world)
+    public static void Register(World world, SoundLibrary? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(new SceneDescription(Name, _ => Build(world)));
+        world.Scenes.Register(new SceneDescription(Name, _ => Build(world, sounds)));
     }
 
     /// <summary>Builds the demo's objects into the world's active scene.</summary>
-    public static DemoController Build(World world)
+    public static DemoController Build(World world, SoundLibrary? sounds = null)
     {
         var cameraObject = new SceneObject(world, "Main Camera");
         cameraObject.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -81,8 +83,16 @@ public static class DemoScene
         var controllerObject = new SceneObject(world, "Demo Controller");
         var controller = controllerObject.AddComponent<DemoController>();
         controller.Setup(camera, cards, burst, sparkle, dragonGroup, hint, button, counter);
+        controller.SetSounds(Sound(controllerObject, sounds, "click"), Sound(controllerObject, sounds, "hit"), Sound(controllerObject, sounds, "coin"));
         _ = ui;
         return controller;
+    }
+
+    private static AudioSource Sound(SceneObject owner, SoundLibrary? sounds, string name)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        if (sounds is not null && sounds.TryGet(name, out var clip)) source.Clip = clip;
+        return source;
     }
 
     private static SceneObject BuildCard(World world, SceneObject slot, DemoCard card)

@@ -3,7 +3,8 @@ using System.Globalization;
 using App.Demo;
 using App.Diagnostics;
 using Engine.Desktop.Rendering;
-using Engine.Desktop.Rendering.Placeholder;
+using Engine.Desktop.Assets;
+using Engine.Desktop.Audio;
 using Engine.Desktop.Window;
 using Engine.Logging;
 using Engine.Scenes;
@@ -49,11 +50,15 @@ public sealed class AppRunner
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
 
-        using var assets = StandInAssets.Load(Path.Combine(content, "art"));
+        var world = new World();
+        using var textures = TextureLibrary.Load(Path.Combine(content, "art"));
+        using var fonts = FontLibrary.Load(new FontOptions());
+        var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
+        using var audio = RaylibAudioDevice.Open(world.Clock);
+        world.Audio = audio;
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
 
-        var world = new World();
-        StartFirstScene(world, game);
+        StartFirstScene(world, game, sounds);
         if (options.LogPointer)
         {
             var logger = new SceneObject(world, "[pointer log]");
@@ -61,21 +66,23 @@ public sealed class AppRunner
             logger.AddComponent<PointerLogger>();
         }
 
-        var renderer = new SceneRenderer(assets.Get, new TextDrawer(new FontMetrics(assets.Font, assets.BaseSize)));
+        // Card numbers and titles read best in the bold face; it is the regular one when the family has no bold.
+        var font = fonts.Bold;
+        var renderer = new SceneRenderer(textures.Get, new TextDrawer(new FontMetrics(font, font.BaseSize)));
         if (options.FrameCost)
         {
-            new FrameCostBenchmark(world, renderer, assets.Get, assets.Font).Run(Console.Out);
+            new FrameCostBenchmark(world, renderer, textures.Get, font).Run(Console.Out);
             return 0;
         }
         host.AfterFrame = OnFrame;
-        host.Run(world, renderer, assets.Font);
+        host.Run(world, renderer, font);
         Log.Flush();
         return 0;
     }
 
-    private void StartFirstScene(World world, IGameStartup? game)
+    private void StartFirstScene(World world, IGameStartup? game, SoundLibrary sounds)
     {
-        DemoScene.Register(world);
+        DemoScene.Register(world, sounds);
         game?.Register(world);
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))
         {

@@ -79,8 +79,9 @@ public static unsafe class GlfwButtonHook
             reason = "installed";
             return true;
         }
-        catch (Exception ex) when (ex is IOException or DllNotFoundException or BadImageFormatException or InvalidDataException or UnauthorizedAccessException or EntryPointNotFoundException)
+        catch (Exception ex)
         {
+            // Any surprise here only costs the latch; the game still runs on per-frame mouse state.
             reason = ex.Message;
             Log.Warning($"[input] button hook not installed: {ex.Message}");
             return false;

@@ -15,16 +15,17 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer
 {
-    private readonly Func<string, Texture2D> textures;
+    private readonly Func<string, Texture2D> lookup;
+    // Keys are compared by reference first: sprite names are long-lived strings, so this skips hashing their text.
+    private readonly Dictionary<string, Texture2D> textureCache = new(ReferenceEqualityComparer.Instance);
     private readonly TextDrawer text;
-    private DrawItem[] items = new DrawItem[64];
-    private int itemCount;
+    private readonly DrawList drawList = new();
 
     private PictureTransform map;
 
     public SceneRenderer(Func<string, Texture2D> textures, TextDrawer text)
     {
-        this.textures = textures;
+        lookup = textures;
         this.text = text;
     }
 
@@ -39,7 +40,21 @@ public sealed class SceneRenderer
         map = PictureTransform.For(world, layout);
         if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
-        for (var i = 0; i < canvases.Count; i++) DrawUi(canvases[i].SceneObject, true);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var root = canvases[i].SceneObject;
+            DrawUi(root, true, root.Parent is null ? 1f : OpacityGroup.EffectiveAlpha(root.Parent));
+        }
+    }
+
+    private Texture2D Texture(string key)
+    {
+        if (textureCache.TryGetValue(key, out var texture)) return texture;
+        // Keys built anew every frame would pile up: start over rather than grow without bound.
+        if (textureCache.Count >= 1024) textureCache.Clear();
+        texture = lookup(key);
+        textureCache[key] = texture;
+        return texture;
     }
 
     private Rectangle CanvasToTarget(Rect r)
@@ -50,98 +65,66 @@ public sealed class SceneRenderer
 
     private void DrawWorld(World world)
     {
-        itemCount = 0;
-        var persistent = world.Scenes.PersistentScene.RootObjects;
-        for (var i = 0; i < persistent.Count; i++) Collect(persistent[i]);
-        var active = world.Scenes.ActiveScene.RootObjects;
-        for (var i = 0; i < active.Count; i++) Collect(active[i]);
-        SortItems();
-        for (var i = 0; i < itemCount; i++)
+        drawList.Build(world);
+        var items = drawList.Items;
+        for (var i = 0; i < items.Length; i++)
         {
-            var r = items[i].Renderer;
-            var alpha = OpacityGroup.EffectiveAlpha(r.SceneObject);
-            if (alpha <= 0f) continue;
-            switch (r)
+            ref readonly var item = ref items[i];
+            if (item.Alpha <= 0f) continue;
+            switch (item.Renderer)
             {
                 case SpriteRenderer sprite:
-                    DrawSprite(sprite, alpha);
+                    DrawSprite(sprite, item);
                     break;
                 case TextRenderer t:
-                    DrawWorldText(t, alpha);
+                    DrawWorldText(t, item);
                     break;
                 case ParticleEffect effect:
-                    DrawParticles(effect, alpha);
+                    DrawParticles(effect, item.Alpha);
                     break;
             }
         }
-        Array.Clear(items, 0, itemCount);
+        drawList.Clear();
     }
 
-    private void Collect(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Renderer r || !r.IsActiveAndEnabled) continue;
-            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[itemCount] = new DrawItem(r, itemCount);
-            itemCount++;
-        }
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i]);
-    }
-
-    // Insertion sort: stable, allocation-free, and linear for the usual already-sorted frame.
-    private void SortItems()
-    {
-        for (var i = 1; i < itemCount; i++)
-        {
-            var item = items[i];
-            var order = item.Renderer.SortingOrder;
-            var j = i - 1;
-            while (j >= 0 && items[j].Renderer.SortingOrder > order)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = item;
-        }
-    }
-
-    private void DrawSprite(SpriteRenderer sprite, float alpha)
+    private void DrawSprite(SpriteRenderer sprite, in DrawItem item)
     {
         if (sprite.Sprite is null) return;
-        var obj = sprite.SceneObject;
-        var scale = obj.LossyScale;
+        var scale = item.Scale;
         var w = sprite.Size.X * scale.X * map.PixelsPerUnit.X;
         var h = sprite.Size.Y * scale.Y * map.PixelsPerUnit.Y;
         if (w == 0f || h == 0f) return;
-        var texture = textures(sprite.Sprite);
+        var texture = Texture(sprite.Sprite);
         var flipX = sprite.FlipX ^ (w < 0f);
         var flipY = h < 0f;
         w = MathF.Abs(w);
         h = MathF.Abs(h);
-        var center = map.WorldToTarget(obj.Position);
+        var center = map.WorldToTarget(item.Position);
         var source = new Rectangle(0f, 0f, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
-            -obj.Rotation.Z, RaylibColors.From(sprite.Color, alpha));
+            -item.RotationZ, RaylibColors.From(sprite.Color, item.Alpha));
     }
 
-    private void DrawWorldText(TextRenderer t, float alpha)
+    private void DrawWorldText(TextRenderer t, in DrawItem item)
     {
-        var obj = t.SceneObject;
-        var scale = obj.LossyScale;
+        var scale = item.Scale;
+        var alpha = item.Alpha;
         var pixelSize = t.FontSize * MathF.Abs(scale.Y) * map.PixelsPerUnit.Y;
         var wrap = t.MaxWidth * MathF.Abs(scale.X) * map.PixelsPerUnit.X;
-        var center = map.WorldToTarget(obj.Position);
-        var rotation = obj.Rotation.Z;
-        // Aligned around the object's point in its own rotated frame.
+        var center = map.WorldToTarget(item.Position);
+        var rotation = item.RotationZ;
+        var color = RaylibColors.From(t.Color, alpha);
+        var outline = RaylibColors.From(t.Outline, alpha);
+        if (rotation == 0f)
+        {
+            text.Draw(t, t.Spans, new Rectangle(center.X, center.Y, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline);
+            return;
+        }
+        // Rotated text is laid out around the object's point in its own frame.
         Rlgl.PushMatrix();
         Rlgl.Translatef(center.X, center.Y, 0f);
-        if (rotation != 0f) Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
-        text.Draw(t, t.Spans, new Rectangle(0f, 0f, 0f, 0f), pixelSize, wrap, t.Alignment, RaylibColors.From(t.Color, alpha),
-            RaylibColors.From(t.Outline, alpha));
+        Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
+        text.Draw(t, t.Spans, new Rectangle(0f, 0f, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline);
         Rlgl.PopMatrix();
     }
 
@@ -150,7 +133,7 @@ public sealed class SceneRenderer
         var particles = effect.Particles;
         if (particles.Length == 0) return;
         var hasTexture = effect.Sprite is not null;
-        var texture = hasTexture ? textures(effect.Sprite!) : default;
+        var texture = hasTexture ? Texture(effect.Sprite!) : default;
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         for (var i = 0; i < particles.Length; i++)
         {
@@ -167,24 +150,27 @@ public sealed class SceneRenderer
         }
     }
 
-    private void DrawUi(SceneObject obj, bool canvasRoot)
+    private void DrawUi(SceneObject obj, bool canvasRoot, float parentAlpha)
     {
         if (!obj.ActiveInHierarchy) return;
         // A nested canvas takes its own turn in the draw order.
         if (!canvasRoot && obj.GetComponent<UiCanvas>() is { IsActiveAndEnabled: true }) return;
         var components = obj.Components;
+        var alpha = parentAlpha;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is OpacityGroup group && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        // A fully transparent group hides its whole subtree.
+        if (alpha <= 0f) return;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiGraphic g || !g.IsActiveAndEnabled) continue;
             var rect = g.Rect;
             if (rect is null) continue;
-            var alpha = OpacityGroup.EffectiveAlpha(obj);
-            if (alpha <= 0f) continue;
             if (g is UiImage image) DrawImage(image, rect, alpha);
             else if (g is UiText t) DrawUiText(t, rect, alpha);
         }
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) DrawUi(children[i], false);
+        for (var i = 0; i < children.Count; i++) DrawUi(children[i], false, alpha);
     }
 
     private void DrawImage(UiImage image, UiRect rect, float alpha)
@@ -198,7 +184,7 @@ public sealed class SceneRenderer
             Raylib.DrawRectangleRec(dest, color);
             return;
         }
-        var texture = textures(image.Sprite);
+        var texture = Texture(image.Sprite);
         if (image.PreserveAspect && texture.Width > 0 && texture.Height > 0)
         {
             var fit = MathF.Min(dest.Width / texture.Width, dest.Height / texture.Height);

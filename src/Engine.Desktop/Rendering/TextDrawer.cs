@@ -26,7 +26,15 @@ public sealed unsafe class TextDrawer
 
     public TextDrawer(FontMetrics metrics)
     {
+        ArgumentNullException.ThrowIfNull(metrics);
         Metrics = metrics;
+        // Glyphs are drawn smaller than their base size most of the time: mipmaps keep them smooth, not jagged.
+        var texture = metrics.Font.Texture;
+        if (texture.Id != 0)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
     }
 
     public FontMetrics Metrics { get; }

@@ -107,6 +107,8 @@ public sealed class DesktopHost : IDisposable
         quitWidthPerPixel = Raylib.MeasureTextEx(uiFont, QuitText, 100f, 0f).X / 100f;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
+        var frames = 0L;
+        var bytesAtStart = 0L;
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -136,6 +138,14 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             stats.AddFrame(real, t1 - t0, t2 - t1);
             AfterFrame?.Invoke(this);
+            // The first frames load, lay out and JIT; count what the steady frames after them allocate.
+            if (++frames == 120) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+        if (frames > 120)
+        {
+            var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (frames - 120);
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"[app] {frames} frames; after the first 120, {perFrame:0.0} managed bytes allocated per frame (game code included)"));
         }
     }
 
