@@ -52,7 +52,7 @@ public sealed class AppRunner
 
         var world = new World();
         using var textures = TextureLibrary.Load(Path.Combine(content, "art"));
-        using var fonts = FontLibrary.Load(new FontOptions());
+        using var fonts = FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)));
         var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
