@@ -84,6 +84,7 @@ public sealed class AppRunner
     {
         DemoScene.Register(world, sounds);
         game?.Register(world);
+        if (game is not null) GameServices.Install(world, sounds, options.SettingsPath);
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))
         {
             world.Scenes.LoadScene(GameStartup.SceneName);

@@ -71,6 +71,7 @@ public static class GameSceneBuilder
         text.FontSize = 0.6f;
         text.Outline = Color.Black;
         info.AddComponent<RunInfoText>();
+        SoundButton.Build(world, settings.buttonAudio);
         return manager;
     }
 }

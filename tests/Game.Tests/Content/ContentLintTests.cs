@@ -44,8 +44,15 @@ public class ContentLintTests
     /// <summary>file to edit, text to find, its replacement; then the file, entry and field the first fault names.</summary>
     public static TheoryData<string, string, string, string, string, string> BrokenSnippets => new()
     {
-        { "cards/monsters.json", "\"type\": \"DamageableBehavior\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"type\": \"DamagableBehavior\" }]\n    },\n    {\n      \"name\": \"bat\"",
+        { "cards/monsters.json", "\"type\": \"DamageableBehavior\", \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"type\": \"DamagableBehavior\", \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"",
             "cards/monsters.json", "card \"rat\"", "behaviors[0].type" },
+        { "cards/monsters.json", "\"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"audio\": \"enemy_hitt\" }]\n    },\n    {\n      \"name\": \"bat\"",
+            "cards/monsters.json", "card \"rat\"", "behaviors[0].audio" },
+        { "cards/hazards.json", "\"audio\": \"heal\"", "\"audio\": { \"items\": [{ \"clip\": \"heall\" }] }", "cards/hazards.json", "card \"potion\"", "behaviors[0].audio.items[0].clip" },
+        { "sounds/clips.json", "\"clip\": \"trap\"", "\"clip\": \"trapp\"", "sounds/clips.json", "clip \"trap\"", "items[0].clip" },
+        { "sounds/clips.json", "\"clip\": \"card_deal\", \"volume\": 0.8", "\"clip\": \"card_deal\", \"volume\": 1.8", "sounds/clips.json", "clip \"deal\"", "items[0].volume" },
+        { "sounds/clips.json", "\"clip\": \"click\" }", "\"clip\": \"click\", \"pitch\": 0 }", "sounds/clips.json", "clip \"click\"", "items[0].pitch" },
+        { "scenes/game.json", "\"gameAudio\": \"music\"", "\"gameAudio\": \"musik\"", "scenes/game.json", "scene \"Game\"", "gameAudio" },
         { "cards/heroes.json", "\"maxDistance\": 1", "\"maxDistanse\": 1", "cards/heroes.json", "card \"hero\"", "behaviors[0].maxDistanse" },
         { "cards/heroes.json", "\"allowDiagonal\": false", "\"allowDiagonal\": \"no\"", "cards/heroes.json", "card \"hero\"", "behaviors[0].allowDiagonal" },
         { "cards/monsters.json", "\"maxLife\": 2,\n      \"life\": 2,", "\"maxLife\": \"2\",\n      \"life\": 2,", "cards/monsters.json", "card \"rat\"", "maxLife" },
