@@ -41,7 +41,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Loads the game scene and runs only its first frame.</summary>
     public static GameHarness Load(GameContent? content = null, int seed = 1) => new(content ?? TestContent.Build(), seed);
 
-    public void Advance(float seconds) => World.Advance(seconds, Frame);
+    public void Advance(float seconds, float frame = Frame) => World.Advance(seconds, frame);
 
     public void Step() => World.Step(Frame);
 
