@@ -218,6 +218,7 @@ public sealed class ContentLoader
         };
         CheckPicture(result.background, site, "pictures.background");
         CheckPicture(result.content, site, "pictures.content");
+        CheckPicture(result.contentOff, site, "pictures.contentOff");
         CheckPicture(result.leftIcon, site, "pictures.leftIcon");
         CheckPicture(result.rightIcon, site, "pictures.rightIcon");
         CheckPicture(result.specialIcon, site, "pictures.specialIcon");

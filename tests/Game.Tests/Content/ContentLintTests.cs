@@ -38,6 +38,9 @@ public class ContentLintTests
         Assert.Contains(cards.Values, Has<HitHeroBehavior>);
         Assert.Contains(cards.Values, Has<BombBehavior>);
         Assert.Contains(cards.Values, Has<AttackRandomEnemyBehavior>);
+        foreach (var type in new[] { typeof(HealHeroOverTimeBehavior), typeof(PoisonHeroBehavior), typeof(HealRandomEnemyBehavior), typeof(ReplaceByCardBehavior),
+                     typeof(SwappableBehavior), typeof(OnOffBehavior), typeof(SpiderBehavior), typeof(StealCoinsBehavior) })
+            Assert.Contains(cards.Values, c => c.definition.behaviors.Any(b => b.type == type));
         Assert.All(cards.Values, c => Assert.False(string.IsNullOrEmpty(c.definition.description), c.Name));
     }
 
@@ -81,6 +84,11 @@ public class ContentLintTests
         { "campaign/campaign.json", "\"avatar\": \"avatar_hero\", \"locutor\": \"Wren\", \"text\": \"Rats?", "\"avatar\": \"avatar_knight\", \"locutor\": \"Wren\", \"text\": \"Rats?",
             "campaign/campaign.json", "deck \"cellar\"", "dialogs[1].avatar" },
         { "campaign/campaign.json", "\"id\": \"crypt\"", "\"id\": \"cellar\"", "campaign/campaign.json", "deck \"cellar\"", "id" },
+        { "cards/curios.json", "\"cardTemplates\": [\"coin_pile\", \"potion\", \"heartroot\", \"sword\"], ", "", "cards/curios.json", "card \"chest\"", "behaviors[0].cardTemplates" },
+        { "cards/lurkers.json", "\"contentOff\": \"trap_spikes_off\"", "\"contentOff\": \"trap_spikes_down\"", "cards/lurkers.json", "card \"snapper\"", "pictures.contentOff" },
+        { "cards/lurkers.json", "\"offSprite\": \"PictureOff\"", "\"offSprite\": \"Off\"", "cards/lurkers.json", "card \"snapper\"", "behaviors[2].offSprite" },
+        { "cards/lurkers.json", "\"lifeOff\": 0,", "\"lifeOff\": 0, \"on\": false,", "cards/lurkers.json", "card \"snapper\"", "behaviors[2].on" },
+        { "cards/lurkers.json", "\"type\": \"StealCoinsBehavior\"", "\"type\": \"StealCoinsBehavior\", \"maxLife\": 20", "cards/lurkers.json", "card \"thief\"", "behaviors[1].maxLife" },
         { "scenes/game.json", "\"tempHero\": \"hero\"", "\"tempHero\": \"heroine\"", "scenes/game.json", "scene \"Game\"", "tempHero" },
         { "scenes/game.json", "\"tempHero\": \"hero\",", "", "scenes/game.json", "scene \"Game\"", "tempHero" },
         { "scenes/game.json", "\"spawnItemDelay\": 0.1", "\"spawnItemDelay\": -0.1", "scenes/game.json", "scene \"Game\"", "spawnItemDelay" },
