@@ -57,19 +57,20 @@ public static class LoadingSceneBuilder
         logo.RaycastTarget = false;
         logo.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(620f, 620f), new Vector2(0f, 260f));
 
+        // The title sits on the logo's blank banner.
         var title = Add<UiText>(world, root, "Title");
         title.Text = Title;
-        title.FontSize = 120f;
-        title.Color = Color.FromHex("#ffd46b");
+        title.FontSize = 64f;
+        title.Color = Color.FromHex("#fff4dc");
         title.Outline = Color.FromHex("#2a1a22");
-        title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 160f), new Vector2(0f, -160f));
+        title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(420f, 90f), new Vector2(0f, 66f));
 
         var tagline = Add<UiText>(world, root, "Tagline");
         tagline.Text = "One tap, one move";
-        tagline.FontSize = 48f;
-        tagline.Color = Color.FromHex("#f3e6c8");
+        tagline.FontSize = 64f;
+        tagline.Color = Color.FromHex("#ffd46b");
         tagline.Outline = Color.FromHex("#1b1220");
-        tagline.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 70f), new Vector2(0f, -270f));
+        tagline.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 100f), new Vector2(0f, -120f));
 
         var hint = Add<UiText>(world, root, "Hint");
         hint.FontSize = 44f;

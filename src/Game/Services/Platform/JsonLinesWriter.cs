@@ -13,6 +13,8 @@ public sealed class JsonLinesWriter : IDisposable
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
     // Items are lines (string) or flush markers (TaskCompletionSource), so a flush waits for exactly the lines before it.
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly Channel<object> queue;
     private readonly Task pump;
     private readonly Action<string>? sink;
@@ -115,7 +117,7 @@ public sealed class JsonLinesWriter : IDisposable
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
             var info = new FileInfo(FilePath);
             if (info.Exists && info.Length > MaxFileBytes) File.Move(FilePath, FilePath + ".1", overwrite: true);
-            File.AppendAllText(FilePath, text, Encoding.UTF8);
+            File.AppendAllText(FilePath, text, Utf8NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
