@@ -66,9 +66,11 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     }
 
     /// <summary>Requests an advertisement if the rules allow one now.</summary>
-    public void Load()
+    public void Load() => Load(Now());
+
+    // The rule on a given clock value; the clock itself comes from float seconds, which cannot hit every millisecond.
+    internal void Load(int now)
     {
-        var now = Now();
         var enabledKey = firstSession == 1 ? ConfigManager.AdsFirstSessionEnabled : ConfigManager.AdsEnabled;
         var firstLoadKey = firstSession == 1 ? ConfigManager.AdsFirstSessionFirstLoadTime : ConfigManager.AdsFirstLoadTime;
         var config = Config;
