@@ -27,7 +27,33 @@ public static class AppPlatform
                 ServiceLocator.Register<GameSettings>().ToConstant(new GameSettings(store));
             }
         });
+        SchedulePreview(world);
         return platform;
+    }
+
+    /// <summary>"NINEFOLD_AD_PREVIEW=SECONDS" shows the house ad that long after start, whatever the rules say, to check how it looks.</summary>
+    public const string PreviewVariable = "NINEFOLD_AD_PREVIEW";
+
+    private static void SchedulePreview(World world)
+    {
+        var text = Environment.GetEnvironmentVariable(PreviewVariable);
+        if (string.IsNullOrWhiteSpace(text)) return;
+        if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var at) || !float.IsFinite(at) || at < 0f)
+        {
+            Log.Warning($"{PreviewVariable} needs a number of seconds, not '{text}'");
+            return;
+        }
+        world.Scheduler.After(at, () =>
+        {
+            var ads = ServiceLocator.Get<AdsManager>();
+            ads.Initialize();
+            GamePlatform.Find().Ads.Load(ads.placement);
+            world.Scheduler.After(HouseAdsClient.LoadSeconds + 0.1f, () =>
+            {
+                ads.showEnabled = true;
+                ads.Show(() => Log.Info("[ads] preview over, the game goes on"));
+            });
+        });
     }
 
     // One store per file: a second one would write over the first one's changes.

@@ -60,7 +60,7 @@ public sealed class HouseAdOverlay : Component
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;
         logo.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(400f, 400f), new Vector2(0f, -400f));
-        var pitch = Text(world, panel.SceneObject, "Pitch", "The 3 x 3 dungeon card game", 50f, Color.FromHex("#3a2210"));
+        var pitch = Text(world, panel.SceneObject, "Pitch", "The 3 x 3 dungeon card game", 44f, Color.FromHex("#3a2210"));
         pitch.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(680f, 80f), new Vector2(0f, -660f));
         var body = Text(world, panel.SceneObject, "Body",
             "One tap, one move. Fight, loot and survive nine cards at a time. Tell a friend!", 38f, Color.FromHex("#5a3a24"));
