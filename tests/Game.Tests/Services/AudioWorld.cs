@@ -18,6 +18,7 @@ public sealed class AudioWorld : IDisposable
         });
         World.Scenes.Register(new SceneDescription("Empty", _ => { }));
         World.Scenes.LoadScene("Empty");
+        Analytics.Initialize();
     }
 
     public World World { get; }
@@ -25,6 +26,12 @@ public sealed class AudioWorld : IDisposable
     public AudioManager Audio => ServiceLocator.Get<AudioManager>();
 
     public AnalyticsManager Analytics => ServiceLocator.Get<AnalyticsManager>();
+
+    /// <summary>The sound on/off events sent so far, as "EventAudioOn" / "EventAudioOff", oldest first.</summary>
+    public List<string> AudioToggles =>
+        [.. ((LocalAnalyticsClient)GamePlatform.Find().Analytics).Recent
+            .Where(e => e.Name == "marn_audio_toggle")
+            .Select(e => Equals(e["to"], 1L) ? "EventAudioOn" : "EventAudioOff")];
 
     /// <summary>A clip of <paramref name="seconds"/> of silence at 1 kHz.</summary>
     public static AudioClip Clip(string name, float seconds = 1f) => new(name, 1000, 1, new short[(int)(1000 * seconds)]);

@@ -40,7 +40,7 @@ public sealed class MasterVolumeTests : IDisposable
         audio.Setup();
         Assert.Equal(expected, w.World.Audio.MasterVolume);
         Assert.Equal(expected, audio.masterVolume);
-        Assert.Empty(w.Analytics.raised);
+        Assert.Empty(w.AudioToggles);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class MasterVolumeTests : IDisposable
             audio.masterVolume = 0f;
             Assert.Equal(0f, w.World.Audio.MasterVolume);
             Assert.Equal(0f, new SettingsStore(path).GetFloat(AudioManager.VolumeKey, -1f));
-            Assert.Equal(["EventAudioOn", "EventAudioOff"], w.Analytics.raised);
+            Assert.Equal(["EventAudioOn", "EventAudioOff"], w.AudioToggles);
         }
 
         using var again = Launch();
@@ -102,7 +102,7 @@ public sealed class MasterVolumeTests : IDisposable
         Assert.Equal(volume, new SettingsStore(path).GetFloat(AudioManager.VolumeKey, -1f));
         var kept = volume > 0f ? "EventAudioOn" : "EventAudioOff";
         var opposite = volume > 0f ? "EventAudioOff" : "EventAudioOn";
-        Assert.Equal([opposite, kept], w.Analytics.raised);
+        Assert.Equal([opposite, kept], w.AudioToggles);
         Assert.NotNull(toggle.audioManager);
     }
 
