@@ -13,7 +13,7 @@ public static class DialogBoxBuilder
     public const int SortOrder = 200;
 
     private static readonly Vector2 BoxArt = new(1000f, 320f);
-    private const float Scale = 0.86f;
+    private const float Scale = 0.9f;
 
     public static void Build(World world, PresentationSettings settings, DialogManager dialogs)
     {
