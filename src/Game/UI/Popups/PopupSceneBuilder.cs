@@ -88,12 +88,12 @@ public static class PopupSceneBuilder
     /// <summary>The speaker's picture, name and words on the sheet.</summary>
     private static (UiImage Avatar, UiText Locutor, UiText Text) Speaker(SceneObject panel, float scale)
     {
-        var avatar = UiKit.Image(UiKit.FromTopLeft(panel, "Avatar", new Vector2(300f, 236f) * scale, new Vector2(190f, 190f) * scale), null, preserveAspect: true);
+        var avatar = UiKit.Image(UiKit.FromTopLeft(panel, "Avatar", new Vector2(300f, 246f) * scale, new Vector2(210f, 210f) * scale), null, preserveAspect: true);
         avatar.RaycastTarget = false;
-        var locutor = UiKit.Text(UiKit.FromTopLeft(panel, "Locutor", new Vector2(300f, 356f) * scale, new Vector2(460f, 40f) * scale),
-            string.Empty, 30f * scale, UiKit.Accent);
-        var text = UiKit.Text(UiKit.FromTopLeft(panel, "Text", new Vector2(300f, 484f) * scale, new Vector2(450f, 190f) * scale),
-            string.Empty, 29f * scale, UiKit.Ink, TextAlign.Top);
+        var locutor = UiKit.Text(UiKit.FromTopLeft(panel, "Locutor", new Vector2(300f, 378f) * scale, new Vector2(460f, 40f) * scale),
+            string.Empty, 31f * scale, UiKit.Accent);
+        var text = UiKit.Text(UiKit.FromTopLeft(panel, "Text", new Vector2(300f, 505f) * scale, new Vector2(450f, 190f) * scale),
+            string.Empty, 31f * scale, UiKit.Ink, TextAlign.Top);
         return (avatar, locutor, text);
     }
 }
