@@ -52,7 +52,7 @@ public sealed class AppRunner
 
         var world = new World();
         using var textures = TextureLibrary.Load(Path.Combine(content, "art"));
-        using var fonts = FontLibrary.Load(new FontOptions());
+        using var fonts = FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)));
         var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
@@ -84,6 +84,7 @@ public sealed class AppRunner
     {
         DemoScene.Register(world, sounds);
         game?.Register(world);
+        if (game is not null) GameServices.Install(world, sounds, options.SettingsPath);
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))
         {
             world.Scenes.LoadScene(GameStartup.SceneName);

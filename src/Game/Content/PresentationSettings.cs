@@ -25,6 +25,9 @@ public sealed class PresentationSettings
     public float typeVolumeVariation = 0.1f;
     public float typeBaseVolume = 1f;
 
+    /// <summary>The sound (of sounds.json) played for each typed letter; none types in silence.</summary>
+    public string? typeSound = "type_blip";
+
     /// <summary>Buttons that finish or lose the current deck at once; shown in development builds only.</summary>
     public bool debugButtons = true;
 }

@@ -31,7 +31,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = settings.cameraSize;
         camera.IsMain = true;
-        // TODO(desktop): add FixedRatioCamera here once the desktop branch has merged it.
+        cameraObject.AddComponent<FixedRatioCamera>();
 
         var board = new SceneObject(world, "Board");
         if (settings.slotPositions.Count != 9) throw new ArgumentException("The game scene needs nine slot positions", nameof(content));
@@ -72,6 +72,7 @@ public static class GameSceneBuilder
         text.FontSize = 0.6f;
         text.Outline = Color.Black;
         info.AddComponent<RunInfoText>();
+        SoundButton.Build(world, settings.buttonAudio);
         return manager;
     }
 }

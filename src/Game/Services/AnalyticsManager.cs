@@ -18,6 +18,10 @@ public sealed class AnalyticsManager : GlobalManager
 
     public void EventLoseGame() => Raise(nameof(EventLoseGame));
 
+    public void EventAudioOn() => Raise(nameof(EventAudioOn));
+
+    public void EventAudioOff() => Raise(nameof(EventAudioOff));
+
     private void Raise(string name)
     {
         // Bounded so that a long session does not grow it without end.

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Graphics;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -43,6 +45,16 @@ public static class DialogBoxBuilder
         typer.startDelay = settings.typeStartDelay;
         typer.volumeVariation = settings.typeVolumeVariation;
         typer.baseVolume = settings.typeBaseVolume;
+        var clips = GameClips.Find();
+        if (settings.typeSound is { } sound && clips.TryGet(sound, out var clip))
+        {
+            typer.mainAudioSource = line.AddComponent<AudioSource>();
+            typer.mainAudioSource.Clip = clip;
+        }
+        else if (settings.typeSound is not null && clips.Count > 0)
+        {
+            Log.Warning($"No sound named '{settings.typeSound}' for the typewriter; dialogs type in silence");
+        }
 
         box.SetActive(false);
         dialogs.refDialogContainer = box;
