@@ -52,9 +52,6 @@ public sealed class GameManager : LocalSingleton<GameManager>
     /// </summary>
     private int runGeneration;
 
-    /// <summary>Set when a run has ended and no end-of-run popup is authored: the next tap starts a new run.</summary>
-    public bool awaitingRestart;
-
     // Cosmetic positions stay off the shared generator so that a seeded run is not disturbed by effects.
     private readonly GameRandom cosmeticRandom = new(2_147_483);
 
@@ -92,11 +89,6 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var pointer = World.Pointer;
         if (!pointer.WentDown) return;
         if (IsPointerOverUIObject()) return;
-        if (awaitingRestart)
-        {
-            ServiceLocator.Get<AdsManager>().Show(Restart);
-            return;
-        }
         var camera = Camera.Main(World);
         if (camera is null) return;
         var hit = Physics2D.Raycast(World, camera.ScreenPointToRay(pointer.Position));
@@ -317,7 +309,6 @@ public sealed class GameManager : LocalSingleton<GameManager>
             Pools.Add(card.template!, card.SceneObject);
         }
         runGeneration++;
-        awaitingRestart = false;
         lockCounter = 0;
         state.Clear();
         state.campaign.Clear();
@@ -403,7 +394,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             if (generation != runGeneration) return;
             if (popup is not null) ServiceLocator.Get<PopupManager>().OpenPopup(popup);
-            else awaitingRestart = true;
+            else Log.Warning("The run has ended but the scene has no end-of-run popup");
         });
     }
 

@@ -29,6 +29,7 @@ public sealed class CardTemplate : ObjectTemplate
         obj.AddComponent<Tags>().tags.AddRange(d.tags);
         obj.AddComponent<CardBehaviors>();
         obj.AddComponent<CardAnimator>();
+        obj.AddComponent<CardInteractable>();
         var behaviors = new Behavior[d.behaviors.Count];
         for (var i = 0; i < behaviors.Length; i++) behaviors[i] = (Behavior)obj.AddComponent(d.behaviors[i].type);
         obj.AddComponent<BoxCollider2D>().Size = CardView.Size;

@@ -43,8 +43,8 @@ public static class GameSceneBuilder
         var baker = new SceneObject(world, "Pool Baker").AddComponent<ObjectPoolBaker>();
         baker.items = [.. settings.poolBakes.Select(b => new ObjectPoolBakerItem { obj = b.template, amount = b.amount })];
 
-        _ = new SceneObject(world, "DialogManager").AddComponent<DialogManager>();
-        _ = new SceneObject(world, "PopupManager").AddComponent<PopupManager>();
+        var dialogs = new SceneObject(world, "DialogManager").AddComponent<DialogManager>();
+        var popups = new SceneObject(world, "PopupManager").AddComponent<PopupManager>();
         _ = new SceneObject(world, "TutorialManager").AddComponent<TutorialManager>();
 
         var manager = new SceneObject(world, "GameManager").AddComponent<GameManager>();
@@ -65,6 +65,7 @@ public static class GameSceneBuilder
         manager.winAudio = settings.winAudio;
         manager.winEffectAudio = settings.winEffectAudio;
         manager.loseAudio = settings.loseAudio;
+        PresentationBuilder.Build(world, settings, manager, dialogs, popups);
 
         var info = new SceneObject(world, "Run Info") { LocalPosition = new Vector3(0f, settings.cameraSize - 1.2f, 0f) };
         var text = info.AddComponent<TextRenderer>();

@@ -1,20 +1,157 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
 using Tamsk;
 
-/// <summary>Character dialogs. Holds the sequence being played; the dialog box and typewriter come with the dialog work.</summary>
+/// <summary>
+/// Character dialogs: slides the dialog box in, steps through a sequence of lines (picture, speaker, typed text)
+/// and slides it out. The box is UI, so its positions are points of the UI canvas. It does not lock the board.
+/// </summary>
 public sealed class DialogManager : LocalSingleton<DialogManager>
 {
+    public SceneObject? refDialogContainer;
+    public SceneObject? refDialogAvatar;
+    public UiText? refDialogLocutor;
+    public TextTyper? refDialogText;
+    public Vector3 restPosition;
+    public Vector3 usingPosition;
+    public float animationDuration = 0.3f;
+    public float shakeDuration = 0.3f;
+    public float shakeStrength = 10f;
+    public int shakeVibrato = 10;
     public Dialog[] dialogs = [];
     public int currentDialog;
-    public bool visible;
+
+    private bool hiding;
 
     protected override void OnEnable() => ServiceLocator.Register<DialogManager>().AsLocal().ToConstant(this);
 
-    public void Play(Dialog[]? sequence)
+    public Dialog dialog => dialogs[currentDialog];
+
+    /// <summary>True while the box is on screen and not sliding out.</summary>
+    public bool visible => refDialogContainer is { ActiveSelf: true } && !hiding;
+
+    public void Play(Dialog dialog) => Play([dialog]);
+
+    public void Play() => Play(dialogs);
+
+    public void Play(Dialog[]? dialogs)
     {
-        dialogs = sequence ?? [];
+        var box = refDialogContainer;
+        if (box is not null)
+        {
+            var rect = box.GetComponent<UiRect>();
+            if (visible)
+            {
+                if (rect is not null)
+                {
+                    // A slide-in still running ends first, so the shake happens around the box's place.
+                    World.Tweens.Kill(rect, complete: true);
+                    rect.ShakeAnchored(shakeDuration, shakeStrength, shakeVibrato, 90f, fadeOut: true);
+                }
+            }
+            else
+            {
+                var wasHiding = hiding && box.ActiveSelf;
+                hiding = false;
+                box.SetActive(true);
+                if (rect is not null)
+                {
+                    // Called back during a slide-out, the box turns round where it is instead of jumping away.
+                    World.Tweens.Kill(rect);
+                    if (!wasHiding) rect.AnchoredPosition = Flat(restPosition);
+                    rect.AnchorMoveTo(Flat(usingPosition), animationDuration).SetEase(Ease.OutBounce);
+                }
+            }
+        }
+        this.dialogs = dialogs ?? [];
         currentDialog = 0;
-        visible = dialogs.Length > 0;
+        UpdateDialog();
     }
 
-    public void Hide() => visible = false;
+    public void UpdateDialog()
+    {
+        if (dialogs is null || dialogs.Length == 0)
+        {
+            Hide();
+            return;
+        }
+        var line = dialog;
+        refDialogText?.UpdateText(line.text);
+        if (refDialogLocutor is not null) refDialogLocutor.Text = line.locutor;
+        try
+        {
+            var image = refDialogAvatar?.GetComponent<UiImage>()
+                ?? throw new InvalidOperationException("The dialog avatar has no image element");
+            image.Sprite = line.avatar;
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error("Cannot show the dialog avatar: " + ex.Message, ex);
+        }
+    }
+
+    public void NextDialog()
+    {
+        if (currentDialog >= dialogs.Length - 1) return;
+        currentDialog += 1;
+        UpdateDialog();
+    }
+
+    public void PreviousDialog()
+    {
+        if (currentDialog <= 0) return;
+        currentDialog -= 1;
+        UpdateDialog();
+    }
+
+    /// <summary>
+    /// The box's own tap: a line still typing is shown whole, a finished line gives way to the next,
+    /// and the last finished line sends the box away.
+    /// </summary>
+    public void Continue()
+    {
+        if (!visible) return;
+        if (refDialogText is { } typer && IsUnfinished(typer))
+        {
+            if (typer.IsTyping()) typer.QuickSkip();
+            else CompleteLine(typer);
+            return;
+        }
+        if (currentDialog < dialogs.Length - 1) NextDialog();
+        else Hide();
+    }
+
+    public void Hide()
+    {
+        var box = refDialogContainer;
+        if (box is null || !box.ActiveSelf || hiding) return;
+        var rect = box.GetComponent<UiRect>();
+        if (rect is null)
+        {
+            box.SetActive(false);
+            return;
+        }
+        hiding = true;
+        World.Tweens.Kill(rect);
+        rect.AnchorMoveTo(Flat(restPosition), animationDuration).SetEase(Ease.InOutElastic).OnComplete(() =>
+        {
+            hiding = false;
+            box.SetActive(false);
+        });
+    }
+
+    // A tap during the start delay, before the first letter, shows the whole line too: the player asked to read it.
+    private static void CompleteLine(TextTyper typer)
+    {
+        typer.StopTyping();
+        if (typer.textComponent is not null) typer.textComponent.Text = typer.textToType;
+    }
+
+    private static bool IsUnfinished(TextTyper typer) =>
+        typer.IsTyping() || (typer.textComponent is { } text && text.Text.Length < typer.textToType.Length);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -1,27 +1,120 @@
+using Engine.Animation;
+using Engine.Graphics;
 using Engine.Scenes;
+using Engine.UI;
 using Tamsk;
 
-/// <summary>Popups over the board; an open popup holds one movement lock. Fades and the card-details panel come with the popup work.</summary>
+/// <summary>
+/// Popups over the board: each fades in over a dimming overlay, sits on a stack and holds one movement lock
+/// until its fade-out has finished.
+/// </summary>
 public sealed class PopupManager : LocalSingleton<PopupManager>
 {
-    public readonly List<SceneObject> open = [];
+    public const float FadeSeconds = 0.3f;
+
+    public SceneObject? overlay;
+    public SceneObject? cardPopup;
+    public UiText? title;
+    public UiText? description;
+
+    /// <summary>Optional picture of the card in the details panel.</summary>
+    public UiImage? picture;
+
+    public int openPopupCounter;
+    public List<SceneObject> stack = [];
+    public GameManager? gameManager;
+
+    // Beside the stack, the run in which each popup took its lock: a restart resets the counter to 0, so a popup
+    // opened before it must not give a lock back afterwards (that would leave the counter at -1).
+    private readonly List<int> lockedInRun = [];
+    private RestartedSignal? restarted;
+    private int run;
 
     protected override void OnEnable() => ServiceLocator.Register<PopupManager>().AsLocal().ToConstant(this);
 
-    public void OpenPopup(SceneObject popup)
+    protected override void Start()
     {
-        ArgumentNullException.ThrowIfNull(popup);
-        popup.SetActive(true);
-        open.Add(popup);
-        ServiceLocator.Get<GameManager>().LockMovement();
+        gameManager = ServiceLocator.Get<GameManager>();
+        restarted = ServiceLocator.Get<RestartedSignal>();
+        restarted.AddListener(OnRestarted);
+    }
+
+    protected override void OnDestroy() => restarted?.RemoveListener(OnRestarted);
+
+    private GameManager Game => gameManager ??= ServiceLocator.Get<GameManager>();
+
+    /// <summary>The popup on top of the stack, or none.</summary>
+    public SceneObject? Top => stack.Count > 0 ? stack[^1] : null;
+
+    public bool IsOpen(SceneObject popup) => stack.Contains(popup);
+
+    public void OpenPopup(SceneObject source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var group = GroupOf(source);
+        // A popup reopened while it is still fading out first finishes that close, so the lock it owes is given back.
+        World.Tweens.Kill(group, complete: true);
+        stack.Add(source);
+        source.SetActive(true);
+        group.Alpha = 0f;
+        group.Interactable = true;
+        group.FadeTo(1f, FadeSeconds);
+        ShowOverlay(FadeSeconds);
+        lockedInRun.Add(run);
+        Game.LockMovement();
     }
 
     public void ClosePopup()
     {
-        if (open.Count == 0) return;
-        var top = open[^1];
-        open.RemoveAt(open.Count - 1);
-        top.SetActive(false);
-        ServiceLocator.Get<GameManager>().UnlockMovement();
+        if (stack.Count == 0) return;
+        var popup = stack[^1];
+        stack.RemoveAt(stack.Count - 1);
+        var lockRun = lockedInRun.Count > 0 ? lockedInRun[^1] : run;
+        if (lockedInRun.Count > 0) lockedInRun.RemoveAt(lockedInRun.Count - 1);
+        HideOverlay(FadeSeconds);
+        var group = GroupOf(popup);
+        World.Tweens.Kill(group);
+        // Its buttons stop reacting at once: a second tap on "play again" must not restart twice.
+        group.Interactable = false;
+        group.FadeTo(0f, FadeSeconds).OnComplete(() =>
+        {
+            if (lockRun == run) Game.UnlockMovement();
+            popup.SetActive(false);
+        });
     }
+
+    public void OpenCardPopup(CardObject cardObject)
+    {
+        ArgumentNullException.ThrowIfNull(cardObject);
+        if (title is not null) title.Text = cardObject.title;
+        if (description is not null) description.Text = cardObject.description;
+        if (picture is not null) picture.Sprite = cardObject.refContent?.Sprite;
+        if (cardPopup is not null) OpenPopup(cardPopup);
+    }
+
+    public void ShowOverlay(float time)
+    {
+        if (openPopupCounter > 0 || overlay is null) return;
+        openPopupCounter = 1;
+        var group = GroupOf(overlay);
+        // A hide still fading must not switch the overlay off after it has been shown again.
+        World.Tweens.Kill(group);
+        overlay.SetActive(true);
+        group.Alpha = 0f;
+        group.FadeTo(1f, time);
+    }
+
+    public void HideOverlay(float time)
+    {
+        if (openPopupCounter == 0 || overlay is null) return;
+        openPopupCounter = 0;
+        var group = GroupOf(overlay);
+        var shown = overlay;
+        World.Tweens.Kill(group);
+        group.FadeTo(0f, time).OnComplete(() => shown.SetActive(false));
+    }
+
+    private void OnRestarted() => run++;
+
+    private static OpacityGroup GroupOf(SceneObject obj) => obj.GetComponent<OpacityGroup>() ?? obj.AddComponent<OpacityGroup>();
 }

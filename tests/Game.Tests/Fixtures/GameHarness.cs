@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.UI;
 using Tamsk;
 
 namespace Game.Tests.Fixtures;
@@ -63,6 +64,28 @@ public sealed class GameHarness : IDisposable
     {
         Tap(cell);
         Advance(0.4f);
+    }
+
+    /// <summary>A tap on the middle of the named UI object (a button), processed in the next frame.</summary>
+    public void Click(string objectName)
+    {
+        var obj = World.FindObjectByName(objectName) ?? throw new InvalidOperationException($"No object named '{objectName}'");
+        World.Pointer.Tap(ScreenPointOf(obj.GetComponent<UiRect>()!));
+        Step();
+    }
+
+    /// <summary>Waits for the end-of-run popup to open and presses its button for a new run.</summary>
+    public void PlayAgain(float frame = Frame)
+    {
+        World.Advance(2.2f, frame);
+        Click(Manager.tempWinPopup!.ActiveSelf ? "Play Again" : "Continue");
+    }
+
+    public Vector2 ScreenPointOf(UiRect rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var r = rect.CanvasRect;
+        return World.Ui.CanvasToScreen(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
     }
 
     public CardObject At(int x, int y) => Board.GetCardAt(x, y)!;

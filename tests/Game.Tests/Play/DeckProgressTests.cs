@@ -60,6 +60,8 @@ public class DeckProgressTests
 
         game.Advance(1.8f);
         game.Tap(new Coord(0, 0));
+        Assert.True(game.State.gameOver);
+        game.Click("Play Again");
         Assert.False(game.State.gameOver);
         Assert.Equal(0, game.State.campaign.currentDeck);
     }

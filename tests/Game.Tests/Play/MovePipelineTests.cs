@@ -122,7 +122,7 @@ public class MovePipelineTests
     }
 
     [Fact]
-    public void A_hero_killed_in_a_fight_loses_the_run_in_the_same_move_and_a_tap_starts_a_new_one()
+    public void A_hero_killed_in_a_fight_loses_the_run_in_the_same_move_and_the_lose_popup_starts_a_new_one()
     {
         using var game = GameHarness.Start();
         game.Arrange("stone stone stone", "orc:6 hero:2 stone", "stone stone stone");
@@ -146,6 +146,8 @@ public class MovePipelineTests
         game.Advance(0.4f);
         var oldHero = game.Hero;
         game.Tap(new Coord(1, 0));
+        Assert.True(game.State.gameOver);
+        game.Click("Continue");
 
         Assert.False(game.State.gameOver);
         Assert.Equal((1, 0), (game.State.round, game.State.coins));

@@ -29,8 +29,7 @@ public sealed class RandomPlaySoakTests
         {
             if (game.State.gameOver)
             {
-                game.Advance(3f);
-                game.Tap(new Coord(0, 0));
+                game.PlayAgain();
                 game.Advance(3f);
                 Assert.False(game.State.gameOver);
                 runs++;

@@ -20,6 +20,7 @@ public sealed class RandomPlayBot(int seed)
         var snapshots = new List<string>(taps);
         for (var i = 0; i < taps; i++)
         {
+            if (game.State.gameOver) game.PlayAgain();
             game.Tap(bot.NextCell());
             game.Advance(0.35f);
             snapshots.Add(game.Snapshot());

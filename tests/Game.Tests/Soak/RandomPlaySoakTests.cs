@@ -63,11 +63,10 @@ public class RandomPlaySoakTests(ITestOutputHelper output)
             if (game.State.gameOver)
             {
                 if (game.State.victory) won++;
-                game.Advance(1.9f, BigFrame);
-                game.Tap(bot.NextCell());
+                game.PlayAgain(BigFrame);
                 // An advertisement may play before the restart; it always hands back to the game.
                 for (var wait = 0; wait < 100 && game.State.gameOver; wait++) game.Advance(0.1f, BigFrame);
-                Check(!game.State.gameOver, where, "a tap after the end of a run starts a new run");
+                Check(!game.State.gameOver, where, "the end-of-run popup's button starts a new run");
                 game.Advance(1.5f, BigFrame);
                 movesThisRun = 0;
                 Check(game.Manager.lockCounter == 0, where, $"lockCounter is {game.Manager.lockCounter} once the new deal landed");

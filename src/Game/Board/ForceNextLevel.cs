@@ -1,0 +1,38 @@
+using Engine.Logging;
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>A debug control that finishes the current deck at once, as if its goals had been met.</summary>
+public sealed class ForceNextLevel : Component
+{
+    public void Do()
+    {
+        var state = ServiceLocator.Get<GameStateManager>();
+        // Only a run in play can skip a deck; a second press during the end sequence would start it again.
+        if (state.gameOver || state.hero is not { } hero) return;
+        var game = ServiceLocator.Get<GameManager>();
+
+        hero.maxLife += 1;
+        hero.life = hero.maxLife;
+        hero.animator.LevelUp();
+        game.PlayLevelUp();
+
+        state.totalRounds += state.round;
+        state.totalCoins += state.coins;
+        var campaign = state.campaign;
+        campaign.NextDeck();
+        if (campaign.IsCampaignFinished())
+        {
+            Log.Info("Win Game");
+            state.gameOver = true;
+            state.victory = true;
+            state.round = 0;
+            campaign.NextDeck();
+            game.DoWin();
+            return;
+        }
+        state.round = 0;
+        state.deckStartedTime = GameTime.Now();
+        ServiceLocator.Get<DialogManager>().Play(campaign.deck.dialogs);
+    }
+}

@@ -1,0 +1,119 @@
+using Engine.Audio;
+using Engine.Logging;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+
+/// <summary>
+/// The typewriter: reveals its text element's line one character (UTF-16 unit) per tick, with a typing sound of
+/// slightly random volume. The ticks are one repeating call, cancelled when the line is complete or stopped.
+/// </summary>
+public sealed class TextTyper : Component
+{
+    public float typeSpeed = 0.1f;
+    public float startDelay = 0.5f;
+    public float volumeVariation = 0.1f;
+    public float baseVolume = 1f;
+    public bool startOnStart;
+    public AudioSource? mainAudioSource;
+    public bool typing;
+    public int counter;
+    public string textToType = string.Empty;
+    public UiText? textComponent;
+
+    // Volume draws are cosmetic: they stay off the shared generator so that a seeded run's cards do not change.
+    private readonly GameRandom volumeRandom = new(7919);
+    private ScheduledCall? schedule;
+
+    protected override void Awake()
+    {
+        textComponent = SceneObject.GetComponent<UiText>();
+        counter = 0;
+        textToType = textComponent?.Text ?? string.Empty;
+        if (textComponent is not null) textComponent.Text = string.Empty;
+    }
+
+    protected override void Start()
+    {
+        if (startOnStart) StartTyping();
+    }
+
+    // A hidden box neither types nor ticks its sound.
+    protected override void OnDisable()
+    {
+        typing = false;
+        schedule?.Cancel();
+    }
+
+    public void StartTyping()
+    {
+        if (typing)
+        {
+            Log.Warning(Name + " : Is already typing!");
+            return;
+        }
+        schedule?.Cancel();
+        // An empty line is complete before it starts.
+        if (string.IsNullOrEmpty(textToType)) return;
+        // Content may set a zero speed; the scheduler needs a positive interval, so that types one unit per frame.
+        schedule = World.Scheduler.Every(startDelay, Math.Max(typeSpeed, 1e-4f), Type);
+    }
+
+    public void StopTyping()
+    {
+        counter = 0;
+        typing = false;
+        schedule?.Cancel();
+        schedule = null;
+    }
+
+    public void UpdateText(string newText)
+    {
+        StopTyping();
+        if (textComponent is not null) textComponent.Text = string.Empty;
+        textToType = newText ?? string.Empty;
+        StartTyping();
+    }
+
+    public void QuickSkip()
+    {
+        if (!typing) return;
+        StopTyping();
+        if (textComponent is not null) textComponent.Text = textToType;
+    }
+
+    public void Type()
+    {
+        if (counter >= textToType.Length)
+        {
+            typing = false;
+            schedule?.Cancel();
+            return;
+        }
+        typing = true;
+        // A surrogate pair is revealed whole: half of one would draw as a broken glyph for a tick.
+        var take = char.IsHighSurrogate(textToType[counter]) && counter + 1 < textToType.Length ? 2 : 1;
+        if (textComponent is not null) textComponent.Text += textToType.Substring(counter, take);
+        counter += take;
+        if (mainAudioSource is not null)
+        {
+            mainAudioSource.Stop();
+            mainAudioSource.Play();
+            RandomiseVolume();
+        }
+        if (counter >= textToType.Length)
+        {
+            typing = false;
+            schedule?.Cancel();
+        }
+    }
+
+    public void RandomiseVolume()
+    {
+        if (mainAudioSource is null) return;
+        mainAudioSource.Volume = volumeRandom.Range(baseVolume - volumeVariation, baseVolume + volumeVariation);
+    }
+
+    public bool IsTyping() => typing;
+}

@@ -1,0 +1,40 @@
+using Engine.Scenes;
+using Engine.UI;
+using Tamsk;
+
+/// <summary>The lose panel: shows the deck's lose dialog (or the campaign's) and restarts after an advertisement.</summary>
+public sealed class LosePopup : Component
+{
+    public UiImage? refAvatar;
+    public UiText? refText;
+
+    /// <summary>Optional: the speaker's name under the picture.</summary>
+    public UiText? refLocutor;
+
+    protected override void OnEnable()
+    {
+        var campaign = ServiceLocator.Get<GameStateManager>().campaign;
+        PopupDialog.Show(ChooseDialog(campaign), refAvatar, refText, refLocutor);
+    }
+
+    /// <summary>The current deck's lose dialog when its text shows anything, else the campaign's.</summary>
+    public static Dialog? ChooseDialog(CampaignState campaign)
+    {
+        ArgumentNullException.ThrowIfNull(campaign);
+        if (campaign.campaign is null) return null;
+        var deckDialog = campaign.deck.loseDialog;
+        return deckDialog is not null && !string.IsNullOrWhiteSpace(deckDialog.text) ? deckDialog : campaign.campaign.loseDialog;
+    }
+
+    public void Continue()
+    {
+        var ads = ServiceLocator.Get<AdsManager>();
+        var game = ServiceLocator.Get<GameManager>();
+        var popups = ServiceLocator.Get<PopupManager>();
+        ads.Show(() =>
+        {
+            popups.ClosePopup();
+            game.Restart();
+        });
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// Builds the popup layer: the dimming overlay and the win, lose and card-details panels on the panel art
+/// (600 × 800: header ribbon around y 68, parchment sheet x 40–560, y 92–752), and wires them to the managers.
+/// </summary>
+public static class PopupSceneBuilder
+{
+    public const int SortOrder = 300;
+
+    private static readonly Vector2 PanelArt = new(600f, 800f);
+    private static readonly Color OverlayTint = new(0.04f, 0.02f, 0.06f, 0.62f);
+
+    public static void Build(World world, PresentationSettings settings, GameManager game, PopupManager popups)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(popups);
+        var canvas = UiKit.Canvas(world, "Popups", SortOrder);
+
+        var overlay = UiKit.Stretch(canvas, "Overlay");
+        overlay.AddComponent<OpacityGroup>();
+        UiKit.Image(overlay, null).Color = OverlayTint;
+        UiKit.Image(UiKit.Stretch(overlay, "Vignette"), "overlay_vignette").RaycastTarget = false;
+        overlay.SetActive(false);
+        popups.overlay = overlay;
+
+        game.tempWinPopup = BuildWin(canvas, settings);
+        game.tempLosePopup = BuildLose(canvas, settings);
+        BuildCardDetails(canvas, settings, popups);
+    }
+
+    private static SceneObject BuildWin(SceneObject canvas, PresentationSettings settings)
+    {
+        var (panel, scale) = Panel(canvas, "Win Popup", 1.4f, new Vector2(0f, 40f));
+        Title(panel, scale, settings.winTitle);
+        var win = panel.AddComponent<WinPopup>();
+        (win.refAvatar, win.refLocutor, win.refText) = Speaker(panel, scale);
+        var restart = panel.AddComponent<RestartCampaign>();
+        UiKit.Button(panel, "Play Again", settings.playAgainLabel, new Vector2(300f, 662f) * scale, 420f, restart.DoRestartCampaign);
+        return panel;
+    }
+
+    private static SceneObject BuildLose(SceneObject canvas, PresentationSettings settings)
+    {
+        var (panel, scale) = Panel(canvas, "Lose Popup", 1.4f, new Vector2(0f, 40f));
+        Title(panel, scale, settings.loseTitle);
+        var lose = panel.AddComponent<LosePopup>();
+        (lose.refAvatar, lose.refLocutor, lose.refText) = Speaker(panel, scale);
+        UiKit.Button(panel, "Continue", settings.continueLabel, new Vector2(300f, 662f) * scale, 420f, lose.Continue);
+        return panel;
+    }
+
+    private static void BuildCardDetails(SceneObject canvas, PresentationSettings settings, PopupManager popups)
+    {
+        var (panel, scale) = Panel(canvas, "Card Popup", 1.2f, Vector2.Zero);
+        popups.cardPopup = panel;
+        popups.title = Title(panel, scale, string.Empty);
+        popups.title.Wrap = false;
+        popups.picture = UiKit.Image(UiKit.FromTopLeft(panel, "Picture", new Vector2(300f, 232f) * scale, new Vector2(200f, 200f) * scale), null, preserveAspect: true);
+        popups.picture.RaycastTarget = false;
+        var description = UiKit.FromTopLeft(panel, "Description", new Vector2(300f, 470f) * scale, new Vector2(440f, 200f) * scale);
+        popups.description = UiKit.Text(description, string.Empty, 31f * scale, UiKit.Ink, TextAlign.Top);
+        UiKit.Button(panel, "Close", settings.closeLabel, new Vector2(300f, 668f) * scale, 330f, popups.ClosePopup);
+        // Long titles shrink to stay on the ribbon.
+        panel.AddComponent<FittedTitle>().Track(popups.title, 46f * scale, 430f * scale);
+    }
+
+    /// <summary>A hidden panel of the given scale, centred on the canvas and moved by <paramref name="offset"/>.</summary>
+    private static (SceneObject Panel, float Scale) Panel(SceneObject canvas, string name, float scale, Vector2 offset)
+    {
+        var panel = UiKit.Rect(canvas, name, new Vector2(0.5f, 0.5f), PanelArt * scale, offset);
+        panel.AddComponent<OpacityGroup>();
+        UiKit.Image(panel, "panel");
+        panel.SetActive(false);
+        return (panel, scale);
+    }
+
+    private static UiText Title(SceneObject panel, float scale, string text)
+    {
+        var ribbon = UiKit.FromTopLeft(panel, "Title", new Vector2(300f, 66f) * scale, new Vector2(440f, 72f) * scale);
+        return UiKit.Text(ribbon, text, UiKit.FitFont(text, 46f * scale, 430f * scale), UiKit.Cream, TextAlign.Center, UiKit.Outline);
+    }
+
+    /// <summary>The speaker's picture, name and words on the sheet.</summary>
+    private static (UiImage Avatar, UiText Locutor, UiText Text) Speaker(SceneObject panel, float scale)
+    {
+        var avatar = UiKit.Image(UiKit.FromTopLeft(panel, "Avatar", new Vector2(300f, 246f) * scale, new Vector2(210f, 210f) * scale), null, preserveAspect: true);
+        avatar.RaycastTarget = false;
+        var locutor = UiKit.Text(UiKit.FromTopLeft(panel, "Locutor", new Vector2(300f, 378f) * scale, new Vector2(460f, 40f) * scale),
+            string.Empty, 31f * scale, UiKit.Accent);
+        var text = UiKit.Text(UiKit.FromTopLeft(panel, "Text", new Vector2(300f, 505f) * scale, new Vector2(450f, 190f) * scale),
+            string.Empty, 31f * scale, UiKit.Ink, TextAlign.Top);
+        return (avatar, locutor, text);
+    }
+}

@@ -1,0 +1,19 @@
+using Engine.Scenes;
+using Engine.UI;
+using Tamsk;
+
+/// <summary>The win panel: shows the campaign's win dialog each time it opens.</summary>
+public sealed class WinPopup : Component
+{
+    public UiImage? refAvatar;
+    public UiText? refText;
+
+    /// <summary>Optional: the speaker's name under the picture.</summary>
+    public UiText? refLocutor;
+
+    protected override void OnEnable()
+    {
+        var campaign = ServiceLocator.Get<GameStateManager>().campaign.campaign;
+        PopupDialog.Show(campaign?.winDialog, refAvatar, refText, refLocutor);
+    }
+}
