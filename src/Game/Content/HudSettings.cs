@@ -17,6 +17,13 @@ public sealed class HudSettings
     public string hint = "Tap a card next to the hero";
 
     public float hintFontSize = 44f;
+
+    /// <summary>Height of the hint's centre above the bottom of the screen, in canvas units.</summary>
+    public float hintHeight = 72f;
+
+    /// <summary>The hint fades away once the run reaches this round, and returns with a new run.</summary>
+    public int hintUntilRound = 4;
+
     public float hintShowDuration = 1.2f;
     public float hintFadeDuration = 0.9f;
 }

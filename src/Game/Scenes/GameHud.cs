@@ -61,9 +61,13 @@ public static class GameHud
         if (settings.hint.Length > 0)
         {
             var hint = new SceneObject(world, "Hint", root);
-            hint.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(1000f, settings.hintFontSize * 1.5f), new Vector2(0f, 120f));
-            Text(hint, settings.hintFontSize, TextAlign.Center).Text = settings.hint;
-            var blink = hint.AddComponent<Blink>();
+            hint.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(1000f, settings.hintFontSize * 1.5f), new Vector2(0f, settings.hintHeight));
+            hint.AddComponent<RoundHint>().untilRound = settings.hintUntilRound;
+            // The blink has a group of its own, so the hint can fade away over it.
+            var line = new SceneObject(world, "Hint Text", hint);
+            line.AddComponent<UiRect>().Stretch();
+            Text(line, settings.hintFontSize, TextAlign.Center).Text = settings.hint;
+            var blink = line.AddComponent<Blink>();
             blink.showDuration = settings.hintShowDuration;
             blink.fadeOutDuration = settings.hintFadeDuration;
             blink.fadeInDuration = settings.hintFadeDuration;

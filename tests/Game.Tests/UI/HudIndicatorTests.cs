@@ -230,4 +230,29 @@ public class HudIndicatorTests
         game.Step();
         Assert.False(game.World.Ui.IsPointerOverUi());
     }
+
+    [Fact]
+    public void The_hint_fades_away_at_its_round_and_returns_with_a_new_run()
+    {
+        using var w = new ComponentWorld();
+        var hint = w.Add<RoundHint>("Hint");
+        hint.untilRound = 3;
+        w.Step();
+        var group = hint.SceneObject.GetComponent<Engine.Graphics.OpacityGroup>()!;
+        var roundEnded = ServiceLocator.Get<RoundEndedSignal>();
+
+        w.State.round = 2;
+        roundEnded.Invoke();
+        w.Advance(1f);
+        Assert.Equal(1f, group.Alpha);
+
+        w.State.round = 3;
+        roundEnded.Invoke();
+        w.Advance(1f);
+        Assert.Equal(0f, group.Alpha);
+
+        ServiceLocator.Get<RestartedSignal>().Invoke();
+        w.Advance(1f);
+        Assert.Equal(1f, group.Alpha);
+    }
 }
