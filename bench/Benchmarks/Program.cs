@@ -1,3 +1,16 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.Engine.MainLoopBenchmark).Assembly).Run(args);
+namespace Benchmarks;
+
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == Game.MovePercentiles.Argument)
+        {
+            Game.MovePercentiles.Run();
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+}

@@ -16,6 +16,7 @@ public sealed class AppRunner
 {
     private readonly AppOptions options;
     private bool screenshotRequested;
+    private GamePlatform? platform;
 
     public AppRunner(AppOptions options) => this.options = options;
 
@@ -52,7 +53,7 @@ public sealed class AppRunner
 
         var world = new World();
         using var textures = TextureLibrary.Load(Path.Combine(content, "art"));
-        using var fonts = FontLibrary.Load(new FontOptions());
+        using var fonts = FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)));
         var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
@@ -76,6 +77,7 @@ public sealed class AppRunner
         }
         host.AfterFrame = OnFrame;
         host.Run(world, renderer, font);
+        platform?.Shutdown();
         Log.Flush();
         return 0;
     }
@@ -84,9 +86,15 @@ public sealed class AppRunner
     {
         DemoScene.Register(world, sounds);
         game?.Register(world);
+        if (game is not null)
+        {
+            // The shared settings store is made first; the platform clients reuse it.
+            GameServices.Install(world, sounds, options.SettingsPath);
+            platform = AppPlatform.Install(world, options.SettingsPath);
+        }
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))
         {
-            world.Scenes.LoadScene(GameStartup.SceneName);
+            world.Scenes.LoadScene(GameStartup.FirstSceneName);
             return;
         }
         if (!options.Demo) Log.Info("[app] game scene not available yet, showing demo");

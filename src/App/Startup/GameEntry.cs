@@ -23,6 +23,7 @@ public sealed class GameEntry : IGameStartup
     {
         ArgumentNullException.ThrowIfNull(world);
         Bootstrap.Install(world, GameBootstrapTable.Create());
+        world.Scenes.Register(LoadingSceneBuilder.Describe(GameStartup.SceneName));
         world.Scenes.Register(new SceneDescription(GameStartup.SceneName, _ =>
         {
             // Seeded on every load of the scene, so a restart by scene load replays the same run.

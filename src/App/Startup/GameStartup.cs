@@ -8,6 +8,9 @@ public static class GameStartup
 {
     public const string SceneName = GameSceneBuilder.SceneName;
 
+    /// <summary>The scene the app loads first; it loads <see cref="SceneName"/> itself.</summary>
+    public const string FirstSceneName = LoadingSceneBuilder.SceneName;
+
     /// <summary>Exit code of a start-up stopped by faulty content.</summary>
     public const int ContentErrorExitCode = 3;
 

@@ -234,6 +234,15 @@ public sealed class SceneObject
         components.Remove(component);
     }
 
+    /// <summary>Removes and destroys one component at the end of the current frame; it stops being live at once.</summary>
+    public void DestroyComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.SceneObject != this || component.destroyed) return;
+        component.Enabled = false;
+        World.QueueDestroy(component);
+    }
+
     public SceneObject? FindChild(string name)
     {
         foreach (var child in children)

@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Component> startQueue = [];
     private readonly List<Component?> updateList = [];
     private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
     private readonly List<ILiveTracked> tracked = [];
     private int updateHoles;
 
@@ -166,6 +167,11 @@ public sealed class World
         destroyQueue.Add(obj);
     }
 
+    internal void QueueDestroy(Component component)
+    {
+        if (!componentDestroyQueue.Contains(component)) componentDestroyQueue.Add(component);
+    }
+
     internal void DestroyObject(SceneObject obj)
     {
         if (obj.destroyed) return;
@@ -272,6 +278,12 @@ public sealed class World
 
     private void FlushDestroyQueue()
     {
+        if (componentDestroyQueue.Count > 0)
+        {
+            var components = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in components) c.SceneObject.RemoveComponent(c);
+        }
         if (destroyQueue.Count == 0) return;
         for (var i = 0; i < destroyQueue.Count; i++) DestroyObject(destroyQueue[i]);
         destroyQueue.Clear();

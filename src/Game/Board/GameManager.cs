@@ -94,7 +94,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         if (IsPointerOverUIObject()) return;
         if (awaitingRestart)
         {
-            Restart();
+            ServiceLocator.Get<AdsManager>().Show(Restart);
             return;
         }
         var camera = Camera.Main(World);

@@ -23,6 +23,7 @@ public static class CardView
     {
         ["Background"] = typeof(SpriteRenderer),
         ["Picture"] = typeof(SpriteRenderer),
+        ["PictureOff"] = typeof(SpriteRenderer),
         ["Title"] = typeof(TextRenderer),
         ["LeftIcon"] = typeof(SpriteRenderer),
         ["LeftText"] = typeof(TextRenderer),
@@ -48,6 +49,9 @@ public static class CardView
         var pictures = definition.pictures;
         card.refBackground = Sprite(root, "Background", pictures.background, Vector3.Zero, Size, 0);
         card.refContent = Sprite(root, "Picture", pictures.content, new Vector3(0f, 0.07f, 0f), new Vector2(2.2f, 2.2f), 1);
+        // Drawn in the picture's place while a switching card (a trap) is off.
+        var off = Sprite(root, "PictureOff", pictures.contentOff, new Vector3(0f, 0.07f, 0f), new Vector2(2.2f, 2.2f), 1);
+        off.SceneObject.SetActive(false);
         card.refTitle = Label(root, "Title", definition.title, new Vector3(0f, TitleY, 0f), TitleFontFor(definition.title), TitleColor);
 
         card.refLeftIcon = Sprite(root, "LeftIcon", pictures.leftIcon, new Vector3(-IconX, PlaqueY, 0f), new Vector2(0.62f, 0.62f), 3);

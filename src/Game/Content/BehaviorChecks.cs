@@ -45,6 +45,11 @@ public static class BehaviorChecks
             }
         }
 
+        // Turning into one of a list needs a list: an empty one would fail in the middle of a move.
+        if (bound.Type == typeof(ReplaceByCardBehavior) && bound.Get("pickRandom", true) is false
+            && bound.Get("cardTemplates") is not Array { Length: > 0 })
+            Fault("cardTemplates", "needs at least one template when pickRandom is false");
+
         CheckOrder(bound, "minValue", "maxValue", Fault);
         CheckOrder(bound, "minLife", "maxLife", Fault);
     }

@@ -12,6 +12,8 @@ public sealed class ContentLoader
     public const string CampaignFile = "campaign/campaign.json";
     public const string SceneFile = "scenes/game.json";
     public const string ArtFolder = "art";
+    public const string SoundsFile = "sounds/sounds.json";
+    public const string ClipsFile = "sounds/clips.json";
 
     private static readonly string[] CardRootMembers = ["cards"];
     private static readonly string[] CardOwnMembers = ["pictures", "behaviors"];
@@ -64,6 +66,7 @@ public sealed class ContentLoader
         }
 
         ReadArt();
+        var clips = new ClipReader(this, directory).Read();
         ReadCards();
         references.Resolve(name => cards.GetValueOrDefault(name), errors);
 
@@ -74,7 +77,7 @@ public sealed class ContentLoader
 
         foreach (var b in bound) b.Seal();
         if (errors.HasErrors || campaign is null || scene is null) return null;
-        return new GameContent { cards = cards, campaign = campaign, scene = scene };
+        return new GameContent { cards = cards, campaign = campaign, scene = scene, clips = clips };
     }
 
     internal ContentErrors Errors => errors;
@@ -215,6 +218,7 @@ public sealed class ContentLoader
         };
         CheckPicture(result.background, site, "pictures.background");
         CheckPicture(result.content, site, "pictures.content");
+        CheckPicture(result.contentOff, site, "pictures.contentOff");
         CheckPicture(result.leftIcon, site, "pictures.leftIcon");
         CheckPicture(result.rightIcon, site, "pictures.rightIcon");
         CheckPicture(result.specialIcon, site, "pictures.specialIcon");

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Graphics;
 using Engine.Scenes;
 
@@ -38,6 +39,12 @@ public sealed class FieldBinder
     /// in <see cref="ContentReferences"/> until all card files are read.
     /// </summary>
     public Func<string, ObjectTemplate?>? Lookup { get; set; }
+
+    /// <summary>The sounds content may name; null when the sound file could not be read, and names go unchecked.</summary>
+    public IReadOnlySet<string>? SoundNames { get; set; }
+
+    /// <summary>The composed clips content may name in place of writing one out.</summary>
+    public IReadOnlyDictionary<string, ComposedClip> Clips { get; set; } = new Dictionary<string, ComposedClip>();
 
     /// <summary>
     /// Checks every member of <paramref name="json"/> against <paramref name="type"/> and records the values.
@@ -147,6 +154,8 @@ public sealed class FieldBinder
         else if (type.IsEnum) result = ReadEnum(json, type, site, path);
         else if (typeof(ObjectTemplate).IsAssignableFrom(type)) return ReadReference(json, type, site, path, assignLater, out ok);
         else if (type == typeof(Curve)) result = ReadCurve(json, site, path);
+        else if (type == typeof(AudioClip)) result = ReadSound(json, site, path);
+        else if (type == typeof(ComposedClip)) result = ReadComposedClip(json, site, path);
         else if (type == typeof(Vector2)) result = ReadVector(json, 2, site, path) is { } v2 ? new Vector2(v2[0], v2[1]) : null;
         else if (type == typeof(Vector3)) result = ReadVector3(json, site, path);
         else if (type == typeof(Color)) result = ReadColor(json, site, path);
@@ -335,6 +344,57 @@ public sealed class FieldBinder
         else
             ok = true;
         return ok ? template : null;
+    }
+
+    /// <summary>A sound by name; it is looked up in the app's sounds at play time.</summary>
+    private AudioClip? ReadSound(JsonElement json, ContentSite site, string path)
+    {
+        if (json.ValueKind != JsonValueKind.String || json.GetString()!.Length == 0)
+        {
+            Error(site, path, $"expected the name of a sound, found {Describe(json)}");
+            return null;
+        }
+
+        var name = json.GetString()!;
+        if (SoundNames is not null && !SoundNames.Contains(name))
+        {
+            Error(site, path, $"no sound \"{name}\" in {ContentLoader.SoundsFile}");
+            return null;
+        }
+
+        return GameClips.Named(name);
+    }
+
+    /// <summary>A composed clip: the name of one in the clips file, or written out as <c>{"items": [...]}</c>.</summary>
+    private ComposedClip? ReadComposedClip(JsonElement json, ContentSite site, string path)
+    {
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            var name = json.GetString()!;
+            if (Clips.TryGetValue(name, out var named)) return named;
+            Error(site, path, $"no clip \"{name}\" in {ContentLoader.ClipsFile}");
+            return null;
+        }
+
+        var before = errors.Count;
+        if (ReadRecord(json, typeof(ComposedClip), site, path) is not ComposedClip clip) return null;
+        for (var i = 0; i < clip.items.Length; i++)
+        {
+            var item = clip.items[i];
+            var at = $"{Join(path, "items")}[{i}]";
+            if (item is null)
+            {
+                Error(site, at, "must not be null");
+                continue;
+            }
+
+            if (item.clip is null && errors.Count == before) Error(site, Join(at, "clip"), "missing: name the sound to play");
+            if (item.volume is < 0f or > 1f) Error(site, Join(at, "volume"), $"{item.volume} is not a volume between 0 and 1");
+            if (!(item.pitch > 0f)) Error(site, Join(at, "pitch"), $"{item.pitch} must be above 0");
+            if (item.delay < 0f) Error(site, Join(at, "delay"), $"{item.delay} is negative");
+        }
+
+        return errors.Count > before ? null : clip;
     }
 
     private Curve? ReadCurve(JsonElement json, ContentSite site, string path)

@@ -5,6 +5,9 @@ public sealed class GameContent
     public required CampaignDefinition campaign { get; init; }
     public required GameSceneSettings scene { get; init; }
 
+    /// <summary>The named composed clips of the clips file.</summary>
+    public IReadOnlyDictionary<string, ComposedClip> clips { get; init; } = new Dictionary<string, ComposedClip>();
+
     public CardTemplate Card(string name) =>
         cards.TryGetValue(name, out var template) ? template : throw new KeyNotFoundException($"No card template named '{name}'");
 }

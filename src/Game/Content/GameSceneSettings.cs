@@ -20,6 +20,9 @@ public sealed class GameSceneSettings
     public ComposedClip? winEffectAudio { get; init; }
     public ComposedClip? loseAudio { get; init; }
 
+    /// <summary>Played when a button of the game screen is pressed (the sound toggle).</summary>
+    public ComposedClip? buttonAudio { get; init; }
+
     /// <summary>World positions of the nine slots in row-major order: (row 0, column 0), (0, 1), … (2, 2).</summary>
     public IReadOnlyList<Vector3> slotPositions { get; init; } = DefaultSlotPositions();
 

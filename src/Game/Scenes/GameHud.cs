@@ -11,6 +11,9 @@ public static class GameHud
 {
     public const int SortOrder = 0;
     public static readonly Vector2 BarSize = new(1080f, 200f);
+
+    /// <summary>Right edge of the goal text in the bar picture: left of the sound button's rim.</summary>
+    public const float GoalsRight = 900f;
     public static readonly Color TextColor = Color.FromHex("#f6e7c8");
     public static readonly Color CoinColor = Color.FromHex("#ffd75e");
     public static readonly Color OutlineColor = Color.FromHex("#1a1119");
@@ -52,7 +55,9 @@ public static class GameHud
         column.lineHeight = lines;
         column.iconSize = lines * 0.86f;
 
-        var goals = InBar(world, "Goals", bar, 448f + lines + 10f, top, 1040f - (448f + lines + 10f), 3f * lines);
+        // The text stops short of the sound button in the top right corner.
+        var goalsLeft = 448f + lines + 10f;
+        var goals = InBar(world, "Goals", bar, goalsLeft, top, GoalsRight - goalsLeft, 3f * lines);
         Text(goals, lines, TextAlign.TopLeft).Wrap = false;
         var list = goals.AddComponent<GoalIndicator>();
         list.type = settings.goalType;

@@ -31,7 +31,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = settings.cameraSize;
         camera.IsMain = true;
-        // TODO(desktop): add FixedRatioCamera here once the desktop branch has merged it.
+        cameraObject.AddComponent<FixedRatioCamera>();
 
         var board = new SceneObject(world, "Board");
         if (settings.slotPositions.Count != 9) throw new ArgumentException("The game scene needs nine slot positions", nameof(content));
@@ -68,6 +68,7 @@ public static class GameSceneBuilder
 
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);
+        SoundButton.Build(world, settings.buttonAudio);
         return manager;
     }
 }

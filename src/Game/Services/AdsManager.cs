@@ -1,16 +1,163 @@
+using Engine.Logging;
+using Engine.Platform;
 using Tamsk;
 
-/// <summary>Full-screen advertisements between runs. No advertising client exists yet, so a show reports back at once.</summary>
-public sealed class AdsManager : GlobalManager
+/// <summary>
+/// Full-screen video advertisements between runs. Requests one only when the remote rules allow it, shows one
+/// when the game asks, and always calls the game back when the advertisement is over, whatever happened. Every
+/// step goes to analytics; client failures are reported and never reach the game.
+/// </summary>
+public sealed class AdsManager : GlobalManager, IAdsListener
 {
-    public bool initialized;
+    public const string FirstSessionKey = "adsFirstSession";
+    public const string DefaultPlacement = "video";
 
-    public void Initialize() => initialized = true;
+    /// <summary>The game's identifier with the advertising service, a build setting.</summary>
+    public const string DefaultGameId = "3920514";
 
-    public void Load()
+    public string gameId = DefaultGameId;
+    public string placement = DefaultPlacement;
+    public bool testMode;
+    public bool enablePerPlacementLoad = true;
+    public Action? callback;
+    public int firstSession;
+    public int lastAdSeen;
+    public bool showEnabled;
+    public AnalyticsManager? analyticsManager;
+    public ConfigManager? configManager;
+
+    private IAdsClient? client;
+    private ICrashReportClient? crashReports;
+
+    private IAdsClient Client => client ??= GamePlatform.Find().Ads;
+
+    private ICrashReportClient CrashReports => crashReports ??= GamePlatform.Find().CrashReports;
+
+    // Reports can arrive before the first frame has filled the fields, so both are also found on first use.
+    private AnalyticsManager Analytics => analyticsManager ??= ServiceLocator.Get<AnalyticsManager>();
+
+    private ConfigManager Config => configManager ??= ServiceLocator.Get<ConfigManager>();
+
+    protected override void Start()
     {
-        // Nothing to prepare until an advertising client is wired in.
+        analyticsManager = ServiceLocator.Get<AnalyticsManager>();
+        configManager = ServiceLocator.Get<ConfigManager>();
     }
 
-    public void Show(Action? callback) => callback?.Invoke();
+    public void Initialize()
+    {
+        testMode = PlatformInfo.IsDevelopmentBuild;
+        if (Client.IsInitialized) return;
+        try
+        {
+            Client.Initialize(gameId, testMode, enablePerPlacementLoad);
+            Client.AddListener(this);
+            var settings = GameSettings.Find();
+            firstSession = settings.GetInt(FirstSessionKey, 1);
+            settings.SetInt(FirstSessionKey, 0);
+            settings.Save();
+        }
+        catch (Exception e)
+        {
+            CrashReports.RecordException(e);
+            Log.Warning($"Could not initialize ads: {e.Message}");
+        }
+        lastAdSeen = Now();
+    }
+
+    /// <summary>Requests an advertisement if the rules allow one now.</summary>
+    public void Load() => Load(Now());
+
+    // The rule on a given clock value; the clock itself comes from float seconds, which cannot hit every millisecond.
+    internal void Load(int now)
+    {
+        var enabledKey = firstSession == 1 ? ConfigManager.AdsFirstSessionEnabled : ConfigManager.AdsEnabled;
+        var firstLoadKey = firstSession == 1 ? ConfigManager.AdsFirstSessionFirstLoadTime : ConfigManager.AdsFirstLoadTime;
+        var config = Config;
+        if (!config.GetBool(enabledKey)) return;
+        if (config.GetLong(firstLoadKey) >= now) return;
+        if (config.GetLong(ConfigManager.AdsCutoffInterval) >= unchecked(now - lastAdSeen)) return;
+        try
+        {
+            Analytics.EventAdsLoadRequest();
+            Client.Load(placement);
+        }
+        catch (Exception e)
+        {
+            Fail("load", e);
+        }
+    }
+
+    /// <summary>Shows an advertisement and calls <paramref name="continuation"/> when it is over; the run's first request shows none.</summary>
+    public void Show(Action? continuation)
+    {
+        if (!showEnabled)
+        {
+            continuation?.Invoke();
+            showEnabled = true;
+            return;
+        }
+        callback = continuation;
+        try
+        {
+            Analytics.EventAdsShowRequest();
+            Client.Show(placement);
+        }
+        catch (Exception e)
+        {
+            Fail("show", e);
+        }
+    }
+
+    public bool IsReady()
+    {
+        try
+        {
+            return Client.IsReady(placement);
+        }
+        catch (Exception e)
+        {
+            Fail("check", e);
+            return false;
+        }
+    }
+
+    public void OnAdsReady(string placementId) => Analytics.EventAdsLoadFinish();
+
+    public void OnAdsDidError(string message)
+    {
+        // Only the event goes out; the client's text is not forwarded.
+        Analytics.EventAdsShowError(string.Empty);
+        Release();
+    }
+
+    public void OnAdsDidStart(string placementId)
+    {
+        Analytics.EventAdsShowStart();
+        ServiceLocator.Get<AudioManager>().StopLoops();
+    }
+
+    public void OnAdsDidFinish(string placementId, ShowResult showResult)
+    {
+        Analytics.EventAdsShowFinish(showResult);
+        Release();
+    }
+
+    /// <summary>The clock in whole milliseconds since start, as <see cref="GameTime.Now()"/>.</summary>
+    private static int Now() => GameTime.Now();
+
+    private void Release()
+    {
+        var pending = callback;
+        callback = null;
+        lastAdSeen = Now();
+        pending?.Invoke();
+    }
+
+    private void Fail(string what, Exception e)
+    {
+        Analytics.EventAdsError(e);
+        CrashReports.RecordException(e);
+        Log.Warning($"Ads {what} failed: {e.Message}");
+    }
 }

@@ -1,27 +1,146 @@
 using Tamsk;
 
-/// <summary>Analytics events of the run. The analytics client and the event parameters come with the analytics work.</summary>
+/// <summary>
+/// Turns the game's milestones into analytics events: session, deck and game start and end, sound toggles, the
+/// advertising flow and the tutorial. Every event carries the time since start, whether this is the first run on
+/// the device and the run's identifier. Nothing is sent until <see cref="Initialize"/> has run.
+/// </summary>
 public sealed class AnalyticsManager : GlobalManager
 {
-    /// <summary>Names of the events raised so far, in order; a record to send once a client exists.</summary>
-    public readonly List<string> raised = [];
+    public const string FirstSessionKey = "analyticsFirstSession";
 
-    public void EventStartGame() => Raise(nameof(EventStartGame));
+    public bool initialized;
+    public int firstSession;
+    public string? sessionId;
 
-    public void EventStartDeck() => Raise(nameof(EventStartDeck));
+    private IAnalyticsClient? client;
 
-    public void EventWinDeck() => Raise(nameof(EventWinDeck));
+    public GameStateManager gameState => ServiceLocator.Get<GameStateManager>();
 
-    public void EventWinGame() => Raise(nameof(EventWinGame));
+    public TutorialManager tutorial => ServiceLocator.Get<TutorialManager>();
 
-    public void EventLoseDeck() => Raise(nameof(EventLoseDeck));
+    private IAnalyticsClient Client => client ??= GamePlatform.Find().Analytics;
 
-    public void EventLoseGame() => Raise(nameof(EventLoseGame));
-
-    private void Raise(string name)
+    public void Initialize()
     {
-        // Bounded so that a long session does not grow it without end.
-        if (raised.Count >= 256) raised.RemoveAt(0);
-        raised.Add(name);
+        var settings = GameSettings.Find();
+        firstSession = settings.GetInt(FirstSessionKey, 1);
+        settings.SetInt(FirstSessionKey, 0);
+        settings.Save();
+        if (initialized) return;
+        initialized = true;
+        sessionId = Guid.NewGuid().ToString("D");
+        Client.SetCollectionEnabled(true);
+        EventStartSession();
     }
+
+    public void EventStartSession()
+    {
+        if (!initialized) return;
+        Send("marn_session_start", [Number("first_session", firstSession), Text("session_id", sessionId ?? string.Empty)]);
+    }
+
+    public void EventStartDeck()
+    {
+        if (!initialized) return;
+        Send("marn_deck_start", [CampaignId(), DeckId(), .. RunParameters()]);
+    }
+
+    public void EventWinDeck() => DeckEnd(1);
+
+    public void EventLoseDeck() => DeckEnd(0);
+
+    public void EventStartGame()
+    {
+        if (!initialized) return;
+        Send("marn_game_start", [CampaignId(), DeckId(), .. RunParameters()]);
+    }
+
+    public void EventWinGame() => GameEnd(1);
+
+    public void EventLoseGame() => GameEnd(0);
+
+    public void EventAudioOn() => AudioToggle(1);
+
+    public void EventAudioOff() => AudioToggle(0);
+
+    public void EventAdsLoadRequest() => Plain("marn_ads_load_request");
+
+    public void EventAdsLoadFinish() => Plain("marn_ads_load_finish");
+
+    public void EventAdsShowRequest() => Plain("marn_ads_show_request");
+
+    public void EventAdsShowStart() => Plain("marn_ads_show_start");
+
+    /// <summary>The show result is not sent.</summary>
+    public void EventAdsShowFinish(ShowResult result) => Plain("marn_ads_show_finish");
+
+    public void EventAdsShowError(string message)
+    {
+        if (!initialized) return;
+        Send("marn_ads_show_error", [Text("message", message ?? string.Empty), .. RunParameters()]);
+    }
+
+    public void EventAdsError(Exception error)
+    {
+        if (!initialized) return;
+        Send("marn_ads_error", [Text("message", error?.Message ?? string.Empty), .. RunParameters()]);
+    }
+
+    public void EventTutorialStart() => Plain("marn_tutorial_start");
+
+    public void EventTutorialStep()
+    {
+        if (!initialized) return;
+        Send("marn_tutorial_step", [Number("step", tutorial.currentStep), .. RunParameters()]);
+    }
+
+    public void EventTutorialComplete() => Plain("marn_tutorial_complete");
+
+    private void DeckEnd(long victory)
+    {
+        if (!initialized) return;
+        var state = gameState;
+        Send("marn_deck_end",
+        [
+            CampaignId(), DeckId(), Number("victory", victory), Number("score", state.coins), Number("rounds", state.round),
+            Number("duration", GameTime.Now() - state.deckStartedTime), .. RunParameters(),
+        ]);
+    }
+
+    private void GameEnd(long victory)
+    {
+        if (!initialized) return;
+        var state = gameState;
+        Send("marn_game_end",
+        [
+            CampaignId(), DeckId(), Number("victory", victory), Number("score", state.totalCoins), Number("rounds", state.totalRounds),
+            Number("duration", GameTime.Now() - state.gameStartedTime), .. RunParameters(),
+        ]);
+    }
+
+    private void AudioToggle(long to)
+    {
+        if (!initialized) return;
+        Send("marn_audio_toggle", [Number("to", to), .. RunParameters()]);
+    }
+
+    private void Plain(string name)
+    {
+        if (!initialized) return;
+        Send(name, RunParameters());
+    }
+
+    private void Send(string name, AnalyticsParameter[] parameters) => Client.LogEvent(name, parameters);
+
+    private AnalyticsParameter[] RunParameters() =>
+        [Number("game_time", GameTime.Now()), Number("first_session", firstSession), Text("session_id", sessionId ?? string.Empty)];
+
+    private AnalyticsParameter CampaignId() => Text("campaign_id", gameState.campaign.campaign?.id ?? string.Empty);
+
+    private AnalyticsParameter DeckId() => Text("deck_id", gameState.campaign.deck.id);
+
+    private static AnalyticsParameter Number(string name, long value) => AnalyticsParameter.Of(name, value);
+
+    private static AnalyticsParameter Text(string name, string value) => AnalyticsParameter.Of(name, value);
 }

@@ -1,55 +1,131 @@
 using Engine.Audio;
-using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// Plays every sound of the game. For now a small ring of sources on the manager's own object; the unit ring,
-/// the loop pool and the master volume come with the audio work.
+/// Plays every sound of the game. One-shot sounds go to a fixed ring of units, looping sounds hold a unit from
+/// a pool of their own until the loops are stopped. Owns the master volume, kept in the setting "volume".
 /// </summary>
 public sealed class AudioManager : GlobalManager
 {
-    private const int RingSize = 20;
-    private readonly List<AudioSource> ring = [];
-    private int next;
+    public const string VolumeKey = "volume";
+    public const int RingSize = 20;
+    public const int LoopBake = 10;
+    public const int LoopCapacity = 100;
+
+    public bool started;
+    public ObjectPool<AudioUnit> unitPool = new(LoopCapacity, static () => new AudioUnit());
+    public List<AudioUnit> unitQueue = [];
+    public List<AudioUnit> loopUnits = [];
+
+    private GameClips clips = new();
+    private GameSettings? settings;
+
+    /// <summary>
+    /// The listener's master volume. Reading sets the manager up first, so a reader that runs before the manager's
+    /// first frame sees the stored volume rather than the listener's start-up value (and cannot save that over it).
+    /// </summary>
+    public float masterVolume
+    {
+        get
+        {
+            Setup();
+            return World.Audio.MasterVolume;
+        }
+        set
+        {
+            ApplyVolume(value);
+            var store = settings ?? GameSettings.Find();
+            store.SetFloat(VolumeKey, value);
+            store.Save();
+            var analytics = ServiceLocator.Get<AnalyticsManager>();
+            if (value != 0f) analytics.EventAudioOn();
+            else analytics.EventAudioOff();
+        }
+    }
+
+    protected override void Start() => Setup();
+
+    public void Setup()
+    {
+        if (started) return;
+        started = true;
+        clips = GameClips.Find();
+        settings = GameSettings.Find();
+        var stored = settings.GetFloat(VolumeKey, 1f);
+        // A hand-edited file may hold NaN, which no listener can use: treat it as unset.
+        ApplyVolume(float.IsNaN(stored) ? 1f : stored);
+        for (var i = 0; i < RingSize; i++) unitQueue.Add(new AudioUnit());
+        unitPool.Bake(LoopBake);
+    }
+
+    /// <summary>The next unit of the one-shot ring, reset: a unit comes round again after <see cref="RingSize"/> − 1 other sounds.</summary>
+    public AudioUnit Get()
+    {
+        Setup();
+        var unit = unitQueue[0];
+        unitQueue.RemoveAt(0);
+        unitQueue.Add(unit);
+        unit.Reset();
+        return unit;
+    }
 
     public void Play(ComposedClip? clip)
     {
+        Setup();
         if (clip is null) return;
         foreach (var item in clip.items)
         {
-            if (item.clip is null) continue;
-            var source = NextSource();
-            source.Clip = item.clip;
+            AudioUnit unit;
+            if (item.loop)
+            {
+                unit = unitPool.Get();
+                loopUnits.Add(unit);
+            }
+            else
+            {
+                unit = Get();
+            }
+            var source = unit.source;
+            source.Clip = clips.Resolve(item.clip);
             source.Volume = item.volume;
             source.Pitch = item.pitch;
             source.Loop = item.loop;
-            if (item.delay > 0f) source.PlayDelayed(item.delay);
-            else source.Play();
+            source.PlayDelayed(item.delay);
         }
+    }
+
+    public AudioUnit PlayOnce(AudioClip? clip)
+    {
+        Setup();
+        var unit = Get();
+        unit.source.Clip = clips.Resolve(clip);
+        unit.source.Play();
+        return unit;
+    }
+
+    public AudioUnit PlayLoop(AudioClip? clip, bool stopOthers)
+    {
+        Setup();
+        if (stopOthers) StopLoops();
+        var unit = unitPool.Get();
+        unit.Reset();
+        unit.source.Clip = clips.Resolve(clip);
+        unit.source.Loop = true;
+        unit.source.Play();
+        loopUnits.Add(unit);
+        return unit;
     }
 
     public void StopLoops()
     {
-        foreach (var source in ring)
+        Setup();
+        foreach (var unit in loopUnits)
         {
-            if (!source.Loop) continue;
-            source.Stop();
-            source.Loop = false;
+            unit.source.Stop();
+            unitPool.Add(unit);
         }
+        loopUnits.Clear();
     }
 
-    private AudioSource NextSource()
-    {
-        if (ring.Count < RingSize)
-        {
-            var unit = new SceneObject(World, "Audio#" + ring.Count, SceneObject);
-            var added = unit.AddComponent<AudioSource>();
-            ring.Add(added);
-            return added;
-        }
-        var source = ring[next];
-        next = (next + 1) % RingSize;
-        source.Stop();
-        return source;
-    }
+    private void ApplyVolume(float value) => World.Audio.MasterVolume = Math.Clamp(value, 0f, 1f);
 }

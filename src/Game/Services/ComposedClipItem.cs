@@ -1,6 +1,9 @@
 using Engine.Audio;
 
-/// <summary>One sound of a composed clip.</summary>
+/// <summary>
+/// One sound of a composed clip. A clip named in content holds no samples until play time, when
+/// <see cref="GameClips"/> supplies the sound of that name.
+/// </summary>
 public sealed class ComposedClipItem
 {
     public AudioClip? clip;

@@ -7,6 +7,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
     public bool enabled;
     public List<DeckCard> cards = [];
     public int currentCard;
+    public int currentStep;
 
     protected override void OnEnable() => ServiceLocator.Register<TutorialManager>().AsLocal().ToConstant(this);
 

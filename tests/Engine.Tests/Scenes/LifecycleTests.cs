@@ -130,6 +130,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DestroyComponent_disables_at_once_and_removes_at_the_end_of_the_frame()
+    {
+        var obj = new SceneObject("a");
+        var r = Add(obj, "a");
+        world.Step(0.016f);
+        journal.Clear();
+
+        obj.DestroyComponent(r);
+        Assert.Equal(["a.OnDisable"], journal);
+        Assert.False(r.Enabled);
+        Assert.False(r.IsDestroyed);
+        Assert.Contains(r, obj.Components);
+
+        world.Step(0.016f);
+        Assert.Equal(["a.OnDisable", "a.OnDestroy"], journal);
+        Assert.True(r.IsDestroyed);
+        Assert.DoesNotContain(r, obj.Components);
+    }
+
+    [Fact]
     public void A_callback_that_deactivates_its_own_object_stops_the_enable_cascade()
     {
         var obj = new SceneObject("a");

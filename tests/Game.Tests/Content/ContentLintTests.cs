@@ -38,14 +38,24 @@ public class ContentLintTests
         Assert.Contains(cards.Values, Has<HitHeroBehavior>);
         Assert.Contains(cards.Values, Has<BombBehavior>);
         Assert.Contains(cards.Values, Has<AttackRandomEnemyBehavior>);
+        foreach (var type in new[] { typeof(HealHeroOverTimeBehavior), typeof(PoisonHeroBehavior), typeof(HealRandomEnemyBehavior), typeof(ReplaceByCardBehavior),
+                     typeof(SwappableBehavior), typeof(OnOffBehavior), typeof(SpiderBehavior), typeof(StealCoinsBehavior) })
+            Assert.Contains(cards.Values, c => c.definition.behaviors.Any(b => b.type == type));
         Assert.All(cards.Values, c => Assert.False(string.IsNullOrEmpty(c.definition.description), c.Name));
     }
 
     /// <summary>file to edit, text to find, its replacement; then the file, entry and field the first fault names.</summary>
     public static TheoryData<string, string, string, string, string, string> BrokenSnippets => new()
     {
-        { "cards/monsters.json", "\"type\": \"DamageableBehavior\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"type\": \"DamagableBehavior\" }]\n    },\n    {\n      \"name\": \"bat\"",
+        { "cards/monsters.json", "\"type\": \"DamageableBehavior\", \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"type\": \"DamagableBehavior\", \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"",
             "cards/monsters.json", "card \"rat\"", "behaviors[0].type" },
+        { "cards/monsters.json", "\"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"audio\": \"enemy_hitt\" }]\n    },\n    {\n      \"name\": \"bat\"",
+            "cards/monsters.json", "card \"rat\"", "behaviors[0].audio" },
+        { "cards/hazards.json", "\"audio\": \"heal\"", "\"audio\": { \"items\": [{ \"clip\": \"heall\" }] }", "cards/hazards.json", "card \"potion\"", "behaviors[0].audio.items[0].clip" },
+        { "sounds/clips.json", "\"clip\": \"trap\"", "\"clip\": \"trapp\"", "sounds/clips.json", "clip \"trap\"", "items[0].clip" },
+        { "sounds/clips.json", "\"clip\": \"card_deal\", \"volume\": 0.8", "\"clip\": \"card_deal\", \"volume\": 1.8", "sounds/clips.json", "clip \"deal\"", "items[0].volume" },
+        { "sounds/clips.json", "\"clip\": \"click\" }", "\"clip\": \"click\", \"pitch\": 0 }", "sounds/clips.json", "clip \"click\"", "items[0].pitch" },
+        { "scenes/game.json", "\"gameAudio\": \"music\"", "\"gameAudio\": \"musik\"", "scenes/game.json", "scene \"Game\"", "gameAudio" },
         { "cards/heroes.json", "\"maxDistance\": 1", "\"maxDistanse\": 1", "cards/heroes.json", "card \"hero\"", "behaviors[0].maxDistanse" },
         { "cards/heroes.json", "\"allowDiagonal\": false", "\"allowDiagonal\": \"no\"", "cards/heroes.json", "card \"hero\"", "behaviors[0].allowDiagonal" },
         { "cards/monsters.json", "\"maxLife\": 2,\n      \"life\": 2,", "\"maxLife\": \"2\",\n      \"life\": 2,", "cards/monsters.json", "card \"rat\"", "maxLife" },
@@ -74,6 +84,11 @@ public class ContentLintTests
         { "campaign/campaign.json", "\"avatar\": \"avatar_hero\", \"locutor\": \"Wren\", \"text\": \"Rats?", "\"avatar\": \"avatar_knight\", \"locutor\": \"Wren\", \"text\": \"Rats?",
             "campaign/campaign.json", "deck \"cellar\"", "dialogs[1].avatar" },
         { "campaign/campaign.json", "\"id\": \"crypt\"", "\"id\": \"cellar\"", "campaign/campaign.json", "deck \"cellar\"", "id" },
+        { "cards/curios.json", "\"cardTemplates\": [\"coin_pile\", \"potion\", \"heartroot\", \"sword\"], ", "", "cards/curios.json", "card \"chest\"", "behaviors[0].cardTemplates" },
+        { "cards/lurkers.json", "\"contentOff\": \"trap_spikes_off\"", "\"contentOff\": \"trap_spikes_down\"", "cards/lurkers.json", "card \"snapper\"", "pictures.contentOff" },
+        { "cards/lurkers.json", "\"offSprite\": \"PictureOff\"", "\"offSprite\": \"Off\"", "cards/lurkers.json", "card \"snapper\"", "behaviors[2].offSprite" },
+        { "cards/lurkers.json", "\"lifeOff\": 0,", "\"lifeOff\": 0, \"on\": false,", "cards/lurkers.json", "card \"snapper\"", "behaviors[2].on" },
+        { "cards/lurkers.json", "\"type\": \"StealCoinsBehavior\"", "\"type\": \"StealCoinsBehavior\", \"maxLife\": 20", "cards/lurkers.json", "card \"thief\"", "behaviors[1].maxLife" },
         { "scenes/game.json", "\"tempHero\": \"hero\"", "\"tempHero\": \"heroine\"", "scenes/game.json", "scene \"Game\"", "tempHero" },
         { "scenes/game.json", "\"tempHero\": \"hero\",", "", "scenes/game.json", "scene \"Game\"", "tempHero" },
         { "scenes/game.json", "\"spawnItemDelay\": 0.1", "\"spawnItemDelay\": -0.1", "scenes/game.json", "scene \"Game\"", "spawnItemDelay" },

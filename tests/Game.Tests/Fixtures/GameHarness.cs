@@ -11,11 +11,12 @@ public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private GameHarness(GameContent content, int seed)
+    private GameHarness(GameContent content, int seed, GameClips? clips = null)
     {
         Content = content;
         World = new World();
         Bootstrap.Install(World, GameBootstrapTable.Create());
+        if (clips is not null) World.Scenes.AddStartupHook(() => ServiceLocator.Register<GameClips>().ToConstant(clips));
         World.Scenes.Register(GameSceneBuilder.Describe(content, seed));
         World.Scenes.LoadScene(GameSceneBuilder.SceneName);
         World.Step(Frame);
@@ -30,9 +31,9 @@ public sealed class GameHarness : IDisposable
     public CardObject Hero => State.hero!;
 
     /// <summary>Loads the game scene and waits until the first deal has landed.</summary>
-    public static GameHarness Start(GameContent? content = null, int seed = 1)
+    public static GameHarness Start(GameContent? content = null, int seed = 1, GameClips? clips = null)
     {
-        var harness = new GameHarness(content ?? TestContent.Build(), seed);
+        var harness = new GameHarness(content ?? TestContent.Build(), seed, clips);
         harness.Advance(3f);
         return harness;
     }
@@ -40,7 +41,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Loads the game scene and runs only its first frame.</summary>
     public static GameHarness Load(GameContent? content = null, int seed = 1) => new(content ?? TestContent.Build(), seed);
 
-    public void Advance(float seconds) => World.Advance(seconds, Frame);
+    public void Advance(float seconds, float frame = Frame) => World.Advance(seconds, frame);
 
     public void Step() => World.Step(Frame);
 

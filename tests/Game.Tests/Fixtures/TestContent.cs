@@ -34,6 +34,8 @@ public static class TestContent
             Card("sword", 7, tag: "Weapon", behaviors: BehaviorEntry.Of<MeleeAttackBehavior>()),
             Card("bow", 2, tag: "Weapon", behaviors: BehaviorEntry.Of<RangedAttackBehavior>()),
             Card("spikes", 3, CardAlignment.Bad, "Trap", behaviors: BehaviorEntry.Of<HitHeroBehavior>(h => h.onTurn = true)),
+            Card("bomb", 4, CardAlignment.Bad, "Bomb", behaviors: BehaviorEntry.Of<BombBehavior>(b => b.rounds = 3)),
+            Card("scroll", 2, CardAlignment.Good, "Item", behaviors: BehaviorEntry.Of<AttackRandomEnemyBehavior>(a => a.onTouched = true)),
         };
         return list.ToDictionary(c => c.Name);
     }
@@ -59,9 +61,34 @@ public static class TestContent
         ],
     };
 
-    public static GameContent Build(Func<IReadOnlyDictionary<string, CardTemplate>, DeckDefinition[]>? decks = null)
+    /// <summary>Every kind of card and goal, for long random play.</summary>
+    public static GameContent Rich() => Build(decks: cards =>
+    [
+        WithExtras(Deck(cards, "coins", new CoinsConditionDefinition { target = 10 }), cards),
+        WithExtras(Deck(cards, "hunt", new KillConditionDefinition { targets = [new KillConditionItem { targetTemplate = cards["rat"], amount = 3 }] }), cards),
+        WithExtras(Deck(cards, "last", new RoundConditionDefinition { target = 6 }), cards),
+    ], fragileValuables: true);
+
+    private static DeckDefinition WithExtras(DeckDefinition deck, IReadOnlyDictionary<string, CardTemplate> cards)
+    {
+        deck.cards.Add(Entry(cards["scroll"], CardAlignment.Good, 3, 0.5f));
+        deck.cards.Add(Entry(cards["spikes"], CardAlignment.Bad, 1, 0.3f));
+        deck.cards.Add(new DeckCard { template = cards["bomb"], alignment = CardAlignment.Bad, life = 3, weight = 0.3f, maxInBoard = 1 });
+        deck.cards.Add(new DeckCard { template = cards["coin"], alignment = CardAlignment.Good, life = 3, special = true, minRound = 5 });
+        return deck;
+    }
+
+    public static GameContent Build(Func<IReadOnlyDictionary<string, CardTemplate>, DeckDefinition[]>? decks = null, bool fragileValuables = false)
     {
         var cards = Cards();
+        if (fragileValuables)
+        {
+            // Coins and diamonds that can be struck down keep a long random game from jamming with cards nothing removes.
+            cards["coin"] = Card("coin", 99, tag: "Coin", tags: [CardTags.Coin], behaviors: BehaviorEntry.Of<DamageableBehavior>());
+            cards["diamond"] = Card("diamond", 100, tag: "Valluable", tags: [CardTags.Valluable], behaviors: BehaviorEntry.Of<DamageableBehavior>());
+            cards["stone"] = Card("stone", 1, CardAlignment.Neutral, behaviors: BehaviorEntry.Of<DamageableBehavior>());
+            cards["hero"] = Card("hero", 30, tag: "Player", behaviors: BehaviorEntry.Of<FistAttackBehavior>());
+        }
         var campaign = new CampaignDefinition
         {
             id = "test",

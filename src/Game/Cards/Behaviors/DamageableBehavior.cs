@@ -10,6 +10,7 @@ public sealed class DamageableBehavior : Behavior
     public override void OnDamaged(CardObject source, DamageInfo damage)
     {
         var card = cardObject;
+        if (card.position is null) return; // already off the board: no second reward, nothing left to remove
         var before = card.life;
         card.ApplyDamage(damage.value);
         source.life = Math.Max(source.life - before, 0);
@@ -28,6 +29,7 @@ public sealed class DamageableBehavior : Behavior
     public override void OnTouched(CardObject source)
     {
         var card = cardObject;
+        if (card.position is null) return;
         var before = card.life;
         card.ApplyDamage(source.life);
         source.life = Math.Max(source.life - before, 0);

@@ -1,5 +1,7 @@
+using Tamsk;
+
 /// <summary>
-/// An item the hero picks up by touching it: into an empty hand, in place of a weaker carried item, or sold for
+/// An item the hero picks up by touching it: in place of a weaker carried item, into an empty hand, or sold for
 /// its life in coins when the carried one is at least as strong. The card leaves the board in every case.
 /// </summary>
 public sealed class EquippableBehavior : Behavior
@@ -11,6 +13,7 @@ public sealed class EquippableBehavior : Behavior
     {
         var card = cardObject;
         var carried = source.equipped;
+        var sold = false;
         if (carried is not null && carried.life < card.life)
         {
             source.RemoveItem();
@@ -24,9 +27,20 @@ public sealed class EquippableBehavior : Behavior
         else
         {
             gameState!.AddCoins(card.life);
+            sold = true;
         }
 
         boardManager!.HideCard(card);
+        // A sold item is nobody's: once it has shrunk away it goes back to its pool (a carried one goes when dropped).
+        if (sold && card.template is { } template)
+        {
+            var obj = card.SceneObject;
+            card.animator.Die(null, () =>
+            {
+                obj.SetActive(false);
+                Pools.Add(template, obj);
+            });
+        }
         PlayAudio(audio);
         PlayEffect(effect, SceneObject.Position);
     }

@@ -1,0 +1,34 @@
+using Engine.Audio;
+using Engine.Desktop.Audio;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.Settings;
+using Tamsk;
+
+namespace App.Startup;
+
+/// <summary>Hands the game what only the app has: the synthesised sounds and the settings file.</summary>
+public static class GameServices
+{
+    /// <summary>Registers <see cref="GameClips"/> and <see cref="GameSettings"/> once the game's scopes exist (after its bootstrap hook).</summary>
+    public static void Install(World world, SoundLibrary sounds, string? settingsPath)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(sounds);
+        var clips = new GameClips(ClipsOf(sounds));
+        var store = new SettingsStore(settingsPath);
+        Log.Info($"[app] settings: {store.FilePath}");
+        var settings = new GameSettings(store);
+        world.Scenes.AddStartupHook(() =>
+        {
+            ServiceLocator.Register<GameClips>().ToConstant(clips);
+            ServiceLocator.Register<GameSettings>().ToConstant(settings);
+        });
+    }
+
+    private static IEnumerable<AudioClip> ClipsOf(SoundLibrary sounds)
+    {
+        foreach (var name in sounds.Names)
+            if (sounds.TryGet(name, out var clip)) yield return clip;
+    }
+}

@@ -1,0 +1,22 @@
+using Engine.Scenes;
+
+/// <summary>Gives the hero a healing effect that restores a little life each turn; applying it again restarts it.</summary>
+public sealed class HealHeroOverTimeBehavior : MultiEventBehavior
+{
+    public int fixedTotalHeal;
+    public int perTurnHeal = 1;
+    public bool ignoreFirstTurn = true;
+    public ComposedClip? audio;
+    public ObjectTemplate? effect;
+
+    public override void Act()
+    {
+        var total = fixedTotalHeal > 0 ? fixedTotalHeal : cardObject.life;
+        var buffer = gameState!.hero!.ApplyBuffer<HealBuffer>();
+        buffer.totalHeal = total;
+        buffer.ignoreFirstTurn = ignoreFirstTurn;
+        buffer.perTurnHeal = perTurnHeal;
+        buffer.audio = audio;
+        buffer.effect = effect;
+    }
+}

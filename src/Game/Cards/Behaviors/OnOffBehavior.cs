@@ -1,0 +1,62 @@
+using Engine.Scenes;
+
+/// <summary>
+/// Switches the card between on and off on a fixed rhythm (a trap that retracts): while off the card's life drops
+/// to <see cref="lifeOff"/> and the off picture shows; switching on gives the saved life back.
+/// </summary>
+public sealed class OnOffBehavior : Behavior
+{
+    public int roundsOn = 1;
+    public int roundsOff = 1;
+    public int lifeOff;
+    public SceneObject? onSprite;
+    public SceneObject? offSprite;
+    public ComposedClip? audioOn;
+    public ComposedClip? audioOff;
+    public bool on = true;
+    public int rounds;
+    public int life;
+
+    public override void Setup()
+    {
+        base.Setup();
+        on = true;
+        rounds = 0;
+        life = 0;
+        // A card reused from its pool is on, so it must not keep the off picture of its last use.
+        ShowPictures();
+    }
+
+    public override void OnTurn()
+    {
+        rounds += 1;
+        if (on && rounds >= roundsOn) DoOff();
+        else if (!on && rounds >= roundsOff) DoOn();
+    }
+
+    public void DoOff()
+    {
+        var card = cardObject;
+        on = false;
+        life = card.life;
+        card.life = lifeOff;
+        rounds = 0;
+        PlayAudio(audioOff);
+        ShowPictures();
+    }
+
+    public void DoOn()
+    {
+        rounds = 0;
+        on = true;
+        PlayAudio(audioOn);
+        cardObject.life = life;
+        ShowPictures();
+    }
+
+    private void ShowPictures()
+    {
+        onSprite?.SetActive(on);
+        offSprite?.SetActive(!on);
+    }
+}

@@ -1,0 +1,22 @@
+using Engine.Scenes;
+
+/// <summary>Poisons the hero: a little damage each turn, never the last point of life; applying it again restarts it.</summary>
+public sealed class PoisonHeroBehavior : MultiEventBehavior
+{
+    public int fixedTotalDamage;
+    public int perTurnDamage = 1;
+    public bool ignoreFirstTurn = true;
+    public ComposedClip? audio;
+    public ObjectTemplate? effect;
+
+    public override void Act()
+    {
+        var total = fixedTotalDamage > 0 ? fixedTotalDamage : cardObject.life;
+        var buffer = gameState!.hero!.ApplyBuffer<PoisonBuffer>();
+        buffer.totalDamage = total;
+        buffer.ignoreFirstTurn = ignoreFirstTurn;
+        buffer.perTurnDamage = perTurnDamage;
+        buffer.audio = audio;
+        buffer.effect = effect;
+    }
+}

@@ -1,0 +1,37 @@
+using Engine.Mathematics;
+using Engine.Scenes;
+
+/// <summary>Turns the card into another one in the same cell: the deck's next card of an alignment, or one of a list of templates.</summary>
+public sealed class ReplaceByCardBehavior : MultiEventBehavior
+{
+    public bool pickRandom = true;
+    public ObjectTemplate[] cardTemplates = [];
+    public bool useMaxLife;
+    public int minLife = 1;
+    public int maxLife = 2;
+    public CardAlignment alignment = CardAlignment.Neutral;
+    public ComposedClip? audio;
+    public ComposedEffect? effect;
+
+    public override void Act()
+    {
+        var card = cardObject;
+        var manager = gameManager!;
+        CardObject replacement;
+        if (pickRandom)
+        {
+            replacement = manager.CreateCard(alignment, ignoreRandom: true);
+        }
+        else
+        {
+            var random = GameRandom.Shared;
+            var template = cardTemplates[random.Range(0, cardTemplates.Length)];
+            replacement = manager.CreateCard(template);
+            replacement.maxLife = useMaxLife ? card.maxLife : random.Range(minLife, maxLife + 1);
+            replacement.life = replacement.maxLife;
+        }
+        boardManager!.ReplaceCards(card, replacement);
+        PlayAudio(audio);
+        PlayEffect(effect, SceneObject.Position);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Graphics;
+
+/// <summary>
+/// A creature that comes and goes: in view for <see cref="roundsOn"/> turns with its life, then away (faded out,
+/// climbed up its thread, life 0) for <see cref="roundsOff"/> turns.
+/// </summary>
+public sealed class SpiderBehavior : Behavior
+{
+    public int roundsOn = 2;
+    public int roundsOff = 3;
+    public float animationTime = 0.3f;
+    public SpriteRenderer? targetSprite;
+    public ComposedClip? audioOn;
+    public ComposedClip? audioOff;
+    public bool on = true;
+    public int rounds = -1;
+    public int life;
+
+    public override void Setup()
+    {
+        base.Setup();
+        // Set-up runs again after the first deal has given the card its life; keeping the current life here
+        // means only card creation decides it.
+        life = cardObject.life;
+        DoOn();
+    }
+
+    public override void OnTurn()
+    {
+        rounds += 1;
+        if (on && rounds >= roundsOn) DoOff();
+        else if (!on && rounds >= roundsOff) DoOn();
+    }
+
+    public void DoOn()
+    {
+        rounds = 0;
+        on = true;
+        PlayAudio(audioOn);
+        cardObject.life = life;
+        Animate(1f, 0f);
+    }
+
+    public void DoOff()
+    {
+        var card = cardObject;
+        on = false;
+        life = card.life;
+        card.life = 0;
+        rounds = 0;
+        PlayAudio(audioOff);
+        Animate(0f, 2f);
+    }
+
+    private void Animate(float alpha, float y)
+    {
+        var sprite = targetSprite;
+        if (sprite is null) return;
+        var obj = sprite.SceneObject;
+        sprite.FadeTo(alpha, animationTime);
+        var local = obj.LocalPosition;
+        obj.LocalMoveTo(new Vector3(local.X, y, local.Z), animationTime);
+    }
+}

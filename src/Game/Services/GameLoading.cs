@@ -1,0 +1,161 @@
+using System.Globalization;
+using Engine.Logging;
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>
+/// Runs the loading scene: checks the platform services, starts remote configuration, analytics and advertising
+/// when they are usable, then loads the next scene and fades the loading overlay once the minimum display time has
+/// passed. Nothing here can stop the game from loading: every failure is logged, reported and skipped.
+/// </summary>
+public sealed class GameLoading : Component
+{
+    public string nextScene = string.Empty;
+    public float minWaitTime = 1.5f;
+    public SceneObject? loadingCanvas;
+    public int startTimer;
+
+    private GamePlatform? platform;
+    private Task<DependencyStatus>? pendingCheck;
+
+    private GamePlatform Platform => platform ??= GamePlatform.Find();
+
+    protected override void Start()
+    {
+        startTimer = GameTime.Now();
+        Initialize();
+    }
+
+    // The check completes off the main thread; its result is picked up here, on the main thread.
+    protected override void Update()
+    {
+        if (pendingCheck is not { IsCompleted: true } check) return;
+        pendingCheck = null;
+        if (check.IsCompletedSuccessfully)
+        {
+            OnDependenciesChecked(check.Result);
+            return;
+        }
+        Report("Exception while initializing " + Platform.Services.Name + ": ", check.Exception?.GetBaseException() ?? new TaskCanceledException(check));
+        NextScene();
+    }
+
+    public void Initialize()
+    {
+        try
+        {
+            var services = Platform.Services;
+            Log.Info("[app] Initializing " + services.Name);
+            var check = services.CheckAndFixDependenciesAsync();
+            pendingCheck = check;
+        }
+        catch (Exception e)
+        {
+            Report("Exception while initializing " + ServicesName() + ": ", e);
+            NextScene();
+        }
+    }
+
+    public void InitializeConfig()
+    {
+        try
+        {
+            var manager = ServiceLocator.Get<ConfigManager>();
+            World.Scheduler.After(0f, manager.Initialize);
+        }
+        catch (Exception e)
+        {
+            Report("Exception while initializing config: ", e);
+        }
+    }
+
+    public void InitializeAnalytics()
+    {
+        try
+        {
+            var manager = ServiceLocator.Get<AnalyticsManager>();
+            World.Scheduler.After(0f, manager.Initialize);
+        }
+        catch (Exception e)
+        {
+            Report("Exception while initializing analytics: ", e);
+        }
+    }
+
+    public void InitializeAds()
+    {
+        try
+        {
+            var manager = ServiceLocator.Get<AdsManager>();
+            World.Scheduler.After(0f, manager.Initialize);
+        }
+        catch (Exception e)
+        {
+            Report("Exception while initializing ads: ", e);
+        }
+    }
+
+    public void NextScene()
+    {
+        var elapsed = GameTime.Now() - startTimer;
+        var delay = Math.Max(minWaitTime - (elapsed / 1000f), 0f);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[app] Loading next scene, waiting {delay}s"));
+        World.Scenes.LoadSceneAsync(nextScene);
+        // The overlay is captured now: this component is torn down with its scene before the fade runs.
+        var overlay = loadingCanvas;
+        World.Scheduler.After(delay, () =>
+        {
+            Log.Info("[app] Initializing scene");
+            if (overlay is { IsDestroyed: false } && overlay.GetComponent<LoadingFader>() is { } fader) fader.FadeOut();
+        });
+    }
+
+    private void OnDependenciesChecked(DependencyStatus status)
+    {
+        var services = Platform.Services;
+        Log.Info("[app] " + services.Name + " check and fix complete, result: " + status);
+        if (status != DependencyStatus.Available)
+        {
+            Log.Error("Could not resolve all " + services.Name + " dependencies: " + status);
+        }
+        else
+        {
+            World.Scheduler.After(0f, () => _ = services.DefaultInstance);
+            Log.Info("[app] Initializing config");
+            InitializeConfig();
+            Log.Info("[app] Initializing analytics");
+            InitializeAnalytics();
+            Log.Info("[app] Initializing Ads");
+            InitializeAds();
+        }
+        NextScene();
+    }
+
+    private string ServicesName()
+    {
+        try
+        {
+            return Platform.Services.Name;
+        }
+        catch (Exception)
+        {
+            return LocalPlatformServices.ServicesName;
+        }
+    }
+
+    private void Report(string prefix, Exception e)
+    {
+        var text = prefix + e.Message;
+        Log.Error(text);
+        try
+        {
+            var crash = Platform.CrashReports;
+            crash.Log(text);
+            crash.RecordException(e);
+        }
+        catch (Exception failure)
+        {
+            Log.Warning($"Could not send a crash report: {failure.Message}");
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Threading.Channels;
+using Engine.Logging;
+
+/// <summary>
+/// Posts event lines to an HTTP endpoint in batches (newline-delimited JSON) from a background task. The queue is
+/// bounded and drops the oldest lines; a batch the server refuses or that times out is dropped with a warning, so a
+/// dead endpoint costs nothing but the warning.
+/// </summary>
+public sealed class AnalyticsUploader : IDisposable
+{
+    public const int QueueCapacity = 1024;
+    public const int BatchSize = 50;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly Uri endpoint;
+    private readonly HttpClient http;
+    private readonly Channel<string> queue;
+    private readonly Task pump;
+    private int sent;
+    private int failed;
+
+    public AnalyticsUploader(Uri endpoint, TimeSpan? timeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(endpoint);
+        if (endpoint.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"The analytics endpoint must be http or https, not '{endpoint.Scheme}'", nameof(endpoint));
+        this.endpoint = endpoint;
+        http = new HttpClient { Timeout = timeout ?? DefaultTimeout };
+        queue = Channel.CreateBounded<string>(new BoundedChannelOptions(QueueCapacity)
+        {
+            FullMode = BoundedChannelFullMode.DropOldest,
+            SingleReader = true,
+        });
+        pump = Task.Run(Pump);
+    }
+
+    /// <summary>Lines the server accepted.</summary>
+    public int Sent => Volatile.Read(ref sent);
+
+    /// <summary>Lines in batches that could not be delivered.</summary>
+    public int Failed => Volatile.Read(ref failed);
+
+    public void Enqueue(string line) => queue.Writer.TryWrite(line);
+
+    /// <summary>Stops taking lines and waits up to <paramref name="timeout"/> for the queued ones to go out.</summary>
+    public void Dispose() => Close(TimeSpan.FromSeconds(2));
+
+    public void Close(TimeSpan timeout)
+    {
+        queue.Writer.TryComplete();
+        try
+        {
+            pump.Wait(timeout);
+        }
+        catch (AggregateException)
+        {
+            // Failures were counted and logged by the pump.
+        }
+        http.Dispose();
+    }
+
+    private async Task Pump()
+    {
+        var reader = queue.Reader;
+        var batch = new List<string>(BatchSize);
+        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (reader.TryRead(out var line))
+            {
+                batch.Add(line);
+                if (batch.Count == BatchSize) await Send(batch).ConfigureAwait(false);
+            }
+            if (batch.Count > 0) await Send(batch).ConfigureAwait(false);
+        }
+    }
+
+    private async Task Send(List<string> batch)
+    {
+        var count = batch.Count;
+        try
+        {
+            using var content = new StringContent(string.Join('\n', batch) + "\n", Encoding.UTF8);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/x-ndjson");
+            using var response = await http.PostAsync(endpoint, content).ConfigureAwait(false);
+            if (response.IsSuccessStatusCode)
+            {
+                Interlocked.Add(ref sent, count);
+            }
+            else
+            {
+                Interlocked.Add(ref failed, count);
+                Log.Warning($"Analytics upload refused: the server answered {(int)response.StatusCode}; {count} events dropped");
+            }
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException)
+        {
+            Interlocked.Add(ref failed, count);
+            Log.Warning($"Analytics upload failed ({e.Message}); {count} events dropped");
+        }
+        finally
+        {
+            batch.Clear();
+        }
+    }
+}

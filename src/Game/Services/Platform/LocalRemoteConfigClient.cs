@@ -1,0 +1,160 @@
+using Engine.Logging;
+
+/// <summary>
+/// Remote configuration served from the handed-over defaults, with overrides fetched from an HTTP endpoint when one
+/// is configured (none by default). Fetches run off the main thread with a time-out; a failed or malformed answer
+/// leaves the current values as they were.
+/// </summary>
+public sealed class LocalRemoteConfigClient : IRemoteConfigClient, IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly Uri? endpoint;
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, object> defaults = new(StringComparer.Ordinal);
+    private Dictionary<string, object> active = new(StringComparer.Ordinal);
+    private Dictionary<string, object>? fetched;
+    private DateTime lastFetchUtc = DateTime.MinValue;
+    private FetchStatus lastFetchStatus;
+    private readonly HttpClient? http;
+
+    public LocalRemoteConfigClient(Uri? endpoint = null, TimeSpan? timeout = null)
+    {
+        if (endpoint is not null && endpoint.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"The remote-configuration endpoint must be http or https, not '{endpoint.Scheme}'", nameof(endpoint));
+        this.endpoint = endpoint;
+        if (endpoint is not null) http = new HttpClient { Timeout = timeout ?? DefaultTimeout };
+    }
+
+    public FetchStatus LastFetchStatus
+    {
+        get
+        {
+            lock (gate)
+                return lastFetchStatus;
+        }
+    }
+
+    public void SetDefaults(IEnumerable<KeyValuePair<string, object>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        lock (gate)
+        {
+            defaults.Clear();
+            foreach (var (key, value) in values)
+            {
+                ArgumentNullException.ThrowIfNull(value);
+                defaults[key] = value is int i ? (long)i : value is float f ? (double)f : value;
+            }
+        }
+    }
+
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        if (endpoint is null)
+        {
+            SetStatus(FetchStatus.NoServer);
+            return Task.CompletedTask;
+        }
+        lock (gate)
+        {
+            if (cacheExpiration > TimeSpan.Zero && DateTime.UtcNow - lastFetchUtc < cacheExpiration)
+            {
+                lastFetchStatus = FetchStatus.Throttled;
+                return Task.CompletedTask;
+            }
+        }
+        return Task.Run(FetchNow);
+    }
+
+    public bool Activate()
+    {
+        lock (gate)
+        {
+            if (fetched is null) return false;
+            active = fetched;
+            fetched = null;
+            return true;
+        }
+    }
+
+    public ConfigValue GetValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (active.TryGetValue(key, out var remote)) return new ConfigValue(remote, ConfigValueSource.Remote);
+            if (defaults.TryGetValue(key, out var fallback)) return new ConfigValue(fallback, ConfigValueSource.Default);
+            return new ConfigValue(null, ConfigValueSource.Static);
+        }
+    }
+
+    public void Dispose() => http?.Dispose();
+
+    private async Task FetchNow()
+    {
+        try
+        {
+            using var response = await http!.GetAsync(endpoint, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                Fail($"the server answered {(int)response.StatusCode}");
+                return;
+            }
+            if (response.Content.Headers.ContentLength > RemoteConfigPayload.MaxBytes)
+            {
+                Fail($"the answer is larger than {RemoteConfigPayload.MaxBytes} bytes");
+                return;
+            }
+            var body = await ReadBounded(response.Content).ConfigureAwait(false);
+            Dictionary<string, object> known;
+            lock (gate)
+                known = new Dictionary<string, object>(defaults, StringComparer.Ordinal);
+            var skipped = new List<string>();
+            var values = RemoteConfigPayload.Parse(body, known, out var error, skipped);
+            if (values is null)
+            {
+                Fail(error);
+                return;
+            }
+            if (skipped.Count > 0) Log.Warning($"Remote configuration: ignored values of {string.Join(", ", skipped)}");
+            lock (gate)
+            {
+                fetched = values;
+                lastFetchUtc = DateTime.UtcNow;
+                lastFetchStatus = FetchStatus.Success;
+            }
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        {
+            Fail(e.Message);
+        }
+    }
+
+    private static async Task<byte[]> ReadBounded(HttpContent content)
+    {
+        using var stream = await content.ReadAsStreamAsync().ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            // One byte past the limit is enough to refuse the answer.
+            if (buffer.Length > RemoteConfigPayload.MaxBytes) break;
+        }
+        return buffer.ToArray();
+    }
+
+    private void Fail(string reason)
+    {
+        Log.Warning($"Remote configuration fetch failed: {reason}");
+        SetStatus(FetchStatus.Failure);
+    }
+
+    private void SetStatus(FetchStatus status)
+    {
+        lock (gate)
+            lastFetchStatus = status;
+    }
+}

@@ -1,0 +1,56 @@
+using Engine.Logging;
+using Engine.Platform;
+
+/// <summary>
+/// Where the local platform services keep their files and which endpoints, if any, they talk to. Endpoints are
+/// off unless set; a value that is not an absolute http or https URL is ignored with a warning.
+/// </summary>
+public sealed record PlatformSettings
+{
+    /// <summary>Folder of the services' files; default: "services" in the platform's state folder.</summary>
+    public const string DirectoryVariable = "NINEFOLD_SERVICES_DIR";
+
+    /// <summary>"off" makes the dependency check fail, so the game runs without configuration, analytics or start-up ads.</summary>
+    public const string SwitchVariable = "NINEFOLD_SERVICES";
+
+    /// <summary>URL answering GET with a JSON object of remote-configuration values.</summary>
+    public const string RemoteConfigVariable = "NINEFOLD_REMOTE_CONFIG_URL";
+
+    /// <summary>URL accepting POSTed newline-delimited JSON analytics events.</summary>
+    public const string AnalyticsVariable = "NINEFOLD_ANALYTICS_URL";
+
+    public required string DataDirectory { get; init; }
+
+    public bool Disabled { get; init; }
+
+    public Uri? RemoteConfigEndpoint { get; init; }
+
+    public Uri? AnalyticsEndpoint { get; init; }
+
+    public string AnalyticsFile => Path.Combine(DataDirectory, "analytics.jsonl");
+
+    public string CrashReportFile => Path.Combine(DataDirectory, "crash-reports.jsonl");
+
+    public static PlatformSettings FromEnvironment() =>
+        FromEnvironment(Environment.GetEnvironmentVariable, PlatformFolders.StateDirectory);
+
+    internal static PlatformSettings FromEnvironment(Func<string, string?> env, Func<string> stateDirectory)
+    {
+        var directory = env(DirectoryVariable);
+        return new PlatformSettings
+        {
+            DataDirectory = string.IsNullOrWhiteSpace(directory) ? Path.Combine(stateDirectory(), "services") : directory,
+            Disabled = string.Equals(env(SwitchVariable)?.Trim(), "off", StringComparison.OrdinalIgnoreCase),
+            RemoteConfigEndpoint = Endpoint(env(RemoteConfigVariable), RemoteConfigVariable),
+            AnalyticsEndpoint = Endpoint(env(AnalyticsVariable), AnalyticsVariable),
+        };
+    }
+
+    internal static Uri? Endpoint(string? value, string variable)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        if (Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.Host.Length > 0) return uri;
+        Log.Warning($"{variable} is not an http or https URL, ignoring it");
+        return null;
+    }
+}

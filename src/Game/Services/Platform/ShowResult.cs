@@ -1,0 +1,7 @@
+/// <summary>How a full-screen advertisement ended.</summary>
+public enum ShowResult
+{
+    Failed = 0,
+    Skipped = 1,
+    Finished = 2,
+}

@@ -1,0 +1,91 @@
+using Engine.Scenes;
+using Tamsk;
+
+namespace Game.Tests.Campaign;
+
+public sealed class GoalTests : IDisposable
+{
+    private readonly GameStateManager run = new();
+
+    public GoalTests()
+    {
+        _ = new World();
+        Bootstrap.InitializeInternals();
+        ServiceLocator.Register<GameStateManager>().ToConstant(run);
+    }
+
+    public void Dispose() => Bootstrap.ResetState();
+
+    [Fact]
+    public void Coins_goal()
+    {
+        var goal = new CoinsConditionDefinition();
+        run.coins = 35;
+        Assert.False(goal.IsFulfilled());
+        Assert.Equal("Coins 35/200", goal.ShortDescription());
+        Assert.Equal("Get coins (35/200)", goal.LongDescription());
+        run.coins = 200;
+        Assert.True(goal.IsFulfilled());
+        goal.fixedShortDescription = "Be rich";
+        Assert.Equal("Be rich", goal.ShortDescription());
+        Assert.Equal("Get coins (200/200)", goal.LongDescription());
+    }
+
+    [Fact]
+    public void Round_goal()
+    {
+        var goal = new RoundConditionDefinition();
+        run.round = 3;
+        Assert.False(goal.IsFulfilled());
+        Assert.Equal("3/50 rounds", goal.ShortDescription());
+        Assert.Equal("Reach rounds (3/50) ", goal.LongDescription());
+        run.round = 50;
+        Assert.True(goal.IsFulfilled());
+    }
+
+    [Fact]
+    public void Kill_goal_tests_each_item_on_its_own()
+    {
+        var spider = new CardTemplate(new CardDefinition { name = "spider", title = "Spider" });
+        var bat = new CardTemplate(new CardDefinition { name = "bat", title = "Bat" });
+        var goal = new KillConditionDefinition
+        {
+            targets = [new KillConditionItem { targetTemplate = spider, amount = 3 }, new KillConditionItem { targetTemplate = bat, amount = 2 }],
+        };
+        run.graveyard.Add(spider, 5);
+        run.graveyard.Add(bat, 1);
+        Assert.False(goal.IsFulfilled());
+        Assert.Equal("Spider 6/5", goal.ShortDescription());
+        Assert.Equal("Kill Spider (6/5)", goal.LongDescription());
+        run.graveyard.Add(new ObjectTemplate("bat"), 1); // counted by name
+        Assert.True(goal.IsFulfilled());
+        Assert.True(new KillConditionDefinition().IsFulfilled());
+    }
+
+    [Fact]
+    public void Run_state_reset_and_coins()
+    {
+        var hero = new CardObject();
+        run.hero = hero;
+        run.coins = 2;
+        run.round = 7;
+        run.deckStartedTime = 1234;
+        var board = run.board;
+        run.Clear();
+        Assert.Equal((0, 0, 1, 1, false, false), (run.coins, run.totalCoins, run.round, run.totalRounds, run.gameOver, run.victory));
+        Assert.NotSame(board, run.board);
+        Assert.Same(hero, run.hero);
+        Assert.Equal(1234, run.deckStartedTime);
+        Assert.Equal(-1, run.campaign.currentDeck);
+
+        ServiceLocator.Register<CoinsChangedSignal>().ToSelf();
+        var paid = new List<int>();
+        ServiceLocator.Get<CoinsChangedSignal>().AddListener(paid.Add);
+        run.coins = 2;
+        run.AddCoins(-3);
+        Assert.Equal(-1, run.coins);
+        Assert.Equal([-3], paid);
+        Assert.Equal(0, run.totalCoins);
+        Assert.Equal(1999, GameTime.Now(1.9996f));
+    }
+}
