@@ -67,11 +67,8 @@ public static class GameSceneBuilder
         manager.loseAudio = settings.loseAudio;
         PresentationBuilder.Build(world, settings, manager, dialogs, popups);
 
-        var info = new SceneObject(world, "Run Info") { LocalPosition = new Vector3(0f, settings.cameraSize - 1.2f, 0f) };
-        var text = info.AddComponent<TextRenderer>();
-        text.FontSize = 0.6f;
-        text.Outline = Color.Black;
-        info.AddComponent<RunInfoText>();
+        GameHud.Build(world, settings.hud);
+        GameAmbience.Build(world, settings.backgroundShip);
         SoundButton.Build(world, settings.buttonAudio);
         return manager;
     }

@@ -1,17 +1,21 @@
 using Engine.Animation;
 using Engine.Graphics;
+using Engine.Logging;
 using Engine.Scenes;
 
-// STAND-IN: a minimal loading fader so the loading scene works before the screen-effects work is merged.
-// When that version of LoadingFader arrives, delete this file and keep that one (same name, same FadeOut()).
-
-/// <summary>A loading cover that survives the change to the next scene and fades itself out on request.</summary>
+/// <summary>A loading cover that survives the change to the next scene and fades itself away once asked.</summary>
 public sealed class LoadingFader : Component
 {
     public float fadeTime = 0.5f;
+
+    /// <summary>Set by the first <see cref="FadeOut"/>; later calls do nothing.</summary>
     public bool fading;
 
-    protected override void Start() => SceneObject.MarkPersistent();
+    protected override void Start()
+    {
+        if (SceneObject.Parent is null) SceneObject.MarkPersistent();
+        else Log.Warning($"LoadingFader on '{SceneObject.Name}' is not a top-level object and cannot outlive its scene");
+    }
 
     public void FadeOut()
     {
