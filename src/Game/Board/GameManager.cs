@@ -81,7 +81,10 @@ public sealed class GameManager : LocalSingleton<GameManager>
         SetupRules();
         SetupSlots();
         SetupBaking();
-        World.Scheduler.After(0.5f, CreateBoard);
+        World.Scheduler.After(0.5f, () =>
+        {
+            if (!IsDestroyed) CreateBoard();
+        });
     }
 
     protected override void Update()
@@ -133,6 +136,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void LockMovement() => lockCounter += 1;
 
+    /// <summary>False for calls scheduled by an earlier run, or once the scene (and this manager) is gone.</summary>
+    private bool IsCurrent(int generation) => generation == runGeneration && !IsDestroyed;
+
     public void UnlockMovement() => lockCounter -= 1;
 
     public void ProcessInput(CardObject target)
@@ -171,7 +177,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var generation = runGeneration;
         World.Scheduler.After(MoveLockSeconds, () =>
         {
-            if (generation == runGeneration) UnlockMovement();
+            if (IsCurrent(generation)) UnlockMovement();
         });
     }
 
@@ -200,7 +206,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var generation = runGeneration;
         World.Scheduler.After(wasFirst ? 1.5f : 0f, () =>
         {
-            if (generation == runGeneration) Deal();
+            if (IsCurrent(generation)) Deal();
         });
     }
 
@@ -232,7 +238,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
                 card.SceneObject.LocalScale = Vector3.Zero;
                 World.Scheduler.After(spawnItemDelay * (k + 1), () =>
                 {
-                    if (generation != runGeneration) return;
+                    if (!IsCurrent(generation)) return;
                     audio.Play(spawnAudio);
                     boardManager!.SpawnCardAt(card, cell, animate: true, validate: false);
                     UnlockMovement();
@@ -392,7 +398,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var generation = runGeneration;
         World.Scheduler.After(delay, () =>
         {
-            if (generation != runGeneration) return;
+            if (!IsCurrent(generation)) return;
             if (popup is not null) ServiceLocator.Get<PopupManager>().OpenPopup(popup);
             else Log.Warning("The run has ended but the scene has no end-of-run popup");
         });
