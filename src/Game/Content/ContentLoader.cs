@@ -214,7 +214,7 @@ public sealed class ContentLoader
             background = pictures.Has("background") ? result.background : DefaultBackground(alignment),
             leftIcon = pictures.Has("leftIcon") ? result.leftIcon : "icon_life",
             rightIcon = pictures.Has("rightIcon") ? result.rightIcon : "icon_attack",
-            specialIcon = pictures.Has("specialIcon") ? result.specialIcon : "icon_special",
+            specialIcon = pictures.Has("specialIcon") ? result.specialIcon : "icon_mark",
         };
         CheckPicture(result.background, site, "pictures.background");
         CheckPicture(result.content, site, "pictures.content");
