@@ -13,6 +13,8 @@ namespace Engine.Animation;
 public static class TweenExtensions
 {
     private static readonly GameRandom Cosmetic = new(104729);
+    // A stream of its own, so UI shakes do not shift the offsets of world shakes.
+    private static readonly GameRandom UiCosmetic = new(6007);
 
     public static Tween MoveTo(this SceneObject obj, Vector3 to, float duration)
     {
@@ -88,36 +90,68 @@ public static class TweenExtensions
     public static Tween ShakePosition(this SceneObject obj, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var origin = Vector3.Zero;
+        return Play(obj, obj, Shake(duration, strength, vibrato, randomness, fadeOut, Cosmetic,
+            () => origin = obj.LocalPosition,
+            offset => obj.LocalPosition = origin + new Vector3(offset, 0f),
+            () => obj.LocalPosition = origin));
+    }
+
+    /// <summary>Moves a UI rectangle's anchored position (UI objects are placed by their rectangle, not their transform).</summary>
+    public static Tween AnchorMoveTo(this UiRect rect, Vector2 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var from = Vector2.Zero;
+        return Play(rect.SceneObject, rect, new Tween(duration, p => rect.AnchoredPosition = Vector2.Lerp(from, to, p), () => from = rect.AnchoredPosition));
+    }
+
+    /// <summary>
+    /// Shakes a UI rectangle's anchored position around where it was when the shake began, as
+    /// <see cref="ShakePosition"/> does; it ends exactly where it began.
+    /// </summary>
+    public static Tween ShakeAnchored(this UiRect rect, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var origin = Vector2.Zero;
+        return Play(rect.SceneObject, rect, Shake(duration, strength, vibrato, randomness, fadeOut, UiCosmetic,
+            () => origin = rect.AnchoredPosition,
+            offset => rect.AnchoredPosition = origin + offset,
+            () => rect.AnchoredPosition = origin));
+    }
+
+    /// <summary>Kills (or completes) every animation targeting this object.</summary>
+    public static int KillTweens(this SceneObject obj, bool complete = false) => obj.World.Tweens.Kill(obj, complete);
+
+    // The offsets of a shake; the caller keeps its own origin, captured by captureOrigin when the shake begins.
+    private static Tween Shake(float duration, float strength, int vibrato, float randomness, bool fadeOut, GameRandom random,
+        Action captureOrigin, Action<Vector2> placeAtOffset, Action placeAtOrigin)
+    {
         var angle = 0f;
         var lastStep = -1;
-        var offset = Vector3.Zero;
+        var offset = Vector2.Zero;
         var tween = new Tween(duration, p =>
         {
             if (p >= 1f)
             {
-                obj.LocalPosition = origin;
+                placeAtOrigin();
                 return;
             }
             var step = (int)(p * duration * Math.Max(1, vibrato));
             if (step != lastStep)
             {
                 lastStep = step;
-                angle += Cosmetic.Range(180f - randomness, 180f + randomness) * (MathF.PI / 180f);
+                angle += random.Range(180f - randomness, 180f + randomness) * (MathF.PI / 180f);
                 var amount = strength * (fadeOut ? 1f - p : 1f);
-                offset = new Vector3(MathF.Cos(angle) * amount, MathF.Sin(angle) * amount, 0f);
+                offset = new Vector2(MathF.Cos(angle) * amount, MathF.Sin(angle) * amount);
             }
-            obj.LocalPosition = origin + offset;
+            placeAtOffset(offset);
         }, () =>
         {
-            origin = obj.LocalPosition;
-            angle = Cosmetic.Range(0f, 360f) * (MathF.PI / 180f);
+            captureOrigin();
+            angle = random.Range(0f, 360f) * (MathF.PI / 180f);
         });
         tween.SetEase(Ease.Linear);
-        return Play(obj, obj, tween);
+        return tween;
     }
-
-    /// <summary>Kills (or completes) every animation targeting this object.</summary>
-    public static int KillTweens(this SceneObject obj, bool complete = false) => obj.World.Tweens.Kill(obj, complete);
 
     private static Tween Play(SceneObject obj, object target, Tween tween)
     {

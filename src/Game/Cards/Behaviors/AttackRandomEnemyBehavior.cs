@@ -15,19 +15,12 @@ public sealed class AttackRandomEnemyBehavior : MultiEventBehavior
     public override void Act()
     {
         var random = GameRandom.Shared;
-        if (random.Value > chance) return;
+        if (!RandomEnemyPick.TryRoll(random, chance, fixedValue, minValue, maxValue, this, out var value)) return;
         var card = cardObject;
-        var value = fixedValue ? random.Range(minValue, maxValue + 1) : card.life;
-        var candidates = new List<CardObject>(9);
-        foreach (var c in gameState!.board.GetCards())
-        {
-            if (c is null) continue;
-            if (c.HasComponent<DamageableBehavior>() && c.life >= 1 && c.tags.Contains(CardTags.Enemy)) candidates.Add(c);
-        }
+        var victim = RandomEnemyPick.Pick(random, gameState!.board, woundedOnly: false);
         var here = SceneObject.Position;
-        if (candidates.Count > 0)
+        if (victim is not null)
         {
-            var victim = candidates[random.Range(0, candidates.Count)];
             victim.behaviors.OnDamaged(card, DamageInfo.HitDamage(value));
             PlayAudio(audio);
             PlayEffect(sourceEffect, here);

@@ -15,17 +15,9 @@ public sealed class HealRandomEnemyBehavior : MultiEventBehavior
     public override void Act()
     {
         var random = GameRandom.Shared;
-        if (random.Value > chance) return;
-        var card = cardObject;
-        var value = fixedValue ? random.Range(minValue, maxValue + 1) : card.life;
-        var candidates = new List<CardObject>(9);
-        foreach (var c in gameState!.board.GetCards())
-        {
-            if (c is null) continue;
-            if (c.HasComponent<DamageableBehavior>() && c.life >= 1 && c.life < c.maxLife && c.tags.Contains(CardTags.Enemy)) candidates.Add(c);
-        }
-        if (candidates.Count == 0) return;
-        var patient = candidates[random.Range(0, candidates.Count)];
+        if (!RandomEnemyPick.TryRoll(random, chance, fixedValue, minValue, maxValue, this, out var value)) return;
+        var patient = RandomEnemyPick.Pick(random, gameState!.board, woundedOnly: true);
+        if (patient is null) return;
         patient.life += value;
         var here = SceneObject.Position;
         var there = patient.SceneObject.Position;

@@ -1,0 +1,104 @@
+# Set-up shared by the smoke scripts, which source it: tool checks, the app build, Xvfb on a free display,
+# the app's start and exit, finding its window, held clicks, screenshots and picture comparisons.
+# Every line it prints starts with the script's name. Not a smoke test itself: .ci/run runs *-smoke.sh only.
+
+# smoke_init NAME TEMPLATE: sets SMOKE_NAME, ROOT and OUT (SMOKE_OUT, or a new directory from the mktemp template).
+smoke_init() {
+    SMOKE_NAME=$1
+    ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
+    OUT=${SMOKE_OUT:-$(mktemp -d "$2")}
+    mkdir -p "$OUT"
+    XVFB_PID= APP_PID= WINDOW=
+}
+
+smoke_require_tools() {
+    local tool
+    for tool in "$@"; do
+        command -v "$tool" >/dev/null || { echo "$SMOKE_NAME: missing $tool (see the package list at the top)"; exit 1; }
+    done
+}
+
+# Sets APP: NINEFOLD_APP if given, otherwise a fresh Release build in $OUT/app.
+smoke_build_app() {
+    APP=${NINEFOLD_APP:-}
+    if [[ -z "$APP" ]]; then
+        echo "$SMOKE_NAME: building the app"
+        dotnet build "$ROOT/src/App/App.csproj" -c Release -nologo -v quiet -o "$OUT/app" >"$OUT/build.log" 2>&1 \
+            || { tail -30 "$OUT/build.log"; echo "$SMOKE_NAME: build failed"; exit 1; }
+        APP="$OUT/app/Ninefold"
+    fi
+}
+
+smoke_cleanup() {
+    [[ -n "$APP_PID" ]] && kill "$APP_PID" 2>/dev/null || true
+    [[ -n "$XVFB_PID" ]] && kill "$XVFB_PID" 2>/dev/null || true
+}
+
+# smoke_start_xvfb WIDTH HEIGHT: exports DISPLAY (the first free number from 99) and waits until the server answers.
+smoke_start_xvfb() {
+    local num=99
+    while [[ -e /tmp/.X${num}-lock || -e /tmp/.X11-unix/X${num} ]]; do num=$((num + 1)); done
+    export DISPLAY=:$num
+    trap smoke_cleanup EXIT
+    Xvfb "$DISPLAY" -screen 0 "$1x$2x24" -nolisten tcp >"$OUT/xvfb.log" 2>&1 &
+    XVFB_PID=$!
+    for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
+    xdotool getdisplaygeometry >/dev/null 2>&1 || { cat "$OUT/xvfb.log"; echo "$SMOKE_NAME: Xvfb did not start"; exit 1; }
+}
+
+# smoke_launch ARGS...: starts the app in $OUT with the shipped content, logging to $OUT/app.log; sets APP_PID.
+# Variables set in front of the call (NINEFOLD_SETTINGS=... smoke_launch ...) reach the app.
+smoke_launch() {
+    (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" exec "$APP" "$@") >"$OUT/app.log" 2>&1 &
+    APP_PID=$!
+}
+
+# smoke_wait_window TRIES: sets WINDOW once the app's window is up and its assets are loaded (TRIES × 0.1 s at most).
+smoke_wait_window() {
+    for _ in $(seq "$1"); do
+        WINDOW=$(xdotool search --name '^Ninefold$' 2>/dev/null | head -1 || true)
+        [[ -n "$WINDOW" ]] && grep -q "assets ready" "$OUT/app.log" && break
+        kill -0 "$APP_PID" 2>/dev/null || break
+        sleep 0.1
+    done
+    [[ -n "$WINDOW" ]] || { cat "$OUT/app.log"; echo "$SMOKE_NAME: no window appeared"; exit 1; }
+}
+
+# smoke_tap X Y: a held left click at a window pixel (a bare click is too short for the app to see).
+smoke_tap() {
+    xdotool mousemove --window "$WINDOW" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1
+}
+
+# smoke_shot FILE: a screenshot of the app's window.
+smoke_shot() {
+    import -window "$WINDOW" -depth 8 "png24:$1"
+}
+
+# smoke_wait_exit TRIES [must-quit]: waits for the app to end by itself and sets APP_STATUS; with must-quit it
+# fails when the app is still running after TRIES × 0.1 s, otherwise it then waits as long as it takes.
+smoke_wait_exit() {
+    for _ in $(seq "$1"); do kill -0 "$APP_PID" 2>/dev/null || break; sleep 0.1; done
+    if [[ "${2:-}" == must-quit ]] && kill -0 "$APP_PID" 2>/dev/null; then echo "$SMOKE_NAME: the app did not quit by itself"; exit 1; fi
+    set +e
+    wait "$APP_PID"
+    APP_STATUS=$?
+    set -e
+    APP_PID=
+}
+
+# smoke_show FILE: the file indented under the script's own lines.
+smoke_show() {
+    sed 's/^/  | /' "$1"
+}
+
+# smoke_changed_pixels A B: how many pixels differ by more than 10% between two pictures.
+smoke_changed_pixels() {
+    local changed
+    changed=$(compare -metric AE -fuzz 10% "$1" "$2" null: 2>&1 || true)
+    echo "${changed%% *}"
+}
+
+# smoke_at_least COUNT MIN: true when COUNT is a number of at least MIN.
+smoke_at_least() {
+    [[ "$1" =~ ^[0-9.e+]+$ ]] && ! (( $(printf '%.0f' "$1") < $2 ))
+}
