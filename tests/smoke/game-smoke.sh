@@ -67,6 +67,8 @@ XVFB_PID=$!
 for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
 xdotool getdisplaygeometry >/dev/null 2>&1 || { cat "$OUT/xvfb.log"; echo "game-smoke: Xvfb did not start"; exit 1; }
 
+# These runs check normal play: the first-run tutorial is marked as done.
+printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
 echo "game-smoke: starting the game with seed $SEED on $DISPLAY"
 (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json" \
     exec "$APP" --seed $SEED --window ${WINDOW_W}x${WINDOW_H} --log-moves --log-pointer \

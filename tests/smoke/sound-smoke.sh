@@ -44,6 +44,8 @@ XVFB_PID=$!
 for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
 xdotool getdisplaygeometry >/dev/null 2>&1 || { cat "$OUT/xvfb.log"; echo "sound-smoke: Xvfb did not start"; exit 1; }
 
+# These runs check normal play: the first-run tutorial is marked as done.
+printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
 (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json" \
     exec "$APP" --seed 7 --window ${WINDOW_W}x${WINDOW_H} --log-moves --quit-after 7) >"$OUT/app.log" 2>&1 &
 APP_PID=$!
