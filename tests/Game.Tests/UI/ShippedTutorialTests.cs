@@ -40,6 +40,23 @@ public sealed class ShippedTutorialTests
         Assert.True(ServiceLocator.Get<DialogManager>().refDialogContainer!.ActiveSelf, "the first deck's dialogs play after the lesson");
     }
 
+    [Fact]
+    public void The_replay_control_starts_the_lesson_on_a_fresh_run_and_puts_the_old_runs_dialogs_away()
+    {
+        using var game = GameHarness.Start(ContentLoader.Load(ContentFolder.Real()), seed: 7);
+        var tutorial = ServiceLocator.Get<TutorialManager>();
+        var dialogs = ServiceLocator.Get<DialogManager>();
+        Assert.False(tutorial.enabled);
+        Assert.True(dialogs.refDialogContainer!.ActiveSelf);
+
+        game.Click(TutorialBuilder.ReplayButtonName);
+        game.Advance(3f);
+        Assert.True(tutorial.enabled);
+        Assert.Equal(0, tutorial.currentStep);
+        Assert.Equal(tutorial.cards[0].template, game.At(0, 0).template);
+        Assert.False(dialogs.refDialogContainer.ActiveSelf);
+    }
+
     public static TheoryData<string, string, string, string, string> Faults => new()
     {
         { "\"trigger\": \"Continue\",\n      \"popupText\": \"Welcome", "\"trigger\": \"Later\",\n      \"popupText\": \"Welcome", "step #1", "trigger", "TurnSignal" },

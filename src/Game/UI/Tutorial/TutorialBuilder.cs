@@ -5,7 +5,7 @@ using Engine.UI;
 
 /// <summary>
 /// Builds the tutorial manager with its script and its UI: the four-panel darkening, the guide's popup at the
-/// foot of the screen (on the speech-panel art, 1000 × 320) and the round replay button beside the sound button.
+/// foot of the screen (on the speech-panel art, 1000 × 320) and the round replay button in the top left corner.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -15,7 +15,7 @@ public static class TutorialBuilder
     public const string ReplayButtonName = "Tutorial Button";
     public const string ContinueButtonName = "Tutorial Continue";
 
-    private static readonly Color Shade = new(0.03f, 0.02f, 0.05f, 0.72f);
+    private static readonly Color Shade = new(0.03f, 0.02f, 0.05f, 0.8f);
     private static readonly Vector2 BoxArt = new(1000f, 320f);
     private const float BoxScale = 0.9f;
 
@@ -67,7 +67,35 @@ public static class TutorialBuilder
         manager.overlayLeft = Panel(container, "Left", new Vector2(0f, 0f));
         manager.overlayRight = Panel(container, "Right", new Vector2(1f, 1f));
         manager.overlayBottom = Panel(container, "Bottom", new Vector2(1f, 0f));
+        BuildFrame(container, manager);
         container.SetActive(false);
+    }
+
+    private static void BuildFrame(SceneObject container, TutorialManager manager)
+    {
+        var obj = new SceneObject(container.World, "Hole Frame", container);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        var frame = obj.AddComponent<TutorialHoleFrame>();
+        frame.manager = manager;
+        // Bottom, top, left and right bars along the frame's inside edges.
+        foreach (var (name, min, max) in new[]
+        {
+            ("Bottom Edge", new Vector2(0f, 0f), new Vector2(1f, 0f)),
+            ("Top Edge", new Vector2(0f, 1f), new Vector2(1f, 1f)),
+            ("Left Edge", new Vector2(0f, 0f), new Vector2(0f, 1f)),
+            ("Right Edge", new Vector2(1f, 0f), new Vector2(1f, 1f)),
+        })
+        {
+            var edge = new SceneObject(container.World, name, obj).AddComponent<UiRect>();
+            edge.AnchorMin = min;
+            edge.AnchorMax = max;
+            edge.Pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+            edge.SizeDelta = new Vector2(min.X == max.X ? TutorialHoleFrame.Thickness : 0f, min.Y == max.Y ? TutorialHoleFrame.Thickness : 0f);
+            var image = UiKit.Image(edge.SceneObject, null);
+            image.RaycastTarget = false;
+            frame.edges.Add(image);
+        }
     }
 
     private static UiRect Panel(SceneObject container, string name, Vector2 corner)
@@ -106,7 +134,8 @@ public static class TutorialBuilder
         var canvas = UiKit.Canvas(world, "Tutorial Replay", SoundButton.SortOrder);
         canvas.AddComponent<UiRect>().Stretch();
         var obj = new SceneObject(world, ReplayButtonName, canvas);
-        obj.AddComponent<UiRect>().Place(Vector2.One, SoundButton.Size, SoundButton.Offset - new Vector2(SoundButton.Size.X + 20f, 0f));
+        // Mirrors the sound button in the top left corner.
+        obj.AddComponent<UiRect>().Place(new Vector2(0f, 1f), SoundButton.Size, new Vector2(-SoundButton.Offset.X, SoundButton.Offset.Y));
         UiKit.Image(obj, "button_round");
         var label = UiKit.Rect(obj, "Label", new Vector2(0.5f, 0.5f), SoundButton.Size * 0.6f, new Vector2(0f, SoundButton.Size.Y * 2f / 128f));
         UiKit.Text(label, "?", 64f, UiKit.Cream, TextAlign.Center, UiKit.Outline).RaycastTarget = false;
