@@ -43,6 +43,8 @@ if grep -q "first frame shown" "$OUT/broken.out" "$OUT/broken.err"; then echo "g
 
 smoke_start_xvfb $SCREEN_W $SCREEN_H
 
+# These runs check normal play: the first-run tutorial is marked as done.
+printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
 echo "game-smoke: starting the game with seed $SEED on $DISPLAY"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed $SEED --window ${WINDOW_W}x${WINDOW_H} --log-moves --log-pointer \
     --screenshot "$OUT/dealt.png" --screenshot-at 3.5 --quit-after 9

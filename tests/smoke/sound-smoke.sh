@@ -19,6 +19,8 @@ smoke_require_tools Xvfb xdotool import convert compare
 smoke_build_app
 smoke_start_xvfb 720 1280
 
+# This run checks normal play: the first-run tutorial is marked as done.
+printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed 7 --window ${WINDOW_W}x${WINDOW_H} --log-moves --quit-after 7
 smoke_wait_window 150
 

@@ -194,7 +194,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
         lockCounter = 0;
         if (tutorialManager!.enabled)
         {
-            lockCounter = 1;
+            // The reset above must not drop the lock that a blocking tutorial step holds.
+            lockCounter = 1 + tutorialManager.HeldLocks;
         }
         else
         {

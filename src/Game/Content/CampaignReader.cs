@@ -105,7 +105,7 @@ internal sealed class CampaignReader
         return [.. result];
     }
 
-    private DeckCard? ReadDeckCard(JsonElement json, string path, ContentSite site)
+    internal DeckCard? ReadDeckCard(JsonElement json, string path, ContentSite site)
     {
         var bound = loader.Bind(json, typeof(DeckCard), site, path);
         if (bound is null) return null;

@@ -14,6 +14,7 @@ public sealed class ContentLoader
     public const string ArtFolder = "art";
     public const string SoundsFile = "sounds/sounds.json";
     public const string ClipsFile = "sounds/clips.json";
+    public const string TutorialFile = "tutorial/tutorial.json";
 
     private static readonly string[] CardRootMembers = ["cards"];
     private static readonly string[] CardOwnMembers = ["pictures", "behaviors"];
@@ -74,10 +75,11 @@ public sealed class ContentLoader
         binder.Lookup = name => cards.GetValueOrDefault(name);
         var campaign = new CampaignReader(this).Read();
         var scene = ReadScene();
+        var tutorial = new TutorialReader(this).Read(directory);
 
         foreach (var b in bound) b.Seal();
         if (errors.HasErrors || campaign is null || scene is null) return null;
-        return new GameContent { cards = cards, campaign = campaign, scene = scene, clips = clips };
+        return new GameContent { cards = cards, campaign = campaign, scene = scene, clips = clips, tutorial = tutorial };
     }
 
     internal ContentErrors Errors => errors;

@@ -8,6 +8,9 @@ public sealed class GameContent
     /// <summary>The named composed clips of the clips file.</summary>
     public IReadOnlyDictionary<string, ComposedClip> clips { get; init; } = new Dictionary<string, ComposedClip>();
 
+    /// <summary>The first-run tutorial, or none when the content has no script.</summary>
+    public TutorialScript? tutorial { get; init; }
+
     public CardTemplate Card(string name) =>
         cards.TryGetValue(name, out var template) ? template : throw new KeyNotFoundException($"No card template named '{name}'");
 }

@@ -45,7 +45,7 @@ public static class GameSceneBuilder
 
         var dialogs = new SceneObject(world, "DialogManager").AddComponent<DialogManager>();
         var popups = new SceneObject(world, "PopupManager").AddComponent<PopupManager>();
-        _ = new SceneObject(world, "TutorialManager").AddComponent<TutorialManager>();
+        TutorialBuilder.Build(world, content.tutorial);
 
         var manager = new SceneObject(world, "GameManager").AddComponent<GameManager>();
         manager.tempHero = settings.tempHero;

@@ -12,13 +12,24 @@ public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private GameHarness(GameContent content, int seed, GameClips? clips = null)
+    private GameHarness(GameContent content, int seed, GameClips? clips = null, bool tutorial = false, Action? setup = null)
     {
         Content = content;
         World = new World();
         Bootstrap.Install(World, GameBootstrapTable.Create());
+        // Play tests start on a normal run; the tutorial's own tests ask for it.
+        if (!tutorial) World.Scenes.AddStartupHook(() => GameSettings.Find().SetInt(TutorialManager.SettingKey, 0));
+        if (setup is not null) World.Scenes.AddStartupHook(setup);
         if (clips is not null) World.Scenes.AddStartupHook(() => ServiceLocator.Register<GameClips>().ToConstant(clips));
-        World.Scenes.Register(GameSceneBuilder.Describe(content, seed));
+        // The tutorial's darkening leaves the slots' art uncovered, so its scene is dressed as the app dresses it.
+        World.Scenes.Register(tutorial
+            ? new SceneDescription(GameSceneBuilder.SceneName, _ =>
+            {
+                GameRandom.Shared.Seed(seed);
+                GameSceneBuilder.Build(content);
+                GameSceneDressing.Apply(World, content.scene);
+            })
+            : GameSceneBuilder.Describe(content, seed));
         World.Scenes.LoadScene(GameSceneBuilder.SceneName);
         World.Step(Frame);
         Manager = ServiceLocator.Get<GameManager>();
@@ -32,15 +43,17 @@ public sealed class GameHarness : IDisposable
     public CardObject Hero => State.hero!;
 
     /// <summary>Loads the game scene and waits until the first deal has landed.</summary>
-    public static GameHarness Start(GameContent? content = null, int seed = 1, GameClips? clips = null)
+    public static GameHarness Start(GameContent? content = null, int seed = 1, GameClips? clips = null, bool tutorial = false)
     {
-        var harness = new GameHarness(content ?? TestContent.Build(), seed, clips);
+        var harness = new GameHarness(content ?? TestContent.Build(), seed, clips, tutorial);
         harness.Advance(3f);
         return harness;
     }
 
     /// <summary>Loads the game scene and runs only its first frame.</summary>
-    public static GameHarness Load(GameContent? content = null, int seed = 1) => new(content ?? TestContent.Build(), seed);
+    /// <param name="setup">Runs once the game's scopes exist, before the scene is built (to register settings, say).</param>
+    public static GameHarness Load(GameContent? content = null, int seed = 1, bool tutorial = false, Action? setup = null) =>
+        new(content ?? TestContent.Build(), seed, tutorial: tutorial, setup: setup);
 
     public void Advance(float seconds, float frame = Frame) => World.Advance(seconds, frame);
 
