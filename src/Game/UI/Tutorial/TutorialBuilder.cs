@@ -129,16 +129,20 @@ public static class TutorialBuilder
         box.SetActive(false);
     }
 
+    private const float ReplayScale = 0.72f;
+
     private static void BuildReplayButton(World world)
     {
-        var canvas = UiKit.Canvas(world, "Tutorial Replay", SoundButton.SortOrder);
+        // Above the lesson's dark panels, so "start over" stays reachable during the lesson.
+        var canvas = UiKit.Canvas(world, "Tutorial Replay", SortOrder + 1);
         canvas.AddComponent<UiRect>().Stretch();
         var obj = new SceneObject(world, ReplayButtonName, canvas);
-        // Mirrors the sound button in the top left corner.
-        obj.AddComponent<UiRect>().Place(new Vector2(0f, 1f), SoundButton.Size, new Vector2(-SoundButton.Offset.X, SoundButton.Offset.Y));
+        // Sits under the sound button, in the gap between the top bar and the board, so it covers neither.
+        var size = SoundButton.Size * ReplayScale;
+        obj.AddComponent<UiRect>().Place(Vector2.One, size, new Vector2(SoundButton.Offset.X, SoundButton.Offset.Y - 175f));
         UiKit.Image(obj, "button_round");
-        var label = UiKit.Rect(obj, "Label", new Vector2(0.5f, 0.5f), SoundButton.Size * 0.6f, new Vector2(0f, SoundButton.Size.Y * 2f / 128f));
-        UiKit.Text(label, "?", 64f, UiKit.Cream, TextAlign.Center, UiKit.Outline).RaycastTarget = false;
+        var label = UiKit.Rect(obj, "Label", new Vector2(0.5f, 0.5f), size * 0.6f, new Vector2(0f, size.Y * 2f / 128f));
+        UiKit.Text(label, "?", 64f * ReplayScale, UiKit.Cream, TextAlign.Center, UiKit.Outline).RaycastTarget = false;
         var replay = obj.AddComponent<SeeTutorial>();
         obj.AddComponent<UiButton>().Clicked += replay.DoGoToTutorial;
     }
