@@ -15,6 +15,7 @@ public sealed class ContentLoader
     public const string SoundsFile = "sounds/sounds.json";
     public const string ClipsFile = "sounds/clips.json";
     public const string TutorialFile = "tutorial/tutorial.json";
+    public const string EffectsFile = "effects/effects.json";
 
     private static readonly string[] CardRootMembers = ["cards"];
     private static readonly string[] CardOwnMembers = ["pictures", "behaviors"];
@@ -68,18 +69,22 @@ public sealed class ContentLoader
 
         ReadArt();
         var clips = new ClipReader(this, directory).Read();
+        var effects = new EffectReader(this, directory).Read();
         ReadCards();
-        references.Resolve(name => cards.GetValueOrDefault(name), errors);
+        foreach (var name in effects.Keys.Where(cards.ContainsKey))
+            errors.Add(EffectsFile, $"effect \"{name}\"", "(entry)", "a card has this name too: template names must be unique");
+        ObjectTemplate? Find(string name) => cards.GetValueOrDefault(name) ?? (ObjectTemplate?)effects.GetValueOrDefault(name);
+        references.Resolve(Find, errors);
 
         // Campaign and scene are read once every card is known, so their names are checked on the spot.
-        binder.Lookup = name => cards.GetValueOrDefault(name);
+        binder.Lookup = Find;
         var campaign = new CampaignReader(this).Read();
         var scene = ReadScene();
         var tutorial = new TutorialReader(this).Read(directory);
 
         foreach (var b in bound) b.Seal();
         if (errors.HasErrors || campaign is null || scene is null) return null;
-        return new GameContent { cards = cards, campaign = campaign, scene = scene, clips = clips, tutorial = tutorial };
+        return new GameContent { cards = cards, campaign = campaign, scene = scene, clips = clips, tutorial = tutorial, effects = effects };
     }
 
     internal ContentErrors Errors => errors;

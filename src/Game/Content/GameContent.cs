@@ -8,6 +8,9 @@ public sealed class GameContent
     /// <summary>The named composed clips of the clips file.</summary>
     public IReadOnlyDictionary<string, ComposedClip> clips { get; init; } = new Dictionary<string, ComposedClip>();
 
+    /// <summary>The named particle bursts of the effects file.</summary>
+    public IReadOnlyDictionary<string, EffectTemplate> effects { get; init; } = new Dictionary<string, EffectTemplate>();
+
     /// <summary>The first-run tutorial, or none when the content has no script.</summary>
     public TutorialScript? tutorial { get; init; }
 

@@ -47,7 +47,7 @@ public class ContentLintTests
     /// <summary>file to edit, text to find, its replacement; then the file, entry and field the first fault names.</summary>
     public static TheoryData<string, string, string, string, string, string> BrokenSnippets => new()
     {
-        { "cards/monsters.json", "\"type\": \"DamageableBehavior\", \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"type\": \"DamagableBehavior\", \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"",
+        { "cards/monsters.json", "\"type\": \"DamageableBehavior\", \"effect\": { \"items\": [{ \"template\": \"hit_sparks\" }, { \"template\": \"hit_smoke\", \"delay\": 0.05 }] }, \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"type\": \"DamagableBehavior\", \"effect\": { \"items\": [{ \"template\": \"hit_sparks\" }, { \"template\": \"hit_smoke\", \"delay\": 0.05 }] }, \"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"",
             "cards/monsters.json", "card \"rat\"", "behaviors[0].type" },
         { "cards/monsters.json", "\"audio\": \"enemy_hit\" }]\n    },\n    {\n      \"name\": \"bat\"", "\"audio\": \"enemy_hitt\" }]\n    },\n    {\n      \"name\": \"bat\"",
             "cards/monsters.json", "card \"rat\"", "behaviors[0].audio" },
