@@ -26,12 +26,12 @@ public sealed class EffectContentTests
     public static TheoryData<string, string, string> BrokenEffects => new()
     {
         { "\"sprite\": \"particle_spark\", \"color\": \"#fff0b0\"", "\"sprite\": \"particle_sparkle\", \"color\": \"#fff0b0\"", "sprite" },
-        { "\"burst\": 14, \"speed\": [3.5", "\"burst\": 0, \"speed\": [3.5", "burst" },
-        { "\"burst\": 14, \"speed\": [3.5", "\"burst\": \"many\", \"speed\": [3.5", "burst" },
-        { "\"lifetime\": [0.2, 0.45]", "\"lifetime\": [0.45, 0.2]", "lifetime" },
-        { "\"speed\": [3.5, 7.5]", "\"speed\": [-1, 7.5]", "speed" },
+        { "\"burst\": 18, \"speed\": [2.5", "\"burst\": 0, \"speed\": [2.5", "burst" },
+        { "\"burst\": 18, \"speed\": [2.5", "\"burst\": \"many\", \"speed\": [2.5", "burst" },
+        { "\"lifetime\": [0.35, 0.65], \"size\": [0.45", "\"lifetime\": [0.65, 0.35], \"size\": [0.45", "lifetime" },
+        { "\"speed\": [2.5, 6]", "\"speed\": [-1, 6]", "speed" },
         { "\"endColor\": \"#ff6a2a00\",", "\"endColor\": \"orange\",", "endColor" },
-        { "\"burst\": 14, \"speed\": [3.5", "\"burst\": 14, \"spin\": 3, \"speed\": [3.5", "spin" },
+        { "\"burst\": 18, \"speed\": [2.5", "\"burst\": 14, \"spin\": 3, \"speed\": [2.5", "spin" },
     };
 
     [Theory]
