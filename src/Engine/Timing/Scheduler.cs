@@ -19,6 +19,25 @@ public sealed class Scheduler
 
     public int PendingCount => queue.Count;
 
+    /// <summary>A mark of the calls scheduled so far; <see cref="CancelScheduledSince"/> drops every call made after it.</summary>
+    public long Mark => sequence;
+
+    /// <summary>
+    /// Cancels every waiting call scheduled after <paramref name="mark"/> (a headless look-ahead rolls the game back
+    /// and must not leave the undone moves' delayed calls behind). Returns how many were cancelled.
+    /// </summary>
+    public int CancelScheduledSince(long mark)
+    {
+        var cancelled = 0;
+        foreach (var (call, key) in queue.UnorderedItems)
+        {
+            if (key.seq < mark || call.IsCancelled) continue;
+            call.Cancel();
+            cancelled++;
+        }
+        return cancelled;
+    }
+
     /// <summary>Calls <paramref name="action"/> once, <paramref name="seconds"/> from now.</summary>
     public ScheduledCall After(float seconds, Action action)
     {

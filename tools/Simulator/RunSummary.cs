@@ -1,0 +1,56 @@
+namespace Simulator;
+
+/// <summary>Figures over many runs of one bot: per deck (reached, cleared, moves), the campaign, killers, stalls and coins per move.</summary>
+public sealed class RunSummary
+{
+    public RunSummary(string bot, int deckCount, IEnumerable<RunRecord> records)
+    {
+        Bot = bot;
+        Reached = new int[deckCount];
+        Cleared = new int[deckCount];
+        MovesInDeck = new long[deckCount];
+        foreach (var run in records)
+        {
+            Runs++;
+            if (run.Won) Won++;
+            if (run.Outcome is Outcomes.Stalled) Stalled++;
+            if (run.Outcome is Outcomes.Endless) Endless++;
+            TotalMoves += run.Moves;
+            TotalCoins += run.Coins;
+            MaxCoinsPerMove = Math.Max(MaxCoinsPerMove, run.Moves == 0 ? 0 : (double)run.Coins / run.Moves);
+            // Every deck before the one the run ended in was cleared; a won run ends past the last deck.
+            for (var d = 0; d < deckCount && d <= run.Deck; d++)
+            {
+                Reached[d]++;
+                if (d < run.Deck) Cleared[d]++;
+                if (d < run.DeckMoves.Count) MovesInDeck[d] += run.DeckMoves[d];
+            }
+            if (run.Killer is { } killer) Killers[killer] = Killers.GetValueOrDefault(killer) + 1;
+        }
+    }
+
+    public string Bot { get; }
+    public int Runs { get; }
+    public int Won { get; }
+    public int Stalled { get; }
+    public int Endless { get; }
+    public long TotalMoves { get; }
+    public long TotalCoins { get; }
+    public double MaxCoinsPerMove { get; }
+    public int[] Reached { get; }
+    public int[] Cleared { get; }
+    public long[] MovesInDeck { get; }
+    public Dictionary<string, int> Killers { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Share of the runs that reached deck <paramref name="deck"/> and cleared it.</summary>
+    public double WinRateGivenReached(int deck) => Reached[deck] == 0 ? 0 : (double)Cleared[deck] / Reached[deck];
+
+    public double CampaignRate => Runs == 0 ? 0 : (double)Won / Runs;
+
+    public double CoinsPerMove => TotalMoves == 0 ? 0 : (double)TotalCoins / TotalMoves;
+
+    public double MeanMovesInDeck(int deck) => Reached[deck] == 0 ? 0 : (double)MovesInDeck[deck] / Reached[deck];
+
+    public IEnumerable<KeyValuePair<string, int>> TopKillers(int count) =>
+        Killers.OrderByDescending(k => k.Value).ThenBy(k => k.Key, StringComparer.Ordinal).Take(count);
+}
