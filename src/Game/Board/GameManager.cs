@@ -105,15 +105,18 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public void SetupRules()
     {
         rules = new RuleBook<GameplayMoveContext>();
+        var levelUp = new LevelUpRule();
+        var gameOver = new GameOverRule();
         rules.Add(new HitTargetRule());
         rules.Add(new MoveHeroRule());
-        rules.Add(new LevelUpRule());
+        rules.Add(levelUp);
         rules.Add(new MoveCardsRule());
         rules.Add(new SpawnCardsRule());
         rules.Add(new CardEndTurnRule());
         rules.Add(new SpawnCardsRule());
         rules.Add(new ConvertDiamondsRule());
-        rules.Add(new GameOverRule());
+        rules.Add(gameOver);
+        rules.Add(new FinishDeckRule(levelUp, gameOver));
         rules.Add(new EndTurnRule());
     }
 
