@@ -39,7 +39,7 @@ public static class SimulatorMain
         foreach (var summary in summaries.Values) AnsiConsole.Write(DeckTable(summary, decks));
         var checks = Bands.Evaluate(summaries);
         AnsiConsole.Write(BandTable(checks));
-        var charts = Charts.Write(options.ChartDirectory, summaries, decks);
+        var charts = Charts.Write(options.ChartDirectory, summaries, records, decks);
         AnsiConsole.MarkupLine($"Charts: {Markup.Escape(string.Join(", ", charts))}");
         return checks.All(c => c.Holds) ? 0 : 2;
     }
