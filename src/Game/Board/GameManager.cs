@@ -204,6 +204,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             dialogManager!.Play(state.campaign.deck.dialogs);
             lockCounter += 1;
+            // The first deck is named as it starts, as every later one is by its level-up.
+            PlaySlides();
         }
         var wasFirst = firstOpen;
         firstOpen = false;
@@ -374,13 +376,19 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void PlayLevelUp()
     {
+        PlaySlides();
+        ServiceLocator.Get<AudioManager>().Play(levelUpAudio);
+        if (levelUpEffect is not null) PlayPooledEffect(levelUpEffect, Vector3.Zero);
+    }
+
+    /// <summary>Replays the level-up slides (the banner naming the deck that starts).</summary>
+    public void PlaySlides()
+    {
         foreach (var slide in levelUpSlides)
         {
             slide.Reset();
             slide.Play();
         }
-        ServiceLocator.Get<AudioManager>().Play(levelUpAudio);
-        if (levelUpEffect is not null) PlayPooledEffect(levelUpEffect, Vector3.Zero);
     }
 
     private void HideCards(float step)

@@ -67,6 +67,7 @@ public static class GameSceneBuilder
         manager.loseAudio = settings.loseAudio;
         PresentationBuilder.Build(world, settings, manager, dialogs, popups);
 
+        DeckBanner.Build(world, settings.deckBanner, manager);
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);
         SoundButton.Build(world, settings.buttonAudio);
