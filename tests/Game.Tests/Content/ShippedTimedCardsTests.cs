@@ -22,6 +22,20 @@ public sealed class ShippedTimedCardsTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_pavise_breaks_on_its_third_swap()
+    {
+        game.Arrange("rat rat rat", "rat hero pavise", "rat rat rat");
+        var pavise = game.At(1, 2);
+        game.Move(new Coord(1, 2));
+        game.Move(new Coord(1, 1));
+        Assert.Equal((1, new Coord(1, 2)), (pavise.life, pavise.position!.Value));
+        game.Move(new Coord(1, 2));
+        Assert.Null(pavise.position);
+        Assert.Equal(new Coord(1, 2), game.Hero.position);
+        Assert.NotNull(game.At(1, 1)); // the cell the pavise broke in is filled again
+    }
+
+    [Fact]
     public void Snapping_spikes_hurt_while_up_and_cost_nothing_while_down()
     {
         game.Arrange("rat snapper:3 rat", "rat rat rat", "rat hero pavise:99");
