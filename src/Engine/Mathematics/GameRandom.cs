@@ -4,7 +4,8 @@ namespace Engine.Mathematics;
 
 /// <summary>
 /// Uniform random numbers from xoshiro128** seeded through SplitMix64: the same seed gives the same sequence on every
-/// run and platform. Float ranges include both ends; integer ranges exclude the upper end. Not thread-safe.
+/// run and platform. <c>Range(float, float)</c> may return either bound; <c>Range(int, int)</c> never returns its
+/// maximum. One instance must not be shared between threads.
 /// </summary>
 public sealed class GameRandom
 {
