@@ -17,9 +17,9 @@ public sealed class GameRandom
     private uint s2;
     private uint s3;
 
-    /// <summary>A generator with an unpredictable seed.</summary>
+    /// <summary>A generator with an unpredictable seed, drawn from the operating system's entropy.</summary>
     public GameRandom()
-        : this(System.Random.Shared.Next(int.MinValue, int.MaxValue))
+        : this(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue))
     {
     }
 
