@@ -35,7 +35,7 @@ public sealed class SceneObject
         activeSelf = active;
         if (parent is null)
         {
-            Scene = world.Scenes.SceneForNewRoot(this);
+            Scene = world.Scenes.SceneForNewRoot();
             Scene.AddRoot(this);
             dormant = Scene.IsBuilding;
         }

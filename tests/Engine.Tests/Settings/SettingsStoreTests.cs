@@ -6,7 +6,7 @@ using Engine.Settings;
 
 namespace Engine.Tests.Settings;
 
-public class SettingsStoreTests : IDisposable
+public sealed class SettingsStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
     private readonly string path;
