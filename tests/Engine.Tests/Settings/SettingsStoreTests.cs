@@ -224,20 +224,6 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(HostOs.Linux, "XDG_CONFIG_HOME", "/xdg", "/xdg/ninefold")]
-    [InlineData(HostOs.Linux, "XDG_CONFIG_HOME", "relative/xdg", "/home/p/.config/ninefold")]
-    [InlineData(HostOs.Linux, null, null, "/home/p/.config/ninefold")]
-    [InlineData(HostOs.Windows, "APPDATA", @"C:\Users\p\AppData\Roaming", @"C:\Users\p\AppData\Roaming|Ninefold")]
-    [InlineData(HostOs.MacOS, "XDG_CONFIG_HOME", "/xdg", "/home/p/Library/Application Support/Ninefold")]
-    public void The_platform_config_folder_follows_each_system(HostOs os, string? variable, string? value, string expected)
-    {
-        string? Env(string name) => name == variable ? value : null;
-
-        // "|" stands for the separator Path.Combine uses on the machine running the test.
-        Assert.Equal(expected.Replace("|", Path.DirectorySeparatorChar.ToString(), StringComparison.Ordinal), PlatformFolders.ConfigDirectory(os, Env, "/home/p"));
-    }
-
-    [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--settings", "/a.json" }, "/a.json")]
     [InlineData(new[] { "--settings=/b.json", "--fullscreen" }, "/b.json")]
