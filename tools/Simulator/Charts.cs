@@ -23,7 +23,7 @@ public static class Charts
 
     private static string WinRates(string path, IReadOnlyDictionary<string, RunSummary> summaries, DeckDefinition[] decks)
     {
-        var plot = new Plot();
+        using var plot = new Plot();
         var groups = summaries.Count;
         var bot = 0;
         foreach (var summary in summaries.Values)
@@ -47,7 +47,7 @@ public static class Charts
 
     private static string RunLengths(string path, IReadOnlyDictionary<string, RunSummary> summaries, IReadOnlyList<RunRecord> records)
     {
-        var plot = new Plot();
+        using var plot = new Plot();
         var bot = 0;
         foreach (var name in summaries.Keys)
         {
@@ -71,7 +71,7 @@ public static class Charts
 
     private static string Killers(string path, IReadOnlyDictionary<string, RunSummary> summaries)
     {
-        var plot = new Plot();
+        using var plot = new Plot();
         var names = summaries.Values.SelectMany(s => s.Killers.Keys).Distinct(StringComparer.Ordinal)
             .OrderByDescending(k => summaries.Values.Sum(s => s.Killers.GetValueOrDefault(k))).Take(12).ToArray();
         var groups = summaries.Count;
