@@ -35,6 +35,12 @@ public sealed class HeadlessGame : IDisposable
     public BoardState Board => State.board;
     public CardObject Hero => State.hero!;
 
+    /// <summary>
+    /// 0 (the default) settles each move in a few long frames with animations finished at once; a positive number
+    /// instead steps that many 1/60 s frames per move, as a windowed game would (kept to measure the difference).
+    /// </summary>
+    public int FramesPerMove { get; set; }
+
     /// <summary>Moves counted since the game was created (refused taps are not moves).</summary>
     public long Moves { get; private set; }
 
@@ -63,6 +69,11 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Finishes animations and runs delayed calls until the movement lock is free or the run ended.</summary>
     public void Settle()
     {
+        if (FramesPerMove > 0)
+        {
+            World.Advance(FramesPerMove / 60f);
+            if (Manager.lockCounter == 0 || State.gameOver) return;
+        }
         for (var i = 0; i < MaxSettleFrames; i++)
         {
             World.Tweens.CompleteAll();

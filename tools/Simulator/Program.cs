@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Simulator;
@@ -23,15 +22,13 @@ if (options.Worker)
 }
 if (options.Speed)
 {
+    // Side by side in one process: the fast headless path, then the same bot stepping 32 frames of 1/60 s per move.
     var content = ContentLoader.Load(options.ContentDirectory);
-    using var player = new RunPlayer(content);
-    player.Play(BotNames.Greedy, 1); // warm-up: first-call costs are not moves
-    var clock = Stopwatch.StartNew();
-    long moves = 0;
-    var seed = 2;
-    while (clock.Elapsed.TotalSeconds < options.SpeedSeconds) moves += player.Play(BotNames.Greedy, seed++).Moves;
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"greedy bot, one core: {moves} moves in {seed - 2} runs, {clock.Elapsed.TotalSeconds:F2} s: {moves / clock.Elapsed.TotalSeconds:F0} moves/s"));
+    var fast = SpeedTest.Measure(content, 0, options.SpeedSeconds);
+    var framed = SpeedTest.Measure(content, 32, options.SpeedSeconds);
+    Console.WriteLine(fast.Describe("fast path (animations finished, a few long frames)"));
+    Console.WriteLine(framed.Describe("32 frames of 1/60 s per move"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {fast.MovesPerSecond / framed.MovesPerSecond:F1} x"));
     return 0;
 }
 return SimulatorMain.Run(options);

@@ -19,11 +19,15 @@ public sealed class RunPlayer(GameContent content) : IDisposable
 
     public HeadlessGame Game => game ?? throw new InvalidOperationException("No run has been played yet");
 
+    /// <summary>Passed on to the game: 0 settles moves without waiting for animation time (see <see cref="HeadlessGame.FramesPerMove"/>).</summary>
+    public int FramesPerMove { get; init; }
+
     public RunRecord Play(string botName, int seed)
     {
         if (game is null)
         {
             game = HeadlessGame.Start(content, seed);
+            game.FramesPerMove = FramesPerMove;
         }
         else
         {
