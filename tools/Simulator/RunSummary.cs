@@ -9,6 +9,7 @@ public sealed class RunSummary
         Reached = new int[deckCount];
         Cleared = new int[deckCount];
         MovesInDeck = new long[deckCount];
+        killersByDeck = [.. Enumerable.Range(0, deckCount).Select(_ => new Dictionary<string, int>(StringComparer.Ordinal))];
         foreach (var run in records)
         {
             Runs++;
@@ -25,7 +26,15 @@ public sealed class RunSummary
                 if (d < run.Deck) Cleared[d]++;
                 if (d < run.DeckMoves.Count) MovesInDeck[d] += run.DeckMoves[d];
             }
-            if (run.Killer is { } killer) Killers[killer] = Killers.GetValueOrDefault(killer) + 1;
+            if (run.Killer is { } killer)
+            {
+                Killers[killer] = Killers.GetValueOrDefault(killer) + 1;
+                if (run.Deck < deckCount)
+                {
+                    var inDeck = killersByDeck[run.Deck];
+                    inDeck[killer] = inDeck.GetValueOrDefault(killer) + 1;
+                }
+            }
         }
     }
 
@@ -42,6 +51,8 @@ public sealed class RunSummary
     public long[] MovesInDeck { get; }
     public Dictionary<string, int> Killers { get; } = new(StringComparer.Ordinal);
 
+    private readonly Dictionary<string, int>[] killersByDeck;
+
     /// <summary>Share of the runs that reached deck <paramref name="deck"/> and cleared it.</summary>
     public double WinRateGivenReached(int deck) => Reached[deck] == 0 ? 0 : (double)Cleared[deck] / Reached[deck];
 
@@ -51,6 +62,11 @@ public sealed class RunSummary
 
     public double MeanMovesInDeck(int deck) => Reached[deck] == 0 ? 0 : (double)MovesInDeck[deck] / Reached[deck];
 
-    public IEnumerable<KeyValuePair<string, int>> TopKillers(int count) =>
-        Killers.OrderByDescending(k => k.Value).ThenBy(k => k.Key, StringComparer.Ordinal).Take(count);
+    public IEnumerable<KeyValuePair<string, int>> TopKillers(int count) => Top(Killers, count);
+
+    /// <summary>What ended the runs lost in deck <paramref name="deck"/>, most frequent first.</summary>
+    public IEnumerable<KeyValuePair<string, int>> TopKillers(int deck, int count) => Top(killersByDeck[deck], count);
+
+    private static IEnumerable<KeyValuePair<string, int>> Top(Dictionary<string, int> counts, int count) =>
+        counts.OrderByDescending(k => k.Value).ThenBy(k => k.Key, StringComparer.Ordinal).Take(count);
 }

@@ -11,6 +11,8 @@ public static class SimulatorMain
     public static int Run(SimulatorOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // Written to a file, the tables would wrap at 80 columns.
+        if (Console.IsOutputRedirected) AnsiConsole.Profile.Width = 132;
         var content = ContentLoader.Load(options.ContentDirectory);
         var decks = content.campaign.decks;
         var clock = Stopwatch.StartNew();
@@ -48,7 +50,7 @@ public static class SimulatorMain
     {
         var table = new Table().Title(string.Create(CultureInfo.InvariantCulture,
             $"{summary.Bot}: {summary.Runs} runs, campaign won {Bands.Percent(summary.CampaignRate)}, {summary.Stalled} stalled, {summary.Endless} endless, {summary.CoinsPerMove:F2} coins/move"));
-        table.AddColumns("deck", "reached", "win rate given reached", "moves (mean)", "top killers");
+        table.AddColumns("deck", "reached", "win rate given reached", "moves (mean)", "top killers (lost here)");
         for (var d = 0; d < decks.Length; d++)
         {
             table.AddRow(
@@ -56,7 +58,7 @@ public static class SimulatorMain
                 summary.Reached[d].ToString(CultureInfo.InvariantCulture),
                 Bands.Percent(summary.WinRateGivenReached(d)),
                 summary.MeanMovesInDeck(d).ToString("F1", CultureInfo.InvariantCulture),
-                d == 0 ? Markup.Escape(string.Join(", ", summary.TopKillers(4).Select(k => $"{k.Key} {k.Value}"))) : string.Empty);
+                Markup.Escape(string.Join(", ", summary.TopKillers(d, 3).Select(k => $"{k.Key} {k.Value}"))));
         }
         return table;
     }
