@@ -37,7 +37,7 @@ public static class Charts
         }
         var ticks = decks.Select((deck, d) => new Tick(((d * (groups + 1)) + ((groups - 1) / 2.0)), $"{d + 1} {deck.id}")).ToArray();
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks);
-        plot.Axes.SetLimitsY(0, 100);
+        plot.Axes.SetLimitsY(0, 115); // headroom so the legend covers no bar
         plot.Title("Win rate per deck, given the deck was reached");
         plot.YLabel("% of runs that reached the deck");
         plot.ShowLegend(Alignment.UpperRight);

@@ -11,7 +11,7 @@ public sealed class LookAheadBot(int seed, int samples = 4, int depth = 3) : IBo
 {
     private readonly GameRandom futures = new(unchecked((seed * 104_729) + 3));
     private readonly GameSnapshot snapshot = new();
-    private readonly List<Coord> legal = new(8);
+    private readonly List<Coord> options = new(8);
 
     public string Name => BotNames.LookAhead;
 
@@ -47,9 +47,9 @@ public sealed class LookAheadBot(int seed, int samples = 4, int depth = 3) : IBo
         if (!game.TryUnsettled(first)) return double.NegativeInfinity;
         for (var step = 1; step < depth && !game.State.gameOver; step++)
         {
-            game.LegalMoves(legal);
-            if (legal.Count == 0) break;
-            game.TryUnsettled(GreedyBot.Best(game, legal));
+            game.LegalMoves(options);
+            if (options.Count == 0) break;
+            game.TryUnsettled(GreedyBot.Best(game, options));
         }
         return Value(game);
     }
