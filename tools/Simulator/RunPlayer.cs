@@ -40,6 +40,7 @@ public sealed class RunPlayer(GameContent content) : IDisposable
         var state = game.State;
         var noDraw = 0;
         var deckMoves = 0;
+        var coinsAtDeckStart = 0;
         var deck = state.campaign.currentDeck;
         Remember();
         while (true)
@@ -81,11 +82,17 @@ public sealed class RunPlayer(GameContent content) : IDisposable
             if (state.campaign.currentDeck != deck)
             {
                 record.DeckMoves.Add(deckMoves);
+                record.DeckCoins.Add(state.coins - coinsAtDeckStart);
+                coinsAtDeckStart = state.coins;
                 deckMoves = 0;
                 deck = state.campaign.currentDeck;
             }
         }
-        if (!state.victory) record.DeckMoves.Add(deckMoves);
+        if (!state.victory)
+        {
+            record.DeckMoves.Add(deckMoves);
+            record.DeckCoins.Add(state.coins - coinsAtDeckStart);
+        }
         record.Deck = state.victory ? content.campaign.decks.Length : state.campaign.currentDeck;
         record.Coins = state.coins;
         record.Kills = KillCount(state);

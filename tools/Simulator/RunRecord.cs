@@ -23,6 +23,9 @@ public sealed class RunRecord
     /// <summary>Moves spent in each deck reached, in order; the last entry is the deck the run ended in.</summary>
     [JsonPropertyName("deckMoves")] public List<int> DeckMoves { get; set; } = [];
 
+    /// <summary>Coins gained in each deck reached, in order (coins count over the run; this is each deck's share).</summary>
+    [JsonPropertyName("deckCoins")] public List<int> DeckCoins { get; set; } = [];
+
     /// <summary>The longest stretch of moves in which no new card came onto the board.</summary>
     [JsonPropertyName("longestNoDraw")] public int LongestNoDraw { get; set; }
 

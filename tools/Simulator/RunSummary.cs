@@ -9,6 +9,7 @@ public sealed class RunSummary
         Reached = new int[deckCount];
         Cleared = new int[deckCount];
         MovesInDeck = new long[deckCount];
+        CoinsInDeck = new long[deckCount];
         killersByDeck = [.. Enumerable.Range(0, deckCount).Select(_ => new Dictionary<string, int>(StringComparer.Ordinal))];
         foreach (var run in records)
         {
@@ -25,6 +26,7 @@ public sealed class RunSummary
                 Reached[d]++;
                 if (d < run.Deck) Cleared[d]++;
                 if (d < run.DeckMoves.Count) MovesInDeck[d] += run.DeckMoves[d];
+                if (d < run.DeckCoins.Count) CoinsInDeck[d] += run.DeckCoins[d];
             }
             if (run.Killer is { } killer)
             {
@@ -49,6 +51,7 @@ public sealed class RunSummary
     public int[] Reached { get; }
     public int[] Cleared { get; }
     public long[] MovesInDeck { get; }
+    public long[] CoinsInDeck { get; }
     public Dictionary<string, int> Killers { get; } = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, int>[] killersByDeck;
@@ -61,6 +64,8 @@ public sealed class RunSummary
     public double CoinsPerMove => TotalMoves == 0 ? 0 : (double)TotalCoins / TotalMoves;
 
     public double MeanMovesInDeck(int deck) => Reached[deck] == 0 ? 0 : (double)MovesInDeck[deck] / Reached[deck];
+
+    public double MeanCoinsInDeck(int deck) => Reached[deck] == 0 ? 0 : (double)CoinsInDeck[deck] / Reached[deck];
 
     public IEnumerable<KeyValuePair<string, int>> TopKillers(int count) => Top(Killers, count);
 

@@ -50,7 +50,7 @@ public static class SimulatorMain
     {
         var table = new Table().Title(string.Create(CultureInfo.InvariantCulture,
             $"{summary.Bot}: {summary.Runs} runs, campaign won {Bands.Percent(summary.CampaignRate)}, {summary.Stalled} stalled, {summary.Endless} endless, {summary.CoinsPerMove:F2} coins/move"));
-        table.AddColumns("deck", "reached", "win rate given reached", "moves (mean)", "top killers (lost here)");
+        table.AddColumns("deck", "reached", "win rate given reached", "moves (mean)", "coins (mean)", "top killers (lost here)");
         for (var d = 0; d < decks.Length; d++)
         {
             table.AddRow(
@@ -58,6 +58,7 @@ public static class SimulatorMain
                 summary.Reached[d].ToString(CultureInfo.InvariantCulture),
                 Bands.Percent(summary.WinRateGivenReached(d)),
                 summary.MeanMovesInDeck(d).ToString("F1", CultureInfo.InvariantCulture),
+                summary.MeanCoinsInDeck(d).ToString("F1", CultureInfo.InvariantCulture),
                 Markup.Escape(string.Join(", ", summary.TopKillers(d, 3).Select(k => $"{k.Key} {k.Value}"))));
         }
         return table;
