@@ -3,7 +3,16 @@ using System.Text.Json;
 using Simulator;
 using Simulator.Bots;
 
-var options = SimulatorOptions.Parse(args);
+SimulatorOptions options;
+try
+{
+    options = SimulatorOptions.Parse(args);
+}
+catch (Exception ex) when (ex is ArgumentException or FormatException)
+{
+    Console.Error.WriteLine(ex.Message);
+    return 2;
+}
 if (options.Help)
 {
     Console.WriteLine(SimulatorOptions.Usage);
@@ -31,4 +40,13 @@ if (options.Speed)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {fast.MovesPerSecond / framed.MovesPerSecond:F1} x"));
     return 0;
 }
-return SimulatorMain.Run(options);
+try
+{
+    return SimulatorMain.Run(options);
+}
+catch (Engine.Content.ContentException ex)
+{
+    // Broken content is reported as the game reports it: every fault, file, entry and field.
+    Console.Error.WriteLine(ex.Message);
+    return 3;
+}
