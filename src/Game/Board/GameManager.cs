@@ -81,6 +81,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
         SetupRules();
         SetupSlots();
         SetupBaking();
+        // A scene with a loading cover leaves the first board to the cover, which starts it once it has faded;
+        // starting it here too would deal two boards into the same cells.
+        if (World.FindFirstObjectOfType<HideOnLoad>() is not null) return;
         World.Scheduler.After(0.5f, () =>
         {
             if (!IsDestroyed) CreateBoard();
