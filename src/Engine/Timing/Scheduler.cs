@@ -29,9 +29,10 @@ public sealed class Scheduler
     public int CancelScheduledSince(long mark)
     {
         var cancelled = 0;
-        foreach (var (call, key) in queue.UnorderedItems)
+        foreach (var (call, _) in queue.UnorderedItems)
         {
-            if (key.seq < mark || call.IsCancelled) continue;
+            // By creation, not by queue position: a repeating call made before the mark is queued again with a later one.
+            if (call.Created < mark || call.IsCancelled) continue;
             call.Cancel();
             cancelled++;
         }
@@ -42,7 +43,7 @@ public sealed class Scheduler
     public ScheduledCall After(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, seconds), 0f, clock.FrameCount);
+        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, seconds), 0f, clock.FrameCount) { Created = sequence };
         queue.Enqueue(call, (call.Due, sequence++));
         return call;
     }
@@ -52,7 +53,7 @@ public sealed class Scheduler
     {
         ArgumentNullException.ThrowIfNull(action);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(interval, 0f);
-        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, delay), interval, clock.FrameCount);
+        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, delay), interval, clock.FrameCount) { Created = sequence };
         queue.Enqueue(call, (call.Due, sequence++));
         return call;
     }
