@@ -84,6 +84,7 @@ public class ContentLintTests
         { "campaign/campaign.json", "\"avatar\": \"avatar_hero\", \"locutor\": \"Wren\", \"text\": \"Rats?", "\"avatar\": \"avatar_knight\", \"locutor\": \"Wren\", \"text\": \"Rats?",
             "campaign/campaign.json", "deck \"cellar\"", "dialogs[1].avatar" },
         { "campaign/campaign.json", "\"id\": \"crypt\"", "\"id\": \"cellar\"", "campaign/campaign.json", "deck \"cellar\"", "id" },
+        { "campaign/campaign.json", "\"when\": \"Armed\"", "\"when\": \"Drunk\"", "campaign/campaign.json", "deck \"crypt\"", "dialogs[1].when" },
         { "cards/curios.json", "\"cardTemplates\": [\"coin_pile\", \"potion\", \"heartroot\", \"sword\"], ", "", "cards/curios.json", "card \"chest\"", "behaviors[0].cardTemplates" },
         { "cards/lurkers.json", "\"contentOff\": \"trap_spikes_off\"", "\"contentOff\": \"trap_spikes_down\"", "cards/lurkers.json", "card \"snapper\"", "pictures.contentOff" },
         { "cards/lurkers.json", "\"offSprite\": \"PictureOff\"", "\"offSprite\": \"Off\"", "cards/lurkers.json", "card \"snapper\"", "behaviors[2].offSprite" },
@@ -92,6 +93,7 @@ public class ContentLintTests
         { "scenes/game.json", "\"tempHero\": \"hero\"", "\"tempHero\": \"heroine\"", "scenes/game.json", "scene \"Game\"", "tempHero" },
         { "scenes/game.json", "\"tempHero\": \"hero\",", "", "scenes/game.json", "scene \"Game\"", "tempHero" },
         { "scenes/game.json", "\"spawnItemDelay\": 0.1", "\"spawnItemDelay\": -0.1", "scenes/game.json", "scene \"Game\"", "spawnItemDelay" },
+        { "scenes/game.json", "\"duration\": 3.6", "\"duration\": \"long\"", "scenes/game.json", "scene \"Game\"", "deckBanner.duration" },
         { "scenes/game.json", "[-3.4, -4.9], [0, -4.9], [3.4, -4.9]", "[-3.4, -4.9], [0, -4.9]", "scenes/game.json", "scene \"Game\"", "slotPositions" },
         { "scenes/game.json", "{ \"template\": \"coin\", \"amount\": 9 }", "{ \"template\": \"coin\", \"amount\": \"nine\" }", "scenes/game.json", "scene \"Game\"", "poolBakes[0].amount" },
     };
