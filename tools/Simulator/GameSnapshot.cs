@@ -128,6 +128,7 @@ public sealed class GameSnapshot
         public CardAlignment alignment;
         public bool special;
         public bool spawned;
+        public bool dead;
         public object?[][] behaviors = [];
         public (Type type, object?[] values)[] buffers = [];
 
@@ -150,6 +151,7 @@ public sealed class GameSnapshot
                 alignment = card.alignment,
                 special = card.special,
                 spawned = card.spawned,
+                dead = card.dead,
                 behaviors = [.. own],
                 buffers = [.. buffers],
             };
@@ -162,6 +164,7 @@ public sealed class GameSnapshot
             card.alignment = alignment;
             card.special = special;
             card.spawned = spawned;
+            card.dead = dead;
             var index = 0;
             foreach (var behavior in card.behaviors.GetBehaviors())
             {
