@@ -10,7 +10,10 @@ namespace Simulator;
 public static class Bands
 {
     /// <summary>The most coins a run may gain per move, on average over the run.</summary>
-    public const double MaxCoinsPerMove = 5.0;
+    public const double MaxCoinsPerMove = 4.0;
+
+    /// <summary>The most coins one run may gather: a farm (the same moves repeated for coins) would pass it.</summary>
+    public const int MaxCoinsInRun = 1000;
 
     public sealed record Check(string Bot, string What, string Band, string Measured, bool Holds);
 
@@ -36,7 +39,10 @@ public static class Bands
         foreach (var (bot, summary) in summaries)
         {
             checks.Add(new Check(bot, "stalled or endless runs", "none",
-                string.Create(CultureInfo.InvariantCulture, $"{summary.Stalled} stalled, {summary.Endless} endless"), summary.Stalled == 0 && summary.Endless == 0));
+                string.Create(CultureInfo.InvariantCulture, $"{summary.Stalled} stalled, {summary.Endless} endless (longest stretch without a draw: {summary.LongestNoDraw})"),
+                summary.Stalled == 0 && summary.Endless == 0));
+            checks.Add(new Check(bot, "coins in one run (most)", string.Create(CultureInfo.InvariantCulture, $"< {MaxCoinsInRun}"),
+                summary.MaxCoins.ToString(CultureInfo.InvariantCulture), summary.MaxCoins < MaxCoinsInRun));
             checks.Add(new Check(bot, "coins per move (worst run)", string.Create(CultureInfo.InvariantCulture, $"< {MaxCoinsPerMove:F1}"),
                 string.Create(CultureInfo.InvariantCulture, $"{summary.MaxCoinsPerMove:F2} (mean {summary.CoinsPerMove:F2})"), summary.MaxCoinsPerMove < MaxCoinsPerMove));
         }

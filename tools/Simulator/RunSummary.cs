@@ -19,6 +19,8 @@ public sealed class RunSummary
             if (run.Outcome is Outcomes.Endless) Endless++;
             TotalMoves += run.Moves;
             TotalCoins += run.Coins;
+            MaxCoins = Math.Max(MaxCoins, run.Coins);
+            LongestNoDraw = Math.Max(LongestNoDraw, run.LongestNoDraw);
             MaxCoinsPerMove = Math.Max(MaxCoinsPerMove, run.Moves == 0 ? 0 : (double)run.Coins / run.Moves);
             // Every deck before the one the run ended in was cleared; a won run ends past the last deck.
             for (var d = 0; d < deckCount && d <= run.Deck; d++)
@@ -48,6 +50,8 @@ public sealed class RunSummary
     public long TotalMoves { get; }
     public long TotalCoins { get; }
     public double MaxCoinsPerMove { get; }
+    public int MaxCoins { get; }
+    public int LongestNoDraw { get; }
     public int[] Reached { get; }
     public int[] Cleared { get; }
     public long[] MovesInDeck { get; }
