@@ -116,6 +116,7 @@ public sealed class World
         var active = obj.ComputeActiveInHierarchy();
         if (active == obj.activeInHierarchy) return;
         obj.activeInHierarchy = active;
+        if (!active) obj.TimeIfCreated?.CancelAll();
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -188,10 +189,12 @@ public sealed class World
         {
             o.destroyed = true;
             o.activeInHierarchy = false;
+            o.TimeIfCreated?.End();
             foreach (var c in o.ComponentList.ToArray())
             {
                 if (c.destroyed) continue;
                 c.destroyed = true;
+                c.TimeIfCreated?.End();
                 if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
             }
         }
@@ -207,12 +210,14 @@ public sealed class World
             Invoke(c, static x => x.OnDisable(), "OnDisable");
         }
         c.destroyed = true;
+        c.TimeIfCreated?.End();
         if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
     }
 
     private void SetNotLive(Component c)
     {
         c.live = false;
+        c.TimeIfCreated?.CancelAll();
         if (c.updateSlot >= 0)
         {
             updateList[c.updateSlot] = null;
