@@ -60,8 +60,8 @@ public sealed class GameLoading : Component
     {
         try
         {
-            var manager = ServiceLocator.Get<ConfigManager>();
-            World.Scheduler.After(0f, manager.Initialize);
+            // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
+            ServiceLocator.Get<ConfigManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -73,8 +73,8 @@ public sealed class GameLoading : Component
     {
         try
         {
-            var manager = ServiceLocator.Get<AnalyticsManager>();
-            World.Scheduler.After(0f, manager.Initialize);
+            // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
+            ServiceLocator.Get<AnalyticsManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -86,8 +86,8 @@ public sealed class GameLoading : Component
     {
         try
         {
-            var manager = ServiceLocator.Get<AdsManager>();
-            World.Scheduler.After(0f, manager.Initialize);
+            // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
+            ServiceLocator.Get<AdsManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -120,7 +120,7 @@ public sealed class GameLoading : Component
         }
         else
         {
-            World.Scheduler.After(0f, () => _ = services.DefaultInstance);
+            _ = services.DefaultInstance;
             Log.Info("[app] Initializing config");
             InitializeConfig();
             Log.Info("[app] Initializing analytics");

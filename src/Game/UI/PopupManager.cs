@@ -24,22 +24,13 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
     public List<SceneObject> stack = [];
     public GameManager? gameManager;
 
-    // Beside the stack, the run in which each popup took its lock: a restart resets the counter to 0, so a popup
-    // opened before it must not give a lock back afterwards (that would leave the counter at -1).
-    private readonly List<int> lockedInRun = [];
-    private RestartedSignal? restarted;
-    private int run;
+    // Beside the stack, the hold each open popup keeps on the movement lock. The holds belong to the run they were
+    // taken in: a restart voids them, so a popup closing after it gives nothing back to the new run.
+    private readonly List<MovementHold> holds = [];
 
     protected override void OnEnable() => ServiceLocator.Register<PopupManager>().AsLocal().ToConstant(this);
 
-    protected override void Start()
-    {
-        gameManager = ServiceLocator.Get<GameManager>();
-        restarted = ServiceLocator.Get<RestartedSignal>();
-        restarted.AddListener(OnRestarted);
-    }
-
-    protected override void OnDestroy() => restarted?.RemoveListener(OnRestarted);
+    protected override void Start() => gameManager = ServiceLocator.Get<GameManager>();
 
     private GameManager Game => gameManager ??= ServiceLocator.Get<GameManager>();
 
@@ -60,8 +51,7 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         group.Interactable = true;
         group.FadeTo(1f, FadeSeconds);
         ShowOverlay(FadeSeconds);
-        lockedInRun.Add(run);
-        Game.LockMovement();
+        holds.Add(Game.moves.Hold("popup " + source.Name, Game.RunTime));
     }
 
     public void ClosePopup()
@@ -69,8 +59,8 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         if (stack.Count == 0) return;
         var popup = stack[^1];
         stack.RemoveAt(stack.Count - 1);
-        var lockRun = lockedInRun.Count > 0 ? lockedInRun[^1] : run;
-        if (lockedInRun.Count > 0) lockedInRun.RemoveAt(lockedInRun.Count - 1);
+        var hold = holds.Count > 0 ? holds[^1] : null;
+        if (holds.Count > 0) holds.RemoveAt(holds.Count - 1);
         HideOverlay(FadeSeconds);
         var group = GroupOf(popup);
         World.Tweens.Kill(group);
@@ -78,7 +68,7 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         group.Interactable = false;
         group.FadeTo(0f, FadeSeconds).OnComplete(() =>
         {
-            if (lockRun == run) Game.UnlockMovement();
+            hold?.Release();
             popup.SetActive(false);
         });
     }
@@ -113,8 +103,6 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         World.Tweens.Kill(group);
         group.FadeTo(0f, time).OnComplete(() => shown.SetActive(false));
     }
-
-    private void OnRestarted() => run++;
 
     private static OpacityGroup GroupOf(SceneObject obj) => obj.GetComponent<OpacityGroup>() ?? obj.AddComponent<OpacityGroup>();
 }
