@@ -76,6 +76,8 @@ public sealed class AppRunner
             return 0;
         }
         host.AfterFrame = OnFrame;
+        // F3 also lists who holds the movement lock, once a game scene is running.
+        host.OverlayDetail = () => world.FindFirstObjectOfType<GameManager>()?.moves.Describe();
         host.Run(world, renderer, font);
         platform?.Shutdown();
         Log.Flush();

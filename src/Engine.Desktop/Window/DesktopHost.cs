@@ -55,6 +55,13 @@ public sealed class DesktopHost : IDisposable
         set => overlay.Visible = value;
     }
 
+    /// <summary>The F3 overlay's second line, from the application (none by default).</summary>
+    public Func<string?>? OverlayDetail
+    {
+        get => overlay.Detail;
+        set => overlay.Detail = value;
+    }
+
     /// <summary>Called after every presented frame, with <see cref="RunTime"/>.</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
 

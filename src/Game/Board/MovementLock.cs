@@ -9,6 +9,7 @@ using Engine.Timing;
 public sealed class MovementLock
 {
     private readonly List<MovementHold> holds = [];
+    private string? described;
 
     /// <summary>Live holds: taken, not released, and their scope (if any) still open.</summary>
     public int Count
@@ -26,7 +27,9 @@ public sealed class MovementLock
     public MovementHold Hold(string reason, TimeScope? scope = null)
     {
         var hold = new MovementHold(this, reason, scope);
-        if (!hold.IsVoid) holds.Add(hold);
+        if (hold.IsVoid) return hold;
+        holds.Add(hold);
+        described = null;
         return hold;
     }
 
@@ -40,26 +43,34 @@ public sealed class MovementLock
         }
     }
 
-    /// <summary>"3: move, popup, deal" or "free": one line for the diagnostics overlay.</summary>
+    /// <summary>"lock 3: move, popup, deal" or "lock free": one line for the diagnostics overlay, the same string while nothing changed.</summary>
     public string Describe()
     {
         Prune();
-        if (holds.Count == 0) return "free";
-        var text = new StringBuilder().Append(holds.Count).Append(": ");
+        if (described is not null) return described;
+        if (holds.Count == 0) return described = "lock free";
+        var text = new StringBuilder("lock ").Append(holds.Count).Append(": ");
         for (var i = 0; i < holds.Count; i++)
         {
             if (i > 0) text.Append(", ");
             text.Append(holds[i].Reason);
         }
-        return text.ToString();
+        return described = text.ToString();
     }
 
-    internal void Remove(MovementHold hold) => holds.Remove(hold);
+    internal void Remove(MovementHold hold)
+    {
+        if (holds.Remove(hold)) described = null;
+    }
 
     private void Prune()
     {
         for (var i = holds.Count - 1; i >= 0; i--)
-            if (holds[i].IsVoid) holds.RemoveAt(i);
+        {
+            if (!holds[i].IsVoid) continue;
+            holds.RemoveAt(i);
+            described = null;
+        }
     }
 }
 

@@ -3,13 +3,14 @@ using Engine.Animation;
 using Engine.Scenes;
 
 /// <summary>
-/// The card's short motions. At most one runs at a time: starting one completes the previous at once, so a card
-/// is never left between two positions and a death callback (returning the card to its pool) is never lost.
+/// The card's short motions, each returned as the sequence that plays it. At most one runs at a time: starting
+/// one completes the previous at once, so a card is never left between two positions and a death callback
+/// (returning the card to its pool) is not lost. The sequences belong to this component: when the card is put
+/// away (deactivated) they are killed where they are and their callbacks do not run, since whoever put the card
+/// away has already returned it.
 /// </summary>
 public sealed class CardAnimator : Component
 {
-    private static readonly Task<bool> Done = Task.FromResult(true);
-
     public Sequence? currentAnimation;
     public float moveDuration = 0.15f;
     public float pushDistance = 0.15f;
@@ -20,48 +21,48 @@ public sealed class CardAnimator : Component
 
     public CardObject cardObject => card is { IsDestroyed: false } ? card : card = SceneObject.GetComponent<CardObject>()!;
 
-    public Task<bool> Spawn(Vector3? position = null)
+    public Sequence Spawn(Vector3? position = null)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.Zero;
-        var sequence = World.Tweens.Sequence().Append(obj.ScaleTo(Vector3.One, spawnDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.One, spawnDuration).SetEase(Ease.OutQuad));
         return Run(sequence, null);
     }
 
-    public Task<bool> Die(Vector3? position = null, Action? callback = null)
+    public Sequence Die(Vector3? position = null, Action? callback = null)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.One;
-        var sequence = World.Tweens.Sequence().Append(obj.ScaleTo(Vector3.Zero, spawnDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.Zero, spawnDuration).SetEase(Ease.OutQuad));
         return Run(sequence, callback);
     }
 
-    public Task<bool> MoveTo(Vector3 position)
+    public Sequence MoveTo(Vector3 position)
     {
         FinishCurrentAnimation();
         cardObject.nextWorldPosition = position;
-        var sequence = World.Tweens.Sequence().Append(SceneObject.MoveTo(position, moveDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(SceneObject.MoveTo(position, moveDuration).SetEase(Ease.OutQuad));
         return Run(sequence, null);
     }
 
-    public Task<bool> MoveInAndBack(Vector3 position)
+    public Sequence MoveInAndBack(Vector3 position)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
         var start = obj.Position;
         var mid = start + ((position - start) / 4f);
         var half = moveDuration * 0.5f;
-        var sequence = World.Tweens.Sequence()
+        var sequence = new Sequence()
             .Append(obj.MoveTo(mid, half).SetEase(Ease.OutQuad))
             .Append(obj.MoveTo(start, half).SetEase(Ease.InQuad));
         return Run(sequence, null);
     }
 
-    public Task<bool> PushBack(Vector3 position)
+    public Sequence PushBack(Vector3 position)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
@@ -70,14 +71,16 @@ public sealed class CardAnimator : Component
         var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
         var back = start - (direction * pushDistance);
         var third = moveDuration / 3f;
-        var sequence = World.Tweens.Sequence()
+        var sequence = new Sequence()
             .Append(obj.MoveTo(back, third).SetEase(Ease.OutQuad))
             .Append(obj.MoveTo(start, third).SetEase(Ease.InQuad));
         return Run(sequence, null);
     }
 
     /// <summary>No motion of its own; the level-up is shown by the game manager's effects.</summary>
-    public Task<bool> LevelUp() => Done;
+    public void LevelUp()
+    {
+    }
 
     public void FinishCurrentAnimation()
     {
@@ -96,16 +99,14 @@ public sealed class CardAnimator : Component
 
     public void DoDie() => Die();
 
-    private Task<bool> Run(Sequence sequence, Action? callback)
+    private Sequence Run(Sequence sequence, Action? callback)
     {
-        var completion = new TaskCompletionSource<bool>();
         sequence.OnComplete(() =>
         {
             if (currentAnimation == sequence) currentAnimation = null;
-            completion.TrySetResult(true);
             callback?.Invoke();
         });
         currentAnimation = sequence;
-        return completion.Task;
+        return Time.Play(sequence);
     }
 }

@@ -14,7 +14,7 @@ public sealed class MovementLockTests
         var moves = new MovementLock();
         var popup = moves.Hold("popup");
         var move = moves.Hold("move");
-        Assert.Equal("2: popup, move", moves.Describe());
+        Assert.Equal("lock 2: popup, move", moves.Describe());
 
         popup.Release();
         popup.Release();
@@ -24,7 +24,7 @@ public sealed class MovementLockTests
         move.Release();
         Assert.Equal(0, moves.Count);
         Assert.False(moves.IsHeld);
-        Assert.Equal("free", moves.Describe());
+        Assert.Equal("lock free", moves.Describe());
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class MovementLockTests
         Assert.True(late.IsVoid);
         Assert.Equal(1, moves.Count);
         owned.Release(); // a late release of the old run's hold changes nothing
-        Assert.Equal("1: lesson step", moves.Describe());
+        Assert.Equal("lock 1: lesson step", moves.Describe());
         kept.Release();
         Assert.Equal(0, moves.Count);
     }
