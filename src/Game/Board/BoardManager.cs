@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
@@ -8,28 +9,19 @@ using Tamsk;
 public sealed class BoardManager : GlobalManager
 {
     public GameStateManager? gameState;
-    private GameManager? _gameManager;
 
-    /// <summary>The game scene's manager; looked up again when a newly loaded game scene replaced the one held.</summary>
-    public GameManager gameManager
-    {
-        get
-        {
-            if (_gameManager is null || _gameManager.IsDestroyed) _gameManager = ServiceLocator.Get<GameManager>();
-            return _gameManager;
-        }
-    }
+    // The slot objects of the running game scene, handed over by its game manager when it finds them.
+    private SceneObject?[,] slots = new SceneObject?[3, 3];
 
     private GameStateManager State => gameState ??= ServiceLocator.Get<GameStateManager>();
 
-    protected override void Start()
-    {
-        gameState = ServiceLocator.Get<GameStateManager>();
-        _gameManager = ServiceLocator.Get<GameManager>();
-    }
+    protected override void Start() => gameState = ServiceLocator.Get<GameStateManager>();
+
+    /// <summary>Takes the slot table of a game scene; each newly loaded scene hands over its own.</summary>
+    public void UseSlots(SceneObject?[,] cardSlots) => slots = cardSlots ?? throw new ArgumentNullException(nameof(cardSlots));
 
     public Vector3 GetSlotPosition(int i, int j) =>
-        gameManager.cardSlots[i, j]?.Position ?? throw new InvalidOperationException($"Slot {i}x{j} is missing from the game scene");
+        slots[i, j] is { IsDestroyed: false } slot ? slot.Position : throw new InvalidOperationException($"Slot {i}x{j} is missing from the game scene");
 
     public Vector3 GetSlotPosition(Coord coord) => GetSlotPosition(coord.x, coord.y);
 

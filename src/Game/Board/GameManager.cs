@@ -80,6 +80,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         ServiceLocator.Register<CoinsChangedSignal>().ToSelf();
         ServiceLocator.Register<RestartedSignal>().ToSelf();
         ServiceLocator.Register<EnemyKilledSignal>().ToSelf();
+        PlayReports.Register();
         gameState = ServiceLocator.Get<GameStateManager>();
         gameState.Clear();
         gameState.campaign.Clear();
@@ -140,6 +141,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         for (var x = 0; x < 3; x++)
             for (var y = 0; y < 3; y++)
                 cardSlots[x, y] = World.FindObjectByName(SlotName(x, y));
+        (boardManager ?? ServiceLocator.Get<BoardManager>()).UseSlots(cardSlots);
     }
 
     public static string SlotName(int x, int y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Slot {x}x{y}");

@@ -14,7 +14,7 @@ public abstract class Behavior : Component
     public BoardManager? boardManager;
     public GameManager? gameManager;
     public GameStateManager? gameState;
-    public AudioManager? audioManager;
+    private SoundCueSignal? soundCue;
 
     public CardObject cardObject
     {
@@ -33,7 +33,6 @@ public abstract class Behavior : Component
         boardManager = ServiceLocator.Get<BoardManager>();
         gameManager = ServiceLocator.Get<GameManager>();
         gameState = ServiceLocator.Get<GameStateManager>();
-        audioManager = ServiceLocator.Get<AudioManager>();
     }
 
     public virtual bool CanAttack(CardObject target) => false;
@@ -56,7 +55,8 @@ public abstract class Behavior : Component
 
     public virtual void PlayAudio(ComposedClip? audio)
     {
-        if (audio is not null) audioManager?.Play(audio);
+        // Reported, not played: the audio side listens for these cues.
+        if (audio is not null) (soundCue ??= ServiceLocator.Get<SoundCueSignal>()).Invoke(audio);
     }
 
     public virtual void PlayEffect(ComposedEffect? effect, Vector3? position = null, float delay = 0f, Vector3? rotation = null)

@@ -84,7 +84,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
     {
         if (currentStep >= 0)
         {
-            Analytics.EventTutorialStep();
+            Analytics.EventTutorialStep(currentStep);
             if (currentStep < steps.Count && step.blockMovement) ReleaseLock();
         }
 
