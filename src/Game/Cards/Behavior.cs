@@ -69,16 +69,16 @@ public abstract class Behavior : Component
     public virtual void PlayTrailEffect(ComposedEffect? effect, Vector3 sourcePosition, Vector3 targetPosition, float duration, float delay, Vector3? rotation = null)
     {
         if (effect is null) return;
-        var world = World;
+        var owner = EffectTime;
         foreach (var item in effect.items)
         {
             var template = item.template;
             if (template is null) continue;
-            world.Scheduler.After(item.delay + delay, () =>
+            owner.After(item.delay + delay, () =>
             {
                 var instance = Start(template, sourcePosition, rotation);
                 instance.MoveTo(targetPosition, duration);
-                world.Scheduler.After(duration, () => Finish(template, instance));
+                instance.Time.After(duration, () => Finish(template, instance));
             });
         }
     }
@@ -87,14 +87,19 @@ public abstract class Behavior : Component
     {
         if (template is null) return;
         var at = position ?? SceneObject.Position;
-        var world = World;
-        world.Scheduler.After(delay, () =>
+        EffectTime.After(delay, () =>
         {
             var instance = Start(template, at, rotation);
             var duration = instance.GetComponent<ParticleEffect>()?.Duration ?? 0f;
-            world.Scheduler.After(duration, () => Finish(template, instance));
+            instance.Time.After(duration, () => Finish(template, instance));
         });
     }
+
+    /// <summary>
+    /// Who owns an effect's start: the current run, so a card that dies at once still shows its burst and a restart
+    /// drops what has not begun. The instance owns its own clean-up, so a started burst always goes back to its pool.
+    /// </summary>
+    private Engine.Timing.TimeScope EffectTime => gameManager is { IsDestroyed: false } game ? game.RunTime : Time;
 
     private static SceneObject Start(ObjectTemplate template, Vector3 position, Vector3? rotation)
     {
