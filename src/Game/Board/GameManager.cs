@@ -338,12 +338,13 @@ public sealed class GameManager : LocalSingleton<GameManager>
             Pools.Add(card.template!, card.SceneObject);
         }
         // Cards still on their way out (shrinking after a kill) are off the board but live: put them away too.
-        // Deactivating kills their animations, so their own "back to the pool" never runs a second time.
+        // Deactivating kills their animations, so their own "back to the pool" never runs a second time. The
+        // hero's carried item stays: the hero gives it back when it is set up again.
         if (tempContainer is not null)
         {
             foreach (var leaving in tempContainer.GetComponentsInChildren<CardObject>())
             {
-                if (leaving.template is null) continue;
+                if (leaving.template is null || leaving.owner is not null) continue;
                 leaving.SceneObject.SetActive(false);
                 Pools.Add(leaving.template, leaving.SceneObject);
             }
