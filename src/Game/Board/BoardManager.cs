@@ -3,8 +3,8 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// The only way cards enter, move on and leave the board during play; keeps the model, the card's animation,
-/// its behaviours, the graveyard and the pools in step.
+/// Every placement, slide, swap and removal of a card during play goes through here, so the board model, the
+/// picture's motion, the card's behaviours, the graveyard counts and the pools never disagree.
 /// </summary>
 public sealed class BoardManager : GlobalManager
 {

@@ -10,8 +10,9 @@ using Tamsk;
 using Tamsk.Gameplay;
 
 /// <summary>
-/// Runs one session of play in the game scene: registrations, the rule book, the slot table, the deal of a new
-/// run, card creation with scaled life, restarts, and the input half (pointer watch, move pipeline, movement lock).
+/// The game scene's session: it registers the signals, builds the move rules and finds the slots, deals each
+/// run, makes the cards that enter play (life scaled by how long the deck has run), restarts, turns taps into
+/// moves and keeps the movement lock; it also plays the end-of-run and level-up shows the reactions ask for.
 /// </summary>
 public sealed class GameManager : LocalSingleton<GameManager>
 {
@@ -262,7 +263,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         dealing.Release();
     }
 
-    /// <summary>The next card of the deck (or of the tutorial), at full life scaled to the deck's progress.</summary>
+    /// <summary>Draws from the lesson's script while it runs, otherwise from the deck, and fills the new card's life to its scaled maximum.</summary>
     public CardObject CreateCard(CardAlignment? alignment, bool ignoreRandom)
     {
         var state = State;
@@ -297,7 +298,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         return (int)MathF.Floor(m);
     }
 
-    /// <summary>A card from a given template with the template's life, taken from the template's pool.</summary>
+    /// <summary>Takes an object of <paramref name="template"/> from its pool and sets it up as a fresh card with the authored life.</summary>
     public CardObject CreateCard(ObjectTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);

@@ -5,8 +5,8 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// Base of every card ability: the card events as virtual operations that do nothing by default, plus sound and
-/// effect helpers. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
+/// Common ground of the card abilities: one overridable no-op per card event, and helpers that report sounds and
+/// start effects. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
 /// </summary>
 public abstract class Behavior : Component
 {

@@ -5,7 +5,7 @@ using Engine.Scenes;
 using Engine.Timing;
 
 /// <summary>
-/// A ship that now and then crosses the background along one of its <see cref="schedule"/> routes, a random
+/// Background decoration: every so often the ship flies one of its <see cref="schedule"/> routes, waiting a random
 /// <see cref="minIntervalSec"/> to <see cref="maxIntervalSec"/> + 1 seconds after the last trip ended.
 /// </summary>
 public sealed class BackgroundShip : Component
