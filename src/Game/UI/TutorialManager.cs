@@ -40,9 +40,6 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
 
     public TutorialStep step => steps[currentStep];
 
-    /// <summary>Movement locks the running step holds.</summary>
-    public int HeldLocks => stepHold is { IsVoid: false } ? 1 : 0;
-
     protected override void OnEnable()
     {
         // A scene without a script has nothing to teach, whatever the setting says.

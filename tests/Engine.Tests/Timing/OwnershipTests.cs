@@ -27,6 +27,8 @@ public class OwnershipTests
         var tween = owner.Time.Play(new Tween(1f, _ => ran.Add("tween")).OnComplete(() => ran.Add("complete")));
         world.Step(0.05f);
         ran.Clear();
+        Assert.Equal(2, owner.Time.PendingCalls);
+        Assert.Equal(1, owner.Time.PlayingTweens);
 
         switch (ending)
         {
@@ -40,6 +42,7 @@ public class OwnershipTests
         Assert.Empty(ran);
         Assert.True(tween.IsKilled);
         Assert.Equal(0, owner.Time.PendingCalls);
+        Assert.Equal(0, owner.Time.PlayingTweens);
     }
 
     [Fact]
