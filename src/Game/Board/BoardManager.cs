@@ -3,8 +3,8 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// Every placement, slide, swap and removal of a card during play goes through here, so the board model, the
-/// picture's motion, the card's behaviours, the graveyard counts and the pools never disagree.
+/// Every placement, slide and removal of a card during play goes through here, so the board model, the card's
+/// animation, its behaviours, the graveyard and the pools never drift apart.
 /// </summary>
 public sealed class BoardManager : GlobalManager
 {

@@ -10,9 +10,9 @@ using Tamsk;
 using Tamsk.Gameplay;
 
 /// <summary>
-/// The game scene's session: it registers the signals, builds the move rules and finds the slots, deals each
-/// run, makes the cards that enter play (life scaled by how long the deck has run), restarts, turns taps into
-/// moves and keeps the movement lock; it also plays the end-of-run and level-up shows the reactions ask for.
+/// Owns play inside the game scene: it registers the signals, holds the rule book and the slot table, deals each
+/// new run, makes cards with their life scaled, restarts, and turns pointer input into moves behind the movement
+/// lock; it also plays the end-of-run and level-up shows that the scene's reactions ask for.
 /// </summary>
 public sealed class GameManager : LocalSingleton<GameManager>
 {
@@ -263,7 +263,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         dealing.Release();
     }
 
-    /// <summary>Draws from the lesson's script while it runs, otherwise from the deck, and fills the new card's life to its scaled maximum.</summary>
+    /// <summary>Draws the following card from the current deck (or the lesson's list), its life grown with deck progress.</summary>
     public CardObject CreateCard(CardAlignment? alignment, bool ignoreRandom)
     {
         var state = State;
@@ -298,7 +298,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         return (int)MathF.Floor(m);
     }
 
-    /// <summary>Takes an object of <paramref name="template"/> from its pool and sets it up as a fresh card with the authored life.</summary>
+    /// <summary>Takes a card for this template out of its pool and sets it up with the template's own life.</summary>
     public CardObject CreateCard(ObjectTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);

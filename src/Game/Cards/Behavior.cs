@@ -5,8 +5,8 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// Common ground of the card abilities: one overridable no-op per card event, and helpers that report sounds and
-/// start effects. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
+/// Common base for card abilities: one empty virtual hook per card event for subclasses to override, and helpers
+/// that report sounds and start effects. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
 /// </summary>
 public abstract class Behavior : Component
 {

@@ -99,6 +99,7 @@ public sealed class CardAnimator : Component
 
     public void DoDie() => Die();
 
+    // The returned sequence is the running motion: callers that care watch IsComplete or add OnComplete.
     private Sequence Run(Sequence sequence, Action? callback)
     {
         sequence.OnComplete(() =>

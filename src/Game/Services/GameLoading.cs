@@ -4,8 +4,9 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// The loading scene's driver: once the platform check says the services work, it brings up configuration,
-/// analytics and ads (at once, so they run before the next scene's first frame), then loads the next scene and fades the loading overlay once the minimum display time has
+/// Drives the loading scene: if the platform check passes it starts remote configuration, analytics and the ad
+/// client at once (so they run before the next scene's first frame), then loads the next scene and fades the
+/// loading overlay once the minimum display time has
 /// passed. Nothing here can stop the game from loading: every failure is logged, reported and skipped.
 /// </summary>
 public sealed class GameLoading : Component

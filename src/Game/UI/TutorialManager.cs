@@ -26,7 +26,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
     public List<TutorialStep> steps = [];
     public List<DeckCard> cards = [];
 
-    /// <summary>Whether the lesson is on now, or will be once the board is dealt.</summary>
+    /// <summary>Set while the lesson is playing or waiting to start.</summary>
     public bool enabled;
 
     public AnalyticsManager? analytics;

@@ -129,6 +129,9 @@ public class CardObjectTests
             Assert.Equal(Vector3.Zero, card.SceneObject.LocalScale);
             game.Advance(0.2f);
             Assert.Equal(Vector3.One, card.SceneObject.LocalScale);
+            card.animator.LevelUp();
+            Assert.Null(card.animator.currentAnimation);
+            Assert.Equal(Vector3.One, card.SceneObject.LocalScale);
         }
     }
 

@@ -2,9 +2,8 @@ using Tamsk;
 using Tamsk.Gameplay;
 
 /// <summary>
-/// Ends the run when the hero has died, or moves the campaign on when the current deck's goals are all met; a
-/// finished last deck wins the run. It only changes the run state and reports through signals: the end-of-run
-/// sequences, dialogs and analytics listen to those.
+/// Ends the run when the hero has died; when a deck's goals are all met, advances the campaign or wins. It only
+/// changes the run state and reports through signals: the end-of-run sequences, dialogs and analytics listen.
 /// </summary>
 public sealed class GameOverRule : Rule<GameplayMoveContext>
 {
