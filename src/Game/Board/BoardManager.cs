@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
@@ -10,18 +9,20 @@ public sealed class BoardManager : GlobalManager
 {
     public GameStateManager? gameState;
 
-    // The slot objects of the running game scene, handed over by its game manager when it finds them.
-    private SceneObject?[,] slots = new SceneObject?[3, 3];
+    /// <summary>The running game scene's manager, handed over with its slot table (never looked up here).</summary>
+    public GameManager? gameManager;
 
     private GameStateManager State => gameState ??= ServiceLocator.Get<GameStateManager>();
 
     protected override void Start() => gameState = ServiceLocator.Get<GameStateManager>();
 
-    /// <summary>Takes the slot table of a game scene; each newly loaded scene hands over its own.</summary>
-    public void UseSlots(SceneObject?[,] cardSlots) => slots = cardSlots ?? throw new ArgumentNullException(nameof(cardSlots));
+    /// <summary>Takes the slot table of a game scene's manager; each newly loaded scene hands over its own.</summary>
+    public void UseSlots(GameManager game) => gameManager = game ?? throw new ArgumentNullException(nameof(game));
 
     public Vector3 GetSlotPosition(int i, int j) =>
-        slots[i, j] is { IsDestroyed: false } slot ? slot.Position : throw new InvalidOperationException($"Slot {i}x{j} is missing from the game scene");
+        gameManager?.cardSlots[i, j] is { IsDestroyed: false } slot
+            ? slot.Position
+            : throw new InvalidOperationException($"Slot {i}x{j} is missing from the game scene");
 
     public Vector3 GetSlotPosition(Coord coord) => GetSlotPosition(coord.x, coord.y);
 

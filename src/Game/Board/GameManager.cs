@@ -142,7 +142,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         for (var x = 0; x < 3; x++)
             for (var y = 0; y < 3; y++)
                 cardSlots[x, y] = World.FindObjectByName(SlotName(x, y));
-        (boardManager ?? ServiceLocator.Get<BoardManager>()).UseSlots(cardSlots);
+        (boardManager ?? ServiceLocator.Get<BoardManager>()).UseSlots(this);
     }
 
     public static string SlotName(int x, int y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Slot {x}x{y}");
