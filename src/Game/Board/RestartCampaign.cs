@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Tamsk;
 
-/// <summary>The play-again control: an advertisement, then the top popup closes and a new run begins.</summary>
+/// <summary>The play-again control: an advertisement, then this panel closes and a new run begins.</summary>
 public sealed class RestartCampaign : Component
 {
     public void DoRestartCampaign()
@@ -10,7 +10,7 @@ public sealed class RestartCampaign : Component
         ads.Load();
         ads.Show(() =>
         {
-            ServiceLocator.Get<PopupManager>().ClosePopup();
+            ServiceLocator.Get<PopupManager>().ClosePopup(SceneObject);
             ServiceLocator.Get<GameManager>().Restart();
         });
     }
