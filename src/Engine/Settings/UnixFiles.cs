@@ -54,8 +54,8 @@ internal static class UnixFiles
 
     private static class NativeMethods
     {
-// The source-generated form would need unsafe code in this project; the path is marshalled as UTF-8 explicitly,
-// which the string-marshalling rule does not see.
+        // The source-generated form would need unsafe code in this project; the path is marshalled as UTF-8 explicitly,
+        // which the string-marshalling rule does not see.
 #pragma warning disable SYSLIB1054, CA2101
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -47,7 +47,8 @@ public sealed class FontLocatorTests
     [Fact]
     public void Real_system_finds_a_truetype_file()
     {
-        var path = FontLocator.System.RegularCandidates(new FontOptions()).FirstOrDefault();
+        var candidates = FontLocator.System.RegularCandidates(new FontOptions());
+        var path = candidates.Count > 0 ? candidates[0] : null;
 
         Assert.NotNull(path);
         Assert.True(File.Exists(path), path);

@@ -39,7 +39,7 @@ public sealed class HostileSvgTests : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
+        listener.Dispose();
         folder.Dispose();
     }
 

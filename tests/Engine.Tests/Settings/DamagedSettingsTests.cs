@@ -6,7 +6,7 @@ using Engine.Settings;
 namespace Engine.Tests.Settings;
 
 /// <summary>Settings files that are partly wrong, too big or not files at all, and values that cannot be written.</summary>
-public class DamagedSettingsTests : IDisposable
+public sealed class DamagedSettingsTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2025, 1, 2, 3, 4, 5, TimeSpan.Zero);
     private readonly TempFolder folder = new();

@@ -35,7 +35,7 @@ public sealed class HostileHttpServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
+        listener.Dispose();
         try
         {
             loop.Wait(TimeSpan.FromSeconds(2));

@@ -25,7 +25,7 @@ public class HostileEndpointTests
     public async Task A_remote_config_body_that_never_comes_fails_the_fetch_in_time()
     {
         using var server = new HostileHttpServer(100, stall: true);
-        var client = new LocalRemoteConfigClient(server.Url, TimeSpan.FromMilliseconds(500));
+        using var client = new LocalRemoteConfigClient(server.Url, TimeSpan.FromMilliseconds(500));
         client.SetDefaults(ConfigManager.Defaults());
 
         var started = DateTime.UtcNow;
