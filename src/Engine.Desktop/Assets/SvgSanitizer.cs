@@ -8,8 +8,8 @@ namespace Engine.Desktop.Assets;
 /// <summary>
 /// Checks SVG source before the SVG library sees it, and takes out everything that points outside the picture.
 /// Refused (with a reason): source over <see cref="MaxChars"/>, elements nested deeper than <see cref="MaxDepth"/>
-/// (the library walks the tree recursively), more than <see cref="MaxElements"/> elements, or a canvas larger than
-/// <see cref="MaxCanvasPixels"/>. Removed: links to anything but an element of the same picture (<c>#id</c>) or an
+/// (the library walks the tree recursively), more than <see cref="MaxElements"/> elements, uses of other elements
+/// that expand past <see cref="MaxDrawnElements"/>, or a canvas larger than <see cref="MaxCanvasPixels"/>. Removed: links to anything but an element of the same picture (<c>#id</c>) or an
 /// embedded raster image (<c>data:image/png;base64,…</c> and the like), CSS <c>@import</c> rules and external
 /// <c>url(…)</c> values (fonts included), scripts, foreign objects, processing instructions and the document type.
 /// Nothing here reads a file or opens a connection.
@@ -19,6 +19,7 @@ public static partial class SvgSanitizer
     public const int MaxChars = 2 * 1024 * 1024;
     public const int MaxDepth = 200;
     public const int MaxElements = 50_000;
+    public const long MaxDrawnElements = 200_000;
     public const long MaxCanvasPixels = 4096L * 4096L;
 
     private static readonly XmlReaderSettings ReaderSettings = new()
@@ -78,7 +79,8 @@ public static partial class SvgSanitizer
                     attribute.Remove();
             }
         }
-        return document.ToString(SaveOptions.DisableFormatting);
+        problem = CheckExpansion(root);
+        return problem is null ? document.ToString(SaveOptions.DisableFormatting) : null;
     }
 
     /// <summary>True for a reference the picture may follow: an element of its own (<c>#id</c>) or an embedded raster image.</summary>
@@ -107,6 +109,55 @@ public static partial class SvgSanitizer
             return $"malformed SVG: {e.Message}";
         }
         return elements == 0 ? "no elements" : null;
+    }
+
+    /// <summary>
+    /// A <c>&lt;use&gt;</c> draws its target again, so ten uses of a group of ten uses of … multiply: the count of
+    /// elements drawn once every use is expanded must stay under <see cref="MaxDrawnElements"/>, and a chain of
+    /// nesting and uses under <see cref="MaxDepth"/>. A use that leads back to itself counts once (the SVG library
+    /// stops such loops).
+    /// </summary>
+    private static string? CheckExpansion(XElement root)
+    {
+        var byId = new Dictionary<string, XElement>(StringComparer.Ordinal);
+        foreach (var element in root.DescendantsAndSelf())
+            if (element.Attribute("id")?.Value is { } id) byId.TryAdd(id, element);
+        var costs = new Dictionary<XElement, long>();
+        var open = new HashSet<XElement>();
+        var tooDeep = false;
+
+        long Cost(XElement element, int depth)
+        {
+            if (costs.TryGetValue(element, out var known)) return known;
+            if (depth > MaxDepth)
+            {
+                tooDeep = true;
+                return 0;
+            }
+            if (!open.Add(element)) return 0;
+            var cost = 1L;
+            foreach (var child in element.Elements())
+            {
+                cost += Cost(child, depth + 1);
+                if (cost > MaxDrawnElements || tooDeep) break;
+            }
+            if (element.Name.LocalName == "use" && UseTarget(element) is { } target && byId.TryGetValue(target, out var referenced))
+                cost += Cost(referenced, depth + 1);
+            open.Remove(element);
+            cost = Math.Min(cost, MaxDrawnElements + 1);
+            costs[element] = cost;
+            return cost;
+        }
+
+        var total = Cost(root, 0);
+        if (tooDeep) return $"elements and the uses between them are chained more than {MaxDepth} deep";
+        return total > MaxDrawnElements ? $"its uses of other elements expand to more than {MaxDrawnElements} elements" : null;
+    }
+
+    private static string? UseTarget(XElement use)
+    {
+        var href = use.Attributes().FirstOrDefault(a => a.Name.LocalName == "href")?.Value.Trim();
+        return href is { Length: > 1 } && href[0] == '#' ? href[1..] : null;
     }
 
     private static string? CheckCanvas(XElement root)

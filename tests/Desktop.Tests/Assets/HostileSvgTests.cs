@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -134,6 +135,31 @@ public sealed class HostileSvgTests : IDisposable
         Assert.False(result.Succeeded);
         Assert.Contains("nested more than", result.Error, StringComparison.Ordinal);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public void Uses_that_multiply_or_chain_too_deep_are_refused_and_a_use_loop_is_drawn()
+    {
+        // Twelve levels of ten uses each would draw a trillion rectangles.
+        var laughs = new StringBuilder("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 64 64"><defs><rect id="l0" width="1" height="1"/>""");
+        for (var i = 1; i <= 12; i++)
+            laughs.Append(CultureInfo.InvariantCulture, $"<g id=\"l{i}\">").Append(string.Concat(Enumerable.Repeat($"<use href=\"#l{i - 1}\"/>", 10))).Append("</g>");
+        laughs.Append("""</defs><use href="#l12"/></svg>""");
+        // Each use points at the next: shallow as a tree, but 5,000 deep once followed.
+        var chain = new StringBuilder("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 64 64"><defs><rect id="c5000" width="1" height="1"/>""");
+        for (var i = 0; i < 5000; i++) chain.Append(CultureInfo.InvariantCulture, $"<use id=\"c{i}\" href=\"#c{i + 1}\"/>");
+        chain.Append("""</defs><use href="#c0"/></svg>""");
+        var loop = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 64 64"><defs><g id="a"><rect width="64" height="64" fill="#00f"/><use href="#b"/></g><g id="b"><use href="#a"/></g></defs><use href="#a"/></svg>""";
+
+        var clock = Stopwatch.StartNew();
+        var multiplied = SvgRasterizer.Rasterize(folder.Write("laughs.svg", laughs.ToString()), new ArtSizes());
+        var chained = SvgRasterizer.Rasterize(folder.Write("chain.svg", chain.ToString()), new ArtSizes());
+        var looped = SvgRasterizer.Rasterize(folder.Write("loop.svg", loop), new ArtSizes());
+
+        Assert.Contains("expand to more than", multiplied.Error, StringComparison.Ordinal);
+        Assert.Contains("chained more than", chained.Error, StringComparison.Ordinal);
+        Assert.True(looped.Succeeded, looped.Error);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed.TotalSeconds:F1} s");
     }
 
     [Theory]
