@@ -23,7 +23,16 @@ internal static class UnixFiles
     public static bool IsSeekableFile(string path)
     {
         if (!IsUnix) return true;
-        var fd = NativeMethods.open(path, NonBlockingRead);
+        int fd;
+        try
+        {
+            fd = NativeMethods.open(path, NonBlockingRead);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the C library's calls the check cannot be made; the read goes ahead as before.
+            return true;
+        }
         // Opening failed: let the ordinary read report why.
         if (fd < 0) return true;
         try
@@ -40,7 +49,15 @@ internal static class UnixFiles
     public static bool SyncFolder(string folder)
     {
         if (!IsUnix) return true;
-        var fd = NativeMethods.open(folder, 0);
+        int fd;
+        try
+        {
+            fd = NativeMethods.open(folder, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
         if (fd < 0) return false;
         try
         {
