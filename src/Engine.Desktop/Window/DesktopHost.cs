@@ -277,11 +277,10 @@ public sealed class DesktopHost : IDisposable
         if (screenshotPath is null) return;
         var path = screenshotPath;
         screenshotPath = null;
+        if (!ScreenshotFolder.TryPrepare(path)) return;
         // Draws are batched until the frame ends: flush them so the read sees the whole frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         var saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (saved) Log.Info($"[app] screenshot saved to {path}");

@@ -2,10 +2,10 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// The play-again control. It only reports the request; the presentation side plays an advertisement, closes the
-/// top popup and starts the new run (see <c>PlayReactions</c>).
+/// The play-again control. It only reports the request with its own panel; the presentation side plays an
+/// advertisement, closes that panel (not whatever popup is on top) and starts the new run (see <c>PlayReactions</c>).
 /// </summary>
 public sealed class RestartCampaign : Component
 {
-    public void DoRestartCampaign() => ServiceLocator.Get<PlayAgainRequestedSignal>().Invoke();
+    public void DoRestartCampaign() => ServiceLocator.Get<PlayAgainRequestedSignal>().Invoke(SceneObject);
 }

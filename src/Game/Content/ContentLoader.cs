@@ -125,7 +125,11 @@ public sealed class ContentLoader
             return;
         }
 
-        art = new HashSet<string>(Directory.GetFiles(folder, "*.svg").Select(Path.GetFileNameWithoutExtension)!, StringComparer.Ordinal);
+        var pictures = Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray();
+        art = new HashSet<string>(pictures.Select(Path.GetFileNameWithoutExtension)!, StringComparer.Ordinal);
+        foreach (var picture in pictures)
+            if (ContentLimits.SizeProblem(picture, ContentLimits.MaxPictureBytes) is { } tooLarge)
+                errors.Add($"{ArtFolder}/{Path.GetFileName(picture)}", "file", "(file)", tooLarge);
     }
 
     private void ReadCards()
@@ -135,6 +139,13 @@ public sealed class ContentLoader
         if (files.Length == 0)
         {
             errors.Add(CardsFolder, "folder", "(folder)", "no card files (*.json)");
+            return;
+        }
+
+        var total = files.Sum(f => new FileInfo(f).Length);
+        if (total > ContentLimits.MaxCardFilesBytes)
+        {
+            errors.Add(CardsFolder, "folder", "(folder)", $"the card files hold {total} bytes together, more than the limit of {ContentLimits.MaxCardFilesBytes} bytes");
             return;
         }
 

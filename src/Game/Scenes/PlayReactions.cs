@@ -51,13 +51,13 @@ public sealed class PlayReactions : Component
             if (!tutorial.enabled) popups.OpenCardPopup(card);
         });
         var playAgain = ServiceLocator.Get<PlayAgainRequestedSignal>();
-        Action again = () =>
+        Action<SceneObject> again = panel =>
         {
             var ads = ServiceLocator.Get<AdsManager>();
             ads.Load();
             ads.Show(() =>
             {
-                popups.ClosePopup();
+                popups.ClosePopup(panel);
                 game.Restart();
             });
         };

@@ -54,13 +54,28 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         holds.Add(Game.moves.Hold("popup " + source.Name, Game.RunTime));
     }
 
+    /// <summary>Closes the most recently opened popup.</summary>
     public void ClosePopup()
     {
-        if (stack.Count == 0) return;
-        var popup = stack[^1];
-        stack.RemoveAt(stack.Count - 1);
-        var hold = holds.Count > 0 ? holds[^1] : null;
-        if (holds.Count > 0) holds.RemoveAt(holds.Count - 1);
+        if (stack.Count > 0) CloseAt(stack.Count - 1);
+    }
+
+    /// <summary>
+    /// Closes <paramref name="popup"/> wherever it sits on the stack; nothing happens when it is not open. A panel's
+    /// own button uses this, so it can never close a different popup that happens to lie above it.
+    /// </summary>
+    public void ClosePopup(SceneObject popup)
+    {
+        var index = stack.LastIndexOf(popup);
+        if (index >= 0) CloseAt(index);
+    }
+
+    private void CloseAt(int index)
+    {
+        var popup = stack[index];
+        stack.RemoveAt(index);
+        var hold = index < holds.Count ? holds[index] : null;
+        if (index < holds.Count) holds.RemoveAt(index);
         HideOverlay(FadeSeconds);
         var group = GroupOf(popup);
         World.Tweens.Kill(group);
@@ -73,13 +88,23 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         });
     }
 
-    public void OpenCardPopup(CardObject cardObject)
+    /// <summary>
+    /// Whether a card's details may open now: not once the run is over (the end-of-run popup is on its way or up)
+    /// and not above another popup, whose buttons the details panel would otherwise cover.
+    /// </summary>
+    public bool CanShowDetails => stack.Count == 0 && Game.gameState?.gameOver != true;
+
+    /// <summary>Shows the card's details, unless <see cref="CanShowDetails"/> refuses; returns whether it opened.</summary>
+    public bool OpenCardPopup(CardObject cardObject)
     {
         ArgumentNullException.ThrowIfNull(cardObject);
+        if (!CanShowDetails) return false;
         if (title is not null) title.Text = cardObject.title;
         if (description is not null) description.Text = cardObject.description;
         if (picture is not null) picture.Sprite = cardObject.refContent?.Sprite;
-        if (cardPopup is not null) OpenPopup(cardPopup);
+        if (cardPopup is null) return false;
+        OpenPopup(cardPopup);
+        return true;
     }
 
     public void ShowOverlay(float time)

@@ -1,4 +1,7 @@
-/// <summary>The player asked for a new run from an end-of-run popup.</summary>
-public sealed class PlayAgainRequestedSignal : Signal
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>The player asked for a new run from an end-of-run popup; the argument is that popup's panel.</summary>
+public sealed class PlayAgainRequestedSignal : Signal<SceneObject>
 {
 }

@@ -64,7 +64,7 @@ public static class PopupSceneBuilder
         popups.picture.RaycastTarget = false;
         var description = UiKit.FromTopLeft(panel, "Description", new Vector2(300f, 470f) * scale, new Vector2(440f, 200f) * scale);
         popups.description = UiKit.Text(description, string.Empty, 31f * scale, UiKit.Ink, TextAlign.Top);
-        UiKit.Button(panel, "Close", settings.closeLabel, new Vector2(300f, 668f) * scale, 330f, popups.ClosePopup);
+        UiKit.Button(panel, "Close", settings.closeLabel, new Vector2(300f, 668f) * scale, 330f, () => popups.ClosePopup(panel));
         // Long titles shrink to stay on the ribbon.
         panel.AddComponent<FittedTitle>().Track(popups.title, 46f * scale, 430f * scale);
     }
