@@ -46,6 +46,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public int lockCounter;
     public bool firstOpen = true;
 
+    /// <summary>The seed for the first run of this scene (from <c>--seed</c>); none draws one. Later runs draw theirs.</summary>
+    public int? seed;
+
     /// <summary>
     /// Bumped by every restart; delayed releases and deal steps scheduled for an earlier run are dropped, so a
     /// restart's fresh counter is not pulled below 0 and no card of the old run is put back on the new board.
@@ -69,7 +72,21 @@ public sealed class GameManager : LocalSingleton<GameManager>
         gameState.campaign.Clear();
         gameState.campaign.SetCampaign(tempCampaign ?? throw new InvalidOperationException("The game manager has no campaign"));
         gameState.board.Clear();
+        BeginSeededRun(seed ?? DrawSeed());
+        ServiceLocator.Get<EnemyKilledSignal>().AddListener(CountKill);
     }
+
+    /// <summary>A fresh run seed from the shared generator, so a session started with a seed stays reproducible.</summary>
+    private static int DrawSeed() => GameRandom.Shared.Range(0, int.MaxValue);
+
+    /// <summary>Remembers the run's seed in the run state and restarts the shared generator from it.</summary>
+    private void BeginSeededRun(int runSeed)
+    {
+        State.seed = runSeed;
+        GameRandom.Shared.Seed(runSeed);
+    }
+
+    private void CountKill(CardObject card) => State.kills += 1;
 
     protected override void Start()
     {
@@ -317,9 +334,11 @@ public sealed class GameManager : LocalSingleton<GameManager>
         }
         runGeneration++;
         lockCounter = 0;
+        var nextSeed = DrawSeed();
         state.Clear();
         state.campaign.Clear();
         state.campaign.SetCampaign(tempCampaign!);
+        BeginSeededRun(nextSeed);
         ServiceLocator.Get<RestartedSignal>().Invoke();
         CreateBoard();
     }
