@@ -345,6 +345,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void DoWin()
     {
+        // The last deck's lines would otherwise stay under the win popup.
+        dialogManager?.Hide();
         lockCounter += 1;
         var audio = ServiceLocator.Get<AudioManager>();
         audio.StopLoops();
