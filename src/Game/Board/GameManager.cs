@@ -9,8 +9,9 @@ using Tamsk;
 using Tamsk.Gameplay;
 
 /// <summary>
-/// Runs one session of play in the game scene: registrations, the rule book, the slot table, the deal of a new
-/// run, card creation with scaled life, restarts, and the input half (pointer watch, move pipeline, movement lock).
+/// Drives play in the game scene: it registers the scene's services and signals, builds the rule book and the slot
+/// table, deals each run (with its seed), makes cards with scaled life, restarts, and turns presses into moves under
+/// the movement lock.
 /// </summary>
 public sealed class GameManager : LocalSingleton<GameManager>
 {
@@ -266,7 +267,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         UnlockMovement();
     }
 
-    /// <summary>The next card of the deck (or of the tutorial), at full life scaled to the deck's progress.</summary>
+    /// <summary>Draws from the deck (or takes the lesson's next card) and gives it its life for how far the deck has run.</summary>
     public CardObject CreateCard(CardAlignment? alignment, bool ignoreRandom)
     {
         var state = State;
@@ -301,7 +302,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         return (int)MathF.Floor(m);
     }
 
-    /// <summary>A card from a given template with the template's life, taken from the template's pool.</summary>
+    /// <summary>Takes a card of this template out of its pool and sets it up with the life its template authors.</summary>
     public CardObject CreateCard(ObjectTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);
