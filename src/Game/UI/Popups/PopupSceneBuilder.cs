@@ -16,7 +16,7 @@ public static class PopupSceneBuilder
     /// <summary>Centre of an end-of-run popup's main button on the panel art, below the run's figures.</summary>
     private const float ButtonY = 684f;
     // Dark enough that no card, number or hint of the board underneath competes with the panel.
-    private static readonly Color OverlayTint = new(0.04f, 0.02f, 0.06f, 0.9f);
+    private static readonly Color OverlayTint = new(0.04f, 0.02f, 0.06f, 0.95f);
 
     public static void Build(World world, PresentationSettings settings, GameManager game, PopupManager popups)
     {
