@@ -9,9 +9,9 @@ using Tamsk;
 using Tamsk.Gameplay;
 
 /// <summary>
-/// Drives play in the game scene: it registers the scene's services and signals, builds the rule book and the slot
-/// table, deals each run (with its seed), makes cards with scaled life, restarts, and turns presses into moves under
-/// the movement lock.
+/// Owns play inside the game scene: it registers the services, holds the rule book and the slot table, deals each
+/// new run from its own seed, makes cards with their life scaled, restarts, and turns pointer input into moves
+/// behind the movement lock.
 /// </summary>
 public sealed class GameManager : LocalSingleton<GameManager>
 {
@@ -267,7 +267,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         UnlockMovement();
     }
 
-    /// <summary>Draws from the deck (or takes the lesson's next card) and gives it its life for how far the deck has run.</summary>
+    /// <summary>Draws the following card from the current deck (or the lesson's list), its life grown with deck progress.</summary>
     public CardObject CreateCard(CardAlignment? alignment, bool ignoreRandom)
     {
         var state = State;
@@ -302,7 +302,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         return (int)MathF.Floor(m);
     }
 
-    /// <summary>Takes a card of this template out of its pool and sets it up with the life its template authors.</summary>
+    /// <summary>Takes a card for this template out of its pool and sets it up with the template's own life.</summary>
     public CardObject CreateCard(ObjectTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);
