@@ -59,6 +59,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
     // Cosmetic positions stay off the shared generator so that a seeded run is not disturbed by effects.
     private readonly GameRandom cosmeticRandom = new(2_147_483);
 
+    private EnemyKilledSignal? killed;
+
     private GameStateManager State => gameState!;
 
     protected override void OnEnable()
@@ -74,7 +76,14 @@ public sealed class GameManager : LocalSingleton<GameManager>
         gameState.campaign.SetCampaign(tempCampaign ?? throw new InvalidOperationException("The game manager has no campaign"));
         gameState.board.Clear();
         BeginSeededRun(seed ?? DrawSeed());
-        ServiceLocator.Get<EnemyKilledSignal>().AddListener(CountKill);
+        killed = ServiceLocator.Get<EnemyKilledSignal>();
+        killed.AddListener(CountKill);
+    }
+
+    protected override void OnDisable()
+    {
+        killed?.RemoveListener(CountKill);
+        killed = null;
     }
 
     /// <summary>A fresh run seed from the shared generator, so a session started with a seed stays reproducible.</summary>

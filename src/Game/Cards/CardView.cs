@@ -4,9 +4,9 @@ using Engine.Scenes;
 
 /// <summary>
 /// Builds a card's on-screen parts as child objects (background, picture, title, the two number badges with their
-/// icons and plaques, the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields. Positions follow the card
-/// frame art (300 × 400 units: title band at the top, picture in the middle, two number plaques at the bottom),
-/// one world unit per 100 art units.
+/// icons and plaques, the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields.
+/// Positions follow the card frame art (300 × 400 units: title band at the top, picture in the middle, two number
+/// plaques at the bottom), one world unit per 100 art units.
 /// </summary>
 public static class CardView
 {

@@ -85,4 +85,19 @@ public class RunFiguresTests
         using var replay = GameHarness.Start(Content(), seed: secondSeed);
         Assert.Equal(secondRun, replay.Snapshot());
     }
+
+    [Fact]
+    public void A_kill_counts_once_after_the_game_scene_was_loaded_again()
+    {
+        using var game = GameHarness.Start(Content(), seed: 2);
+        game.World.Scenes.LoadScene(GameSceneBuilder.SceneName);
+        game.Advance(3f);
+        var state = ServiceLocator.Get<GameStateManager>();
+        var manager = ServiceLocator.Get<GameManager>();
+        Assert.NotSame(game.Manager, manager);
+        Assert.Equal(2, state.seed);
+
+        ServiceLocator.Get<EnemyKilledSignal>().Invoke(state.hero!);
+        Assert.Equal(1, state.kills);
+    }
 }
