@@ -57,6 +57,7 @@ public sealed class AppRunner
         var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
+        world.Clipboard = new RaylibClipboard();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
 
         StartFirstScene(world, game, sounds);

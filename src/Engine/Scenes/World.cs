@@ -31,6 +31,7 @@ public sealed class World
         Pointer = new Pointer();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
+        Clipboard = new Platform.MemoryClipboard();
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
         current = this;
@@ -51,6 +52,9 @@ public sealed class World
 
     /// <summary>Where audio sources play; a silent device until a backend installs a real one.</summary>
     public IAudioDevice Audio { get; set; }
+
+    /// <summary>The text clipboard; an in-memory one until a backend installs the system's.</summary>
+    public Platform.IClipboard Clipboard { get; set; }
 
     /// <summary>Live components that registered for lookup (cameras, colliders, UI graphics).</summary>
     // A concrete list so per-frame lookups iterate without boxing an enumerator.

@@ -11,8 +11,8 @@ using Tamsk.Gameplay;
 
 /// <summary>
 /// Owns play inside the game scene: it registers the signals, holds the rule book and the slot table, deals each
-/// new run, makes cards with their life scaled, restarts, and turns pointer input into moves behind the movement
-/// lock; it also plays the end-of-run and level-up shows that the scene's reactions ask for.
+/// new run from its own seed, makes cards with their life scaled, restarts, and turns pointer input into moves behind
+/// the movement lock; it also plays the end-of-run and level-up shows that the scene's reactions ask for.
 /// </summary>
 public sealed class GameManager : LocalSingleton<GameManager>
 {
@@ -57,8 +57,13 @@ public sealed class GameManager : LocalSingleton<GameManager>
     private bool inMove;
     private bool restartAsked;
 
+    /// <summary>The seed for the first run of this scene (from <c>--seed</c>); none draws one. Later runs draw theirs.</summary>
+    public int? seed;
+
     // Cosmetic positions stay off the shared generator so that a seeded run is not disturbed by effects.
     private readonly GameRandom cosmeticRandom = new(2_147_483);
+
+    private EnemyKilledSignal? killed;
 
     private GameStateManager State => gameState!;
 
@@ -89,9 +94,29 @@ public sealed class GameManager : LocalSingleton<GameManager>
         gameState.board.Clear();
         runTime?.End();
         runTime = NewRunScope();
+        BeginSeededRun(seed ?? DrawSeed());
+        killed = ServiceLocator.Get<EnemyKilledSignal>();
+        killed.AddListener(CountKill);
     }
 
-    protected override void OnDisable() => runTime?.End();
+    protected override void OnDisable()
+    {
+        runTime?.End();
+        killed?.RemoveListener(CountKill);
+        killed = null;
+    }
+
+    /// <summary>A fresh run seed from the shared generator, so a session started with a seed stays reproducible.</summary>
+    private static int DrawSeed() => GameRandom.Shared.Range(0, int.MaxValue);
+
+    /// <summary>Remembers the run's seed in the run state and restarts the shared generator from it.</summary>
+    private void BeginSeededRun(int runSeed)
+    {
+        State.seed = runSeed;
+        GameRandom.Shared.Seed(runSeed);
+    }
+
+    private void CountKill(CardObject card) => State.kills += 1;
 
     protected override void Start()
     {
@@ -353,15 +378,19 @@ public sealed class GameManager : LocalSingleton<GameManager>
         runTime?.End();
         runTime = NewRunScope();
         plainHolds.Clear();
+        var nextSeed = DrawSeed();
         state.Clear();
         state.campaign.Clear();
         state.campaign.SetCampaign(tempCampaign!);
+        BeginSeededRun(nextSeed);
         ServiceLocator.Get<RestartedSignal>().Invoke();
         CreateBoard();
     }
 
     public void DoWin()
     {
+        // The last deck's lines would otherwise stay under the win popup.
+        dialogManager?.Hide();
         moves.Hold("run won", RunTime);
         var audio = ServiceLocator.Get<AudioManager>();
         audio.StopLoops();

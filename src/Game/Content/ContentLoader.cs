@@ -231,8 +231,10 @@ public sealed class ContentLoader
         {
             background = pictures.Has("background") ? result.background : DefaultBackground(alignment),
             leftIcon = pictures.Has("leftIcon") ? result.leftIcon : "icon_life",
-            rightIcon = pictures.Has("rightIcon") ? result.rightIcon : "icon_attack",
+            // A creature's look unless the card says otherwise: its life, and the claws that strike as hard.
+            rightIcon = pictures.Has("rightIcon") ? result.rightIcon : "icon_claw",
             specialIcon = pictures.Has("specialIcon") ? result.specialIcon : "icon_mark",
+            badge = pictures.Has("badge") ? result.badge : DefaultBadge(alignment),
         };
         CheckPicture(result.background, site, "pictures.background");
         CheckPicture(result.content, site, "pictures.content");
@@ -240,6 +242,7 @@ public sealed class ContentLoader
         CheckPicture(result.leftIcon, site, "pictures.leftIcon");
         CheckPicture(result.rightIcon, site, "pictures.rightIcon");
         CheckPicture(result.specialIcon, site, "pictures.specialIcon");
+        CheckPicture(result.badge, site, "pictures.badge");
         return result;
     }
 
@@ -248,6 +251,13 @@ public sealed class ContentLoader
         CardAlignment.Good => "card_bg_good",
         CardAlignment.Bad => "card_bg_bad",
         _ => "card_bg_neutral",
+    };
+
+    private static string DefaultBadge(CardAlignment alignment) => alignment switch
+    {
+        CardAlignment.Good => "badge_good",
+        CardAlignment.Bad => "badge_bad",
+        _ => "badge_neutral",
     };
 
     private List<BehaviorEntry> ReadBehaviors(JsonElement card, ContentSite site)
