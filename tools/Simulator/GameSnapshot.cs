@@ -116,7 +116,7 @@ public sealed class GameSnapshot
             heroCard.EquipItem(item);
             item.position = heroCell;
         }
-        manager.lockCounter = 0;
+        HeadlessGame.ReleaseHolds(manager);
     }
 
     /// <summary>One card's values: template, life, alignment, flags, behaviour counters and status effects.</summary>

@@ -111,8 +111,15 @@ public sealed class HeadlessGame : IDisposable
         Manager.ProcessInput(card);
         var moved = Manager.lockCounter != before;
         World.Tweens.CompleteAll();
-        if (!State.gameOver) Manager.lockCounter = 0;
+        if (!State.gameOver) ReleaseHolds(Manager);
         return moved;
+    }
+
+    /// <summary>Gives back every hold of the movement lock (a tried move's; the settled game held none).</summary>
+    public static void ReleaseHolds(GameManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        foreach (var hold in manager.moves.Holders.ToList()) hold.Release();
     }
 
     public void Dispose() => Bootstrap.ResetState();
