@@ -109,6 +109,7 @@ public sealed class DesktopHost : IDisposable
         var last = 0.0;
         var frames = 0L;
         var bytesAtStart = 0L;
+        var steady = new SteadyStats(Options.SteadyAfterSeconds);
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -137,6 +138,7 @@ public sealed class DesktopHost : IDisposable
             TakePendingScreenshot();
             Raylib.EndDrawing();
             stats.AddFrame(real, t1 - t0, t2 - t1);
+            steady.AddFrame(now);
             AfterFrame?.Invoke(this);
             // The first frames load, lay out and JIT; count what the steady frames after them allocate.
             if (++frames == 120) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -147,6 +149,7 @@ public sealed class DesktopHost : IDisposable
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"[app] {frames} frames; after the first 120, {perFrame:0.0} managed bytes allocated per frame (game code included)"));
         }
+        if (steady.Summary() is { } summary) Log.Info(summary);
     }
 
     /// <summary>
