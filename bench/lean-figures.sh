@@ -27,15 +27,10 @@ run() {
     /usr/bin/time -f %M -o "$OUT/$name.rss" "$@" >"$OUT/$name.log" 2>&1
 }
 
-game() {
-    NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json" \
-        "$APP" --seed 11 --window 540x960 "$@"
-}
+GAME=(env NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json"
+    "$APP" --seed 11 --window 540x960)
 
-# field LOG PATTERN: the number right after PATTERN in the last line of LOG that has it.
-field() {
-    grep -o "$2 *[0-9.]*" "$1" | tail -1 | grep -o '[0-9.]*$' || echo nan
-}
+# before LOG TEXT: the number right before TEXT in the last line of LOG that has it.
 before() {
     grep -o "[0-9.]* $2" "$1" | tail -1 | grep -o '^[0-9.]*' || echo nan
 }
@@ -44,13 +39,13 @@ ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b + 0 == 0) print "n/a"; else pri
 echo "lean-figures: bare window, one frame"
 run bare-once "$BARE" --window 540x960 --seconds 0
 echo "lean-figures: game, empty asset cache"
-rm -rf "$XDG_CACHE_HOME"
-run game-cold game --quit-after 6
+rm -rf "$XDG_CACHE_HOME" && mkdir -p "$XDG_CACHE_HOME"
+run game-cold "${GAME[@]}" --quit-after 6
 echo "lean-figures: game, filled asset cache"
-run game-warm game --quit-after 6
+run game-warm "${GAME[@]}" --quit-after 6
 echo "lean-figures: 16 s each with nothing touched (counted after 6 s)"
 run bare-idle "$BARE" --window 540x960 --seconds 16 --steady-after 6
-run game-idle game --quit-after 16
+run game-idle "${GAME[@]}" --quit-after 16
 
 BARE_RSS=$(cat "$OUT/bare-once.rss")
 BARE_FIRST=$(before "$OUT/bare-once.log" "ms after process start")
@@ -62,7 +57,7 @@ BARE_FRAME=$(before "$OUT/bare-idle.log" "ms process CPU per frame")
 GAME_FRAME=$(before "$OUT/game-idle.log" "ms process CPU per frame")
 BARE_CPU=$(before "$OUT/bare-idle.log" "% CPU")
 GAME_CPU=$(before "$OUT/game-idle.log" "% CPU")
-GAME_FPS=$(awk '/steady:/ { f = $4; s = $7 } END { if (s > 0) printf "%.1f", f / s; else print "nan" }' "$OUT/game-idle.log")
+GAME_FPS=$(grep -o "steady: [0-9]* frames in [0-9.]* s" "$OUT/game-idle.log" | tail -1 | awk '{ printf "%.1f", $2 / $5 }')
 GAME_BYTES=$(before "$OUT/game-idle.log" "managed bytes per frame")
 
 printf 'lean-figures: %-44s %12s %12s %8s\n' "what" "game" "bare window" "ratio"
