@@ -25,6 +25,9 @@ public sealed class AppRunner
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Configure(new LogOptions());
         var content = ContentLocator.Find();
+        // Pictures, sounds and the font's glyphs are made on worker threads while the content is
+        // checked and the window opens.
+        var preload = options.Demo ? null : AssetPreload.Start(content, options.WindowWidth, options.WindowHeight);
 
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
         IGameStartup? game = null;
@@ -52,12 +55,18 @@ public sealed class AppRunner
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
 
         var world = new World();
-        using var textures = TextureLibrary.Load(Path.Combine(content, "art"));
-        using var fonts = FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)));
-        var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
+        using var fonts = preload is null
+            ? FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)))
+            : FontLibrary.Upload(preload.Fonts.Result);
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
+        var artDirectory = Path.Combine(content, "art");
+        using var textures = preload is null ? TextureLibrary.Load(artDirectory) : TextureLibrary.Upload(preload.Art.Result, artDirectory);
+        var sounds = preload?.Sounds.Result ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
+        preload?.LogCache();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
+        // The pixel buffers, sound layers and parsed files of start-up are garbage now: hand their memory back.
+        StartupMemory.Release();
 
         StartFirstScene(world, game, sounds);
         if (options.LogPointer)

@@ -40,7 +40,15 @@ public sealed class FontLibrary : IDisposable
 
     public static FontLibrary Load(FontOptions options) => Load(options, FontLocator.System);
 
-    public static FontLibrary Load(FontOptions options, FontLocator locator)
+    public static FontLibrary Load(FontOptions options, FontLocator locator) => Upload(Prepare(options, locator));
+
+    /// <summary>
+    /// Finds the files and renders their glyphs into atlas images: everything but the GL work, so it can run on a
+    /// worker thread before the window exists. Pass the result to <see cref="Upload"/> on the GL thread.
+    /// </summary>
+    public static PreparedFonts Prepare(FontOptions options) => Prepare(options, FontLocator.System);
+
+    public static PreparedFonts Prepare(FontOptions options, FontLocator locator)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(locator);
@@ -48,28 +56,39 @@ public sealed class FontLibrary : IDisposable
         var codepoints = FontCodepoints.Build(options.ExtraCharacters);
         var size = Math.Clamp(options.BaseSize, 8, 256);
         var path = locator.FindRegular(options);
-        var regular = path is null ? null : TryLoad(path, size, codepoints);
+        var regular = path is null ? null : TryRender(path, size, codepoints);
         if (regular is null && path != null && path == options.FilePath)
         {
             // A broken explicit file should not cost the player the system font.
             path = locator.FindRegular(options with { FilePath = null });
-            regular = path is null ? null : TryLoad(path, size, codepoints);
+            regular = path is null ? null : TryRender(path, size, codepoints);
         }
+        if (regular is null) return new PreparedFonts(options.Family, null, null, path, watch.Elapsed);
+        var boldPath = locator.FindBold(options, path!);
+        var bold = boldPath is null ? null : TryRender(boldPath, size, codepoints);
+        return new PreparedFonts(options.Family, regular, bold, path, watch.Elapsed);
+    }
 
+    /// <summary>Turns prepared faces into fonts; must run on the GL thread after the window exists.</summary>
+    public static FontLibrary Upload(PreparedFonts prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        var watch = Stopwatch.StartNew();
+        var regular = prepared.Regular is { } r ? Finish(r) : null;
         if (regular is not { } font)
         {
-            Log.Warning(path is null
-                ? $"No TrueType font found for \"{options.Family}\"; using the built-in font"
-                : $"Font \"{path}\" could not be loaded; using the built-in font");
+            prepared.Bold?.Free();
+            Log.Warning(prepared.SearchedPath is null
+                ? $"No TrueType font found for \"{prepared.Family}\"; using the built-in font"
+                : $"Font \"{prepared.SearchedPath}\" could not be loaded; using the built-in font");
             var fallback = Raylib.GetFontDefault();
-            return new FontLibrary(fallback, true, fallback, false, null, watch.Elapsed);
+            return new FontLibrary(fallback, true, fallback, false, null, prepared.PrepareTime + watch.Elapsed);
         }
 
-        var boldPath = locator.FindBold(options, path);
-        var bold = boldPath is null ? null : TryLoad(boldPath, size, codepoints);
-        var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, path, watch.Elapsed);
-        Log.Info($"Font: {path}{(bold.HasValue ? $" and {boldPath}" : "")}, {codepoints.Length} glyphs at {size} px, " +
-                 $"loaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        var bold = prepared.Bold is { } b ? Finish(b) : null;
+        var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, prepared.Regular!.Path, prepared.PrepareTime + watch.Elapsed);
+        Log.Info($"Font: {prepared.Regular.Path}{(bold.HasValue ? $" and {prepared.Bold!.Path}" : "")}, {font.GlyphCount} glyphs at {font.BaseSize} px, " +
+                 $"glyphs rendered in {prepared.PrepareTime.TotalMilliseconds:F0} ms, uploaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return library;
     }
 
@@ -83,19 +102,19 @@ public sealed class FontLibrary : IDisposable
         if (ownsBold) Raylib.UnloadFont(Bold);
     }
 
-    private static Font? TryLoad(string path, int size, int[] codepoints)
+    private static FontFace? TryRender(string path, int size, int[] codepoints)
     {
         if (FontFileCheck.Problem(path) is { } problem)
         {
             Log.Error($"Font file \"{path}\" {problem}");
             return null;
         }
+        return FontFace.Render(path, size, codepoints);
+    }
 
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        var builtIn = Raylib.GetFontDefault();
-        // A failed load comes back as an empty font or as raylib's own default; neither may be unloaded as ours.
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id) return null;
-
+    private static Font? Finish(FontFace face)
+    {
+        if (face.Upload() is not { } font) return null;
         // Text is drawn at many sizes below the base size: mipmaps keep it smooth instead of shimmering.
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -13,6 +13,9 @@ public static class PlatformFolders
     /// <summary>Folder for state that is not configuration, such as logs.</summary>
     public static string StateDirectory() => StateDirectory(Current, Environment.GetEnvironmentVariable, HomeDirectory());
 
+    /// <summary>Folder for files the game can rebuild at any time, such as rasterised pictures.</summary>
+    public static string CacheDirectory() => CacheDirectory(Current, Environment.GetEnvironmentVariable, HomeDirectory());
+
     internal static string ConfigDirectory(HostOs os, Func<string, string?> env, string home) => os switch
     {
         HostOs.Windows => Path.Combine(NonEmpty(env("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming"), "Ninefold"),
@@ -25,6 +28,13 @@ public static class PlatformFolders
         HostOs.Windows => Path.Combine(NonEmpty(env("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local"), "Ninefold"),
         HostOs.MacOS => Path.Combine(home, "Library", "Application Support", "Ninefold"),
         _ => Path.Combine(AbsoluteOrNull(env("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), "ninefold"),
+    };
+
+    internal static string CacheDirectory(HostOs os, Func<string, string?> env, string home) => os switch
+    {
+        HostOs.Windows => Path.Combine(NonEmpty(env("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local"), "Ninefold", "cache"),
+        HostOs.MacOS => Path.Combine(home, "Library", "Caches", "Ninefold"),
+        _ => Path.Combine(AbsoluteOrNull(env("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache"), "ninefold"),
     };
 
     internal static string HomeDirectory()

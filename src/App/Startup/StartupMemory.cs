@@ -1,0 +1,17 @@
+using System.Runtime;
+
+namespace App.Startup;
+
+/// <summary>
+/// Start-up leaves tens of megabytes of garbage (pixel buffers already uploaded, synthesiser layers, parsed
+/// files) and play allocates too little to ever trigger a collection that would free it. One compacting
+/// collection right after loading returns that memory to the system at a moment when a pause is not seen.
+/// </summary>
+public static class StartupMemory
+{
+    public static void Release()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+}
