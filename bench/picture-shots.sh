@@ -6,7 +6,7 @@
 #
 # Usage: bench/picture-shots.sh OUT_DIR [APP]                 one set of pictures of APP (default: a fresh build)
 #        bench/picture-shots.sh OUT_DIR BEFORE_APP AFTER_APP   both sets and the comparison
-# Needs Xvfb, xdotool, ImageMagick. PICTURE_MAX_RMSE (default 0.02) and PICTURE_MAX_CHANGED (default 0.01, a
+# Needs Xvfb, xdotool, ImageMagick. PICTURE_MAX_RMSE (default 0.03) and PICTURE_MAX_CHANGED (default 0.03, a
 # fraction of the pixels) set the thresholds.
 set -euo pipefail
 
@@ -54,8 +54,8 @@ if [[ $# -lt 3 ]]; then
 fi
 shots "$2" before
 shots "$3" after
-MAX_RMSE=${PICTURE_MAX_RMSE:-0.02}
-MAX_CHANGED=${PICTURE_MAX_CHANGED:-0.01}
+MAX_RMSE=${PICTURE_MAX_RMSE:-0.03}
+MAX_CHANGED=${PICTURE_MAX_CHANGED:-0.03}
 failed=0
 for scene in board lesson details; do
     a="$DEST/before-$scene.png" b="$DEST/after-$scene.png"

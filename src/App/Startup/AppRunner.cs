@@ -78,7 +78,8 @@ public sealed class AppRunner
 
         // Card numbers and titles read best in the bold face; it is the regular one when the family has no bold.
         var font = fonts.Bold;
-        var renderer = new SceneRenderer(textures.Get, new TextDrawer(new FontMetrics(font, font.BaseSize)));
+        using var text = new TextDrawer(new FontMetrics(font, font.BaseSize));
+        var renderer = new SceneRenderer(textures.Get, text);
         if (options.FrameCost)
         {
             new FrameCostBenchmark(world, renderer, textures.Get, font).Run(Console.Out);

@@ -45,6 +45,7 @@ public sealed class SceneRenderer
             var root = canvases[i].SceneObject;
             DrawUi(root, true, root.Parent is null ? 1f : OpacityGroup.EffectiveAlpha(root.Parent));
         }
+        text.EndFrame();
     }
 
     private Texture2D Texture(string key)
@@ -124,7 +125,7 @@ public sealed class SceneRenderer
         Rlgl.PushMatrix();
         Rlgl.Translatef(center.X, center.Y, 0f);
         Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
-        text.Draw(t, t.Spans, new Rectangle(0f, 0f, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline);
+        text.Draw(t, t.Spans, new Rectangle(0f, 0f, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline, transformed: true);
         Rlgl.PopMatrix();
     }
 

@@ -166,6 +166,7 @@ public sealed class DesktopHost : IDisposable
         Layout = layout;
         target.Ensure(layout.TargetWidth, layout.TargetHeight);
         Raylib.BeginTextureMode(target.Texture);
+        renderer.Text.Target = target.Texture;
         renderer.Draw(world, layout);
         Raylib.EndTextureMode();
 
