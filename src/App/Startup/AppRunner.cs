@@ -61,7 +61,7 @@ public sealed class AppRunner
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
         var artDirectory = Path.Combine(content, "art");
-        using var textures = preload is null ? TextureLibrary.Load(artDirectory) : TextureLibrary.Upload(preload.Art.Result, artDirectory);
+        using var textures = preload is null ? TextureLibrary.Load(artDirectory) : TextureLibrary.Upload(preload.Art.Result, artDirectory, mipmaps: false);
         var sounds = preload?.Sounds.Result ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         preload?.LogCache();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));

@@ -43,7 +43,11 @@ public sealed class TextureLibrary : IDisposable
         Task.Run(() => ArtSet.Rasterize(artDirectory, options));
 
     /// <summary>Turns rasterised art into textures; must run on the GL thread after the window exists.</summary>
-    public static TextureLibrary Upload(ArtSet art, string artDirectory)
+    /// <param name="mipmaps">
+    /// Mipmaps and trilinear filtering, for art drawn much smaller than it was rasterised. Art rasterised at the
+    /// size it is drawn at looks the same with plain bilinear filtering, which software GL samples at half the cost.
+    /// </param>
+    public static TextureLibrary Upload(ArtSet art, string artDirectory, bool mipmaps = true)
     {
         ArgumentNullException.ThrowIfNull(art);
         foreach (var error in art.Errors) Log.Error(error);
@@ -54,7 +58,7 @@ public sealed class TextureLibrary : IDisposable
         var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
         foreach (var result in art.Results)
         {
-            var texture = result.Image is { } image ? Upload(image, mipmaps: true) : placeholder;
+            var texture = result.Image is { } image ? Upload(image, mipmaps) : placeholder;
             if (texture.Id == 0)
             {
                 Log.Error($"{result.Path}: the GPU refused a {result.Image!.Width}x{result.Image.Height} texture; showing the placeholder");

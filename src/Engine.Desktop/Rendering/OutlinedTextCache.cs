@@ -47,9 +47,11 @@ internal sealed class OutlinedTextCache : IDisposable
     /// Leaves <paramref name="target"/> and binds the entry's texture, cleared, for drawing at least
     /// <paramref name="width"/> × <paramref name="height"/> pixels from its top left. Follow with <see cref="EndRender"/>.
     /// </summary>
-    public static void BeginRender(Entry entry, int width, int height)
+    /// <param name="clipped">A scissor rectangle is in force; it is lifted while the entry is drawn.</param>
+    public static void BeginRender(Entry entry, int width, int height, bool clipped)
     {
         entry.Ensure(width, height);
+        if (clipped) Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(entry.Texture);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -60,12 +62,13 @@ internal sealed class OutlinedTextCache : IDisposable
         entry.UsedHeight = height;
     }
 
-    /// <summary>Finishes the entry's picture for <paramref name="key"/> and binds <paramref name="target"/> again.</summary>
-    public void EndRender(Entry entry, in Key key, RenderTexture2D target)
+    /// <summary>Finishes the entry's picture for <paramref name="key"/> and binds <paramref name="target"/> again, with its scissor.</summary>
+    public void EndRender(Entry entry, in Key key, RenderTexture2D target, Rectangle? clip)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(target);
+        if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
         entry.Current = key;
         entry.Valid = true;
         Renders++;
@@ -108,7 +111,21 @@ internal sealed class OutlinedTextCache : IDisposable
     /// What an entry's picture was drawn from: the layout's build, the size in pixels, the alignment, the position's
     /// fraction of a pixel and the colours at full strength.
     /// </summary>
-    public readonly record struct Key(int LayoutBuild, float PixelSize, float AlignX, Vector2 Fraction, RlColor Color, RlColor Outline);
+    public readonly record struct Key(int LayoutBuild, float PixelSize, float AlignX, Vector2 Fraction, uint Color, uint Outline)
+    {
+        public Key(int layoutBuild, float pixelSize, float alignX, Vector2 fraction, RlColor color, RlColor outline)
+            : this(layoutBuild, pixelSize, alignX, fraction, Pack(color), Pack(outline))
+        {
+        }
+
+        // Raylib's colour struct has no equality of its own: comparing it would box on every frame.
+        private static uint Pack(RlColor c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+
+        public RlColor FillColor => Unpack(Color);
+        public RlColor OutlineColor => Unpack(Outline);
+
+        private static RlColor Unpack(uint v) => new((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+    }
 
     public sealed class Entry
     {

@@ -13,15 +13,17 @@ public sealed class RenderTarget : IDisposable
     public int Height { get; private set; }
     public RenderTexture2D Texture => texture;
 
-    public void Ensure(int width, int height)
+    /// <summary>Makes the picture this size; true when it was (re)created and holds nothing yet.</summary>
+    public bool Ensure(int width, int height)
     {
-        if (created && width == Width && height == Height) return;
+        if (created && width == Width && height == Height) return false;
         Release();
         texture = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         Width = width;
         Height = height;
         created = true;
+        return true;
     }
 
     /// <summary>Draws the picture into <paramref name="destination"/> (window pixels, top-left origin).</summary>

@@ -51,6 +51,9 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>The render target being drawn into, bound again after an outlined text's picture is redrawn; unset turns the pictures off.</summary>
     public RenderTexture2D? Target { get; set; }
 
+    /// <summary>The scissor rectangle in force while drawing (target pixels), restored after a text's picture is redrawn.</summary>
+    public Rectangle? Clip { get; set; }
+
     /// <summary>Outlined-text pictures drawn since start; a steady frame adds none.</summary>
     public int OutlineRenders => outlined.Renders;
 
@@ -91,13 +94,35 @@ public sealed unsafe class TextDrawer : IDisposable
         if (color.A > 0) DrawLines(layout, box, top, pixelSize, scale, hx, Vector2.Zero, color, 0f);
     }
 
+    /// <summary>
+    /// Brings the owner's layout up to date, as <see cref="Draw"/> would, and returns its build count (a text whose
+    /// lines change gets a new number) with the rectangle the drawn text would cover, outline included.
+    /// </summary>
+    public int Sign(object owner, RichTextSpan[] spans, Rectangle box, float pixelSize, float wrapPixels, TextAlign align, out Rectangle bounds)
+    {
+        bounds = default;
+        if (spans.Length == 0 || pixelSize <= 0.5f || !float.IsFinite(pixelSize)) return 0;
+        var scale = pixelSize / Metrics.BaseSize;
+        var layout = layouts.GetOrCreateValue(owner);
+        if (layout.Update(spans, spans, wrapPixels > 0f ? wrapPixels / scale : 0f, Metrics)) LayoutBuilds++;
+        var (hx, vy) = Fractions(align);
+        var blockWidth = layout.Width * scale;
+        var blockHeight = layout.LineCount * pixelSize;
+        var margin = Margin(pixelSize);
+        bounds = new Rectangle(box.X + ((box.Width - blockWidth) * hx) - margin, box.Y + ((box.Height - blockHeight) * vy) - margin,
+            blockWidth + (2f * margin), blockHeight + (2f * margin));
+        return layout.Builds;
+    }
+
+    /// <summary>Room around a text block for the outline, glyphs that reach past their advance, and widened strike lines.</summary>
+    private static float Margin(float pixelSize) => MathF.Ceiling(MathF.Max(1f, pixelSize * OutlineWidth) + (pixelSize * 0.25f) + 2f);
+
     private bool DrawCached(object owner, TextLayout layout, Rectangle box, float top, float pixelSize, float scale, float hx,
         RlColor color, RlColor outline, RenderTexture2D target)
     {
         var blockWidth = layout.Width * scale;
         var blockHeight = layout.LineCount * pixelSize;
-        // Room for the outline, glyphs that reach past their advance, and the widened strike lines.
-        var margin = MathF.Ceiling(MathF.Max(1f, pixelSize * OutlineWidth) + (pixelSize * 0.25f) + 2f);
+        var margin = Margin(pixelSize);
         var width = (int)MathF.Ceiling(blockWidth + (2f * margin));
         var height = (int)MathF.Ceiling(blockHeight + (2f * margin));
         if (width > MaxCachedSide || height > MaxCachedSide) return false;
@@ -117,9 +142,9 @@ public sealed unsafe class TextDrawer : IDisposable
         var entry = outlined.Get(owner);
         if (!entry.Shows(key))
         {
-            OutlinedTextCache.BeginRender(entry, width + 1, height + 1);
-            DrawPasses(layout, new Rectangle(margin + fx, 0f, blockWidth, 0f), margin + fy, pixelSize, scale, hx, key.Color, key.Outline);
-            outlined.EndRender(entry, key, target);
+            OutlinedTextCache.BeginRender(entry, width + 1, height + 1, Clip is not null);
+            DrawPasses(layout, new Rectangle(margin + fx, 0f, blockWidth, 0f), margin + fy, pixelSize, scale, hx, key.FillColor, key.OutlineColor);
+            outlined.EndRender(entry, key, target, Clip);
         }
         OutlinedTextCache.Show(entry, new Vector2(x0, y0), fade);
         return true;

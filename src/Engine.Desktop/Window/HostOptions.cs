@@ -9,6 +9,9 @@ public sealed record HostOptions
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
 
+    /// <summary>Lower the frame rate while nobody plays (see <see cref="IdlePacer"/>).</summary>
+    public bool IdlePacing { get; init; } = true;
+
     /// <summary>Seconds after the first frame from which the exit log's steady figures are counted.</summary>
     public double SteadyAfterSeconds { get; init; } = 5.0;
 
