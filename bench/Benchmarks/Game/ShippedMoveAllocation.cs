@@ -22,7 +22,8 @@ public static class ShippedMoveAllocation
     private const int MoveFrames = 24;
     private static readonly Coord[] Steps = [Coord.LEFT, Coord.UP, Coord.RIGHT, Coord.DOWN];
 
-    public static void Run(string contentDirectory, int moves = 2000, int warmup = 300, int seed = 7)
+    /// <param name="types">Also sample which types the moves allocate (see <see cref="AllocationSampler"/>).</param>
+    public static void Run(string contentDirectory, bool types = false, int moves = 2000, int warmup = 300, int seed = 7)
     {
         Log.Configure(new LogOptions { Console = false, File = false });
         var world = new World();
@@ -38,6 +39,7 @@ public static class ShippedMoveAllocation
         for (var i = 0; i < 600; i++) world.Step(Frame);
         var idlePerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - idleBefore) / 600;
 
+        using var sampler = types ? new AllocationSampler() : null;
         long counted = 0;
         var countedMoves = 0;
         var runsEnded = 0;
@@ -57,6 +59,9 @@ public static class ShippedMoveAllocation
             seed, countedMoves, runsEnded, MoveFrames));
         Console.WriteLine(string.Format(inv, "bytes allocated per move: {0:F0} (idle frames: {1:F1} bytes per frame)",
             countedMoves == 0 ? 0 : (double)counted / countedMoves, idlePerFrame));
+        if (sampler is null) return;
+        Console.WriteLine("allocation ticks by type (about one per 100 KB, restarts included):");
+        foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine(string.Format(inv, "  {0,5}  {1}", ticks, type));
     }
 
     private static long Move(World world, GameRandom taps, out bool ended)
