@@ -82,7 +82,8 @@ public sealed class AppRunner
         var renderer = new SceneRenderer(textures.Get, text);
         if (options.FrameCost)
         {
-            new FrameCostBenchmark(world, renderer, textures.Get, font).Run(Console.Out);
+            using var benchmark = new FrameCostBenchmark(world, renderer, textures.Get, font);
+            benchmark.Run(Console.Out);
             return 0;
         }
         host.AfterFrame = OnFrame;

@@ -47,8 +47,11 @@ internal sealed unsafe class FontFace
         {
             var glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            // Raylib writes the glyph rectangles' address into this slot.
+            var slot = stackalloc nint[1];
+            slot[0] = 0;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, (Rectangle**)slot, codepoints.Length, size, Padding, 0);
+            var recs = (Rectangle*)slot[0];
             if (atlas.Data == null || recs == null)
             {
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
