@@ -35,6 +35,7 @@ public sealed class PictureOps
     private int shownCount = -1;
     private readonly Rectangle[] dirty = new Rectangle[MaxDirty];
     private int dirtyCount;
+    private bool overflowed;
 
     public int Count { get; private set; }
 
@@ -62,6 +63,7 @@ public sealed class PictureOps
     public PictureChange Compare()
     {
         dirtyCount = 0;
+        overflowed = false;
         if (shownCount != Count) return PictureChange.All;
         for (var i = 0; i < Count; i++)
         {
@@ -75,6 +77,11 @@ public sealed class PictureOps
     private void AddDirty(Rectangle r)
     {
         if (!(r.Width > 0f && r.Height > 0f)) return;
+        if (overflowed)
+        {
+            dirty[0] = Union(dirty[0], r);
+            return;
+        }
         for (var i = 0; i < dirtyCount; i++)
         {
             if (!Near(dirty[i], r)) continue;
@@ -98,6 +105,7 @@ public sealed class PictureOps
         for (var i = 1; i < dirtyCount; i++) dirty[0] = Union(dirty[0], dirty[i]);
         dirty[0] = Union(dirty[0], r);
         dirtyCount = 1;
+        overflowed = true;
     }
 
     private static bool Near(Rectangle a, Rectangle b) =>
