@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime;
+using Engine.Logging;
 
 namespace App.Startup;
 
@@ -13,5 +15,8 @@ public static class StartupMemory
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var info = GC.GetGCMemoryInfo();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[app] start-up garbage released: managed heap {info.HeapSizeBytes / 1048576.0:0.0} MiB live, {info.TotalCommittedBytes / 1048576.0:0.0} MiB committed"));
     }
 }

@@ -58,6 +58,12 @@ internal sealed unsafe class FontFace
                 if (recs != null) Raylib.MemFree(recs);
                 return null;
             }
+            // Drawing needs only the atlas and the glyph metrics: the per-glyph pictures would sit unused.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             return new FontFace(path, size, codepoints.Length, glyphs, recs, atlas);
         }
     }

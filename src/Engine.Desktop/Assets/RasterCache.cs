@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Engine.Logging;
 
@@ -40,13 +39,17 @@ public sealed class RasterCache
     public int Misses => misses;
 
     /// <summary>The lookup key for a picture: its SVG bytes and the inputs that pick its pixel size.</summary>
+    /// <remarks>
+    /// Two independent 64-bit hashes (128 bits) rather than a cryptographic one: nobody forges art files, and
+    /// loading the system's crypto library would cost start-up time and several megabytes for nothing.
+    /// </remarks>
     public static string KeyOf(string name, ReadOnlySpan<byte> source, int? sizeOverride, float scale)
     {
         ArgumentNullException.ThrowIfNull(name);
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(source);
-        hash.AppendData(Encoding.UTF8.GetBytes(FormattableString.Invariant($"|v{FormatVersion}|side {sizeOverride}|scale {scale:R}|{ArtSizes.MaxSide}")));
-        return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 12));
+        var inputs = Encoding.UTF8.GetBytes(FormattableString.Invariant($"|v{FormatVersion}|side {sizeOverride}|scale {scale:R}|{ArtSizes.MaxSide}"));
+        var a = Checksum(inputs, Checksum(source, 0x9E3779B97F4A7C15UL));
+        var b = Checksum(inputs, Checksum(source, 0xC2B2AE3D27D4EB4FUL));
+        return FormattableString.Invariant($"{a:x16}{b:x16}");
     }
 
     /// <summary>The cached picture for <paramref name="name"/> under <paramref name="key"/>, or null.</summary>
@@ -133,14 +136,20 @@ public sealed class RasterCache
         return new RasterImage(width, height, pixels);
     }
 
-    /// <summary>A fast 64-bit checksum (FNV-style over 8-byte words) that catches damaged or shuffled pixels.</summary>
-    internal static ulong Checksum(ReadOnlySpan<byte> data)
+    /// <summary>A fast 64-bit checksum (FNV-style over 8-byte words, mixed) that catches damaged or shuffled bytes.</summary>
+    internal static ulong Checksum(ReadOnlySpan<byte> data, ulong seed = 14695981039346656037UL)
     {
-        var hash = 14695981039346656037UL;
+        var hash = seed;
         var words = MemoryMarshal.Cast<byte, ulong>(data);
-        foreach (var w in words) hash = (hash ^ w) * 1099511628211UL;
+        foreach (var w in words)
+        {
+            hash = (hash ^ w) * 1099511628211UL;
+            hash ^= hash >> 31;
+        }
         for (var i = words.Length * 8; i < data.Length; i++) hash = (hash ^ data[i]) * 1099511628211UL;
-        return hash ^ (ulong)data.Length;
+        hash ^= (ulong)data.Length;
+        hash *= 0xFF51AFD7ED558CCDUL;
+        return hash ^ (hash >> 33);
     }
 
     private static void TryDelete(string path)
