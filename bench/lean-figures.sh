@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Memory, start-up and CPU of the game, each against a bare Raylib-cs window (bench/BareWindow) run in the same
-# session on the same virtual display: peak RSS, first frame -> assets ready with an empty and with a filled asset
-# cache, and process CPU per frame and per second over 10 s with nothing touched. Prints a table with the ratios.
+# session on the same virtual display: peak RSS and first frame -> assets ready with an empty and with a filled
+# asset cache; process CPU per frame and per second over 10 s with nothing touched; and process CPU per frame when
+# every frame draws the whole picture (NINEFOLD_REDRAW_ALL=1, which builds without picture reuse ignore).
+# Prints a table with the ratios.
 #
 # Needs: Xvfb, xdotool, GNU time (/usr/bin/time). Environment: NINEFOLD_APP=path/to/Ninefold measures that build
 # instead of a fresh Release build of this tree; SMOKE_OUT=dir keeps the logs. LP_NUM_THREADS=2 as in CI.
@@ -46,13 +48,17 @@ run game-warm "${GAME[@]}" --quit-after 6
 echo "lean-figures: 16 s each with nothing touched (counted after 6 s)"
 run bare-idle "$BARE" --window 540x960 --seconds 16 --steady-after 6
 run game-idle "${GAME[@]}" --quit-after 16
+echo "lean-figures: 16 s drawing the whole picture every frame (counted after 6 s)"
+run game-whole env NINEFOLD_REDRAW_ALL=1 "${GAME[@]}" --quit-after 16
 
 BARE_RSS=$(cat "$OUT/bare-once.rss")
 BARE_FIRST=$(before "$OUT/bare-once.log" "ms after process start")
 COLD=$(before "$OUT/game-cold.log" "ms after the first frame")
 WARM=$(before "$OUT/game-warm.log" "ms after the first frame")
 GAME_FIRST=$(before "$OUT/game-warm.log" "ms after process start")
-PEAK=$(sort -n "$OUT"/game-*.rss | tail -1)
+COLD_RSS=$(cat "$OUT/game-cold.rss")
+WARM_RSS=$(sort -n "$OUT/game-warm.rss" "$OUT/game-idle.rss" | tail -1)
+WHOLE_FRAME=$(before "$OUT/game-whole.log" "ms process CPU per frame")
 BARE_FRAME=$(before "$OUT/bare-idle.log" "ms process CPU per frame")
 GAME_FRAME=$(before "$OUT/game-idle.log" "ms process CPU per frame")
 BARE_CPU=$(before "$OUT/bare-idle.log" "% CPU")
@@ -62,11 +68,14 @@ GAME_BYTES=$(before "$OUT/game-idle.log" "managed bytes per frame")
 
 printf 'lean-figures: %-44s %12s %12s %8s\n' "what" "game" "bare window" "ratio"
 row() { printf 'lean-figures: %-44s %12s %12s %8s\n' "$1" "$2" "$3" "$(ratio "$2" "$3")"; }
-row "peak RSS, MiB" "$(awk -v k="$PEAK" 'BEGIN { printf "%.0f", k / 1024 }')" "$(awk -v k="$BARE_RSS" 'BEGIN { printf "%.0f", k / 1024 }')"
+mib() { awk -v k="$1" 'BEGIN { printf "%.0f", k / 1024 }'; }
+row "peak RSS, cold start, MiB" "$(mib "$COLD_RSS")" "$(mib "$BARE_RSS")"
+row "peak RSS, warm start, MiB" "$(mib "$WARM_RSS")" "$(mib "$BARE_RSS")"
 row "process start -> first frame, ms" "$GAME_FIRST" "$BARE_FIRST"
 row "first frame -> assets ready, cold, ms" "$COLD" "$BARE_FIRST"
 row "first frame -> assets ready, warm, ms" "$WARM" "$BARE_FIRST"
-row "process CPU per steady frame, ms" "$GAME_FRAME" "$BARE_FRAME"
+row "process CPU per frame, idle, ms" "$GAME_FRAME" "$BARE_FRAME"
+row "process CPU per frame, whole picture, ms" "$WHOLE_FRAME" "$BARE_FRAME"
 row "idle CPU, % of one core" "$GAME_CPU" "$BARE_CPU"
 echo "lean-figures: idle frames per second $GAME_FPS; managed bytes per steady frame $GAME_BYTES"
 echo "lean-figures: (the start-up rows compare with the bare window's own process start -> first frame)"

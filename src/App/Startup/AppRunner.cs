@@ -7,6 +7,7 @@ using Engine.Desktop.Audio;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Window;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Scenes;
 
 namespace App.Startup;
@@ -48,6 +49,9 @@ public sealed class AppRunner
             Height = options.WindowHeight,
             VSync = !options.FrameCost,
             TargetFps = options.FrameCost ? 0 : 60,
+            // For measuring what a whole picture costs: every frame drawn in full, at the full rate.
+            ReusePicture = !RedrawAll,
+            IdlePacing = !RedrawAll,
         });
         host.Open();
         host.ShowLoadingFrame("Loading...");
@@ -125,6 +129,9 @@ public sealed class AppRunner
             host.RequestClose();
         }
     }
+
+    /// <summary>NINEFOLD_REDRAW_ALL=1 turns off picture reuse and idle pacing, to measure whole frames.</summary>
+    private static bool RedrawAll => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("REDRAW_ALL")) == "1";
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

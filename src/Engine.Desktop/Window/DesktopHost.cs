@@ -178,7 +178,7 @@ public sealed class DesktopHost : IDisposable
         var viewport = camera?.PixelRect ?? new Rect(0f, 0f, windowWidth, windowHeight);
         var layout = PictureLayout.Compute(windowWidth, windowHeight, viewport);
         Layout = layout;
-        if (target.Ensure(layout.TargetWidth, layout.TargetHeight) || !pictureShown) renderer.InvalidateSigned();
+        if (target.Ensure(layout.TargetWidth, layout.TargetHeight) || !pictureShown || !Options.ReusePicture) renderer.InvalidateSigned();
         var change = renderer.Sign(world, layout);
         if (change != PictureChange.None)
         {

@@ -9,6 +9,9 @@ public sealed record HostOptions
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
 
+    /// <summary>Show the last picture again when nothing in it changed, and draw only the changed parts otherwise.</summary>
+    public bool ReusePicture { get; init; } = true;
+
     /// <summary>Lower the frame rate while nobody plays (see <see cref="IdlePacer"/>).</summary>
     public bool IdlePacing { get; init; } = true;
 
