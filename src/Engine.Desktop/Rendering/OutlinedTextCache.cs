@@ -74,16 +74,17 @@ internal sealed class OutlinedTextCache : IDisposable
         Renders++;
     }
 
-    /// <summary>Shows an entry with its top left at <paramref name="topLeft"/> (whole pixels), its colours scaled by <paramref name="fade"/>.</summary>
+    /// <summary>
+    /// Shows an entry with its top left at <paramref name="topLeft"/> (whole pixels), its colours scaled by
+    /// <paramref name="fade"/>. Premultiplied blending must be in force (see <see cref="TextDrawer"/>).
+    /// </summary>
     public static void Show(Entry entry, Vector2 topLeft, float fade)
     {
         var f = (byte)Math.Clamp((int)MathF.Round(fade * 255f), 0, 255);
         // Render textures are stored bottom-up; the used part sits at the top of the picture.
         var source = new Rectangle(0f, entry.Texture.Texture.Height - entry.UsedHeight, entry.UsedWidth, -entry.UsedHeight);
         var dest = new Rectangle(topLeft.X, topLeft.Y, entry.UsedWidth, entry.UsedHeight);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(entry.Texture.Texture, source, dest, Vector2.Zero, 0f, new RlColor(f, f, f, f));
-        Raylib.EndBlendMode();
     }
 
     /// <summary>Ends a frame: entries unused for a couple of seconds of frames are released.</summary>

@@ -88,6 +88,7 @@ public sealed class SceneRenderer
     {
         if (!signing)
         {
+            text.RestoreBlend();
             Raylib.DrawTexturePro(texture, source, dest, origin, rotation, color);
             return;
         }
@@ -99,6 +100,12 @@ public sealed class SceneRenderer
         op.Add(rotation);
         op.Add(color);
         ops.Add(op.Value, QuadBounds(dest, origin, rotation));
+    }
+
+    private void DrawCircle(Vector2 center, float radius, RlColor color)
+    {
+        text.RestoreBlend();
+        Raylib.DrawCircleV(center, radius, color);
     }
 
     private void Record(RlColor color, Rectangle bounds)
@@ -255,7 +262,7 @@ public sealed class SceneRenderer
             else if (signing)
                 Record(color, new Rectangle(c.X - (size * 0.5f), c.Y - (size * 0.5f), size, size));
             else
-                Raylib.DrawCircleV(c, size * 0.5f, color);
+                DrawCircle(c, size * 0.5f, color);
         }
     }
 
@@ -296,6 +303,7 @@ public sealed class SceneRenderer
             }
             else
             {
+                text.RestoreBlend();
                 Raylib.DrawRectangleRec(dest, color);
             }
             return;

@@ -29,6 +29,9 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private readonly ConditionalWeakTable<object, TextLayout> layouts = [];
     private readonly OutlinedTextCache outlined = new();
+    // Pictures of outlined texts are shown with premultiplied blending. It is left on across consecutive texts
+    // (switching flushes raylib's batch) and put back by RestoreBlend before anything else is drawn.
+    private bool premultiplied;
 
     public TextDrawer(FontMetrics metrics)
     {
@@ -58,7 +61,19 @@ public sealed unsafe class TextDrawer : IDisposable
     public int OutlineRenders => outlined.Renders;
 
     /// <summary>Ends a frame of drawing: pictures of texts no longer shown are released after a while.</summary>
-    public void EndFrame() => outlined.EndFrame();
+    public void EndFrame()
+    {
+        RestoreBlend();
+        outlined.EndFrame();
+    }
+
+    /// <summary>Puts raylib's usual blending back if outlined texts left theirs on; call before drawing anything else.</summary>
+    public void RestoreBlend()
+    {
+        if (!premultiplied) return;
+        Raylib.EndBlendMode();
+        premultiplied = false;
+    }
 
     public void Dispose() => outlined.Dispose();
 
@@ -86,6 +101,7 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private void DrawPasses(TextLayout layout, Rectangle box, float top, float pixelSize, float scale, float hx, RlColor color, RlColor outline)
     {
+        RestoreBlend();
         if (outline.A > 0)
         {
             var r = MathF.Max(1f, pixelSize * OutlineWidth);
@@ -142,9 +158,15 @@ public sealed unsafe class TextDrawer : IDisposable
         var entry = outlined.Get(owner);
         if (!entry.Shows(key))
         {
+            RestoreBlend();
             OutlinedTextCache.BeginRender(entry, width + 1, height + 1, Clip is not null);
             DrawPasses(layout, new Rectangle(margin + fx, 0f, blockWidth, 0f), margin + fy, pixelSize, scale, hx, key.FillColor, key.OutlineColor);
             outlined.EndRender(entry, key, target, Clip);
+        }
+        if (!premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            premultiplied = true;
         }
         OutlinedTextCache.Show(entry, new Vector2(x0, y0), fade);
         return true;
