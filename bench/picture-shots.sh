@@ -23,7 +23,7 @@ mkdir -p "$DEST"
 shots() {
     local app=$1 name=$2 xdg="$OUT/xdg-$2"
     rm -rf "$xdg" && mkdir -p "$xdg"
-    export XDG_CONFIG_HOME="$xdg/config" XDG_STATE_HOME="$xdg/state" XDG_DATA_HOME="$xdg/data" XDG_CACHE_HOME="$xdg/cache"
+    export XDG_CONFIG_HOME="$xdg/config" XDG_STATE_HOME="$xdg/state" XDG_DATA_HOME="$xdg/data" SMOKE_CACHE_HOME="$xdg/cache"
     APP=$app
     printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/done.json"
     printf '{"version":1,"ints":{},"floats":{},"strings":{}}\n' >"$OUT/lesson.json"
