@@ -18,6 +18,7 @@ public sealed class AppRunner
     private readonly AppOptions options;
     private bool screenshotRequested;
     private GamePlatform? platform;
+    private ArtRescaler? rescaler;
 
     public AppRunner(AppOptions options) => this.options = options;
 
@@ -90,6 +91,7 @@ public sealed class AppRunner
             benchmark.Run(Console.Out);
             return 0;
         }
+        if (preload is not null) rescaler = new ArtRescaler(textures, renderer, artDirectory, preload.Cache, preload.Scale);
         host.AfterFrame = OnFrame;
         host.Run(world, renderer, font);
         platform?.Shutdown();
@@ -118,6 +120,7 @@ public sealed class AppRunner
 
     private void OnFrame(DesktopHost host)
     {
+        rescaler?.Frame(host.Layout.TargetWidth, host.Layout.TargetHeight);
         if (options.ScreenshotPath is not null && !screenshotRequested && host.RunTime >= options.ScreenshotAt)
         {
             screenshotRequested = true;

@@ -73,6 +73,24 @@ public sealed class TextureLibrary : IDisposable
         return library;
     }
 
+    /// <summary>
+    /// Swaps in pictures made again (at another scale, say): each key found in <paramref name="art"/> gets its new
+    /// texture and the old one is released. Pictures that failed keep their current texture. GL thread only.
+    /// Callers that keep textures (a renderer's lookup cache) must forget them afterwards.
+    /// </summary>
+    public void Replace(ArtSet art, bool mipmaps)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        foreach (var result in art.Results)
+        {
+            if (result.Image is not { } image) continue;
+            var texture = Upload(image, mipmaps);
+            if (texture.Id == 0) continue;
+            if (textures.TryGetValue(result.Key, out var old) && old.Id != Placeholder.Id) Raylib.UnloadTexture(old);
+            textures[result.Key] = texture;
+        }
+    }
+
     public Texture2D Get(string key)
     {
         if (TryGet(key, out var texture)) return texture;

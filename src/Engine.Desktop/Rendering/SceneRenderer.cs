@@ -35,6 +35,13 @@ public sealed class SceneRenderer
 
     public TextDrawer Text => text;
 
+    /// <summary>Drops every texture looked up so far (the library replaced them) and asks for a whole new picture.</summary>
+    public void ForgetTextures()
+    {
+        textureCache.Clear();
+        ops.Invalidate();
+    }
+
     /// <summary>Draws <paramref name="world"/> into the bound target laid out by <paramref name="layout"/>.</summary>
     public void Draw(World world, in PictureLayout layout)
     {
