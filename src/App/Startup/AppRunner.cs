@@ -53,7 +53,10 @@ public sealed class AppRunner
             // For measuring what a whole picture costs: every frame drawn in full, at the full rate.
             ReusePicture = !RedrawAll,
             IdlePacing = !RedrawAll,
-        });
+        })
+        {
+            CheckRedrawEvery = CheckRedraw,
+        };
         host.Open();
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
@@ -135,6 +138,10 @@ public sealed class AppRunner
 
     /// <summary>NINEFOLD_REDRAW_ALL=1 turns off picture reuse and idle pacing, to measure whole frames.</summary>
     private static bool RedrawAll => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("REDRAW_ALL")) == "1";
+
+    /// <summary>NINEFOLD_CHECK_REDRAW=N compares the picture with a whole redraw every N frames (see RedrawCheck).</summary>
+    private static int CheckRedraw =>
+        int.TryParse(Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("CHECK_REDRAW")), out var n) ? n : 0;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -50,9 +50,11 @@ internal sealed class OutlinedTextCache : IDisposable
     /// <param name="clipped">A scissor rectangle is in force; it is lifted while the entry is drawn.</param>
     public static void BeginRender(Entry entry, int width, int height, bool clipped)
     {
-        entry.Ensure(width, height);
+        // Flush what is batched for the target first: making a render texture binds the window's framebuffer,
+        // and a flush after that would send the target's pending draws there instead.
         if (clipped) Raylib.EndScissorMode();
         Raylib.EndTextureMode();
+        entry.Ensure(width, height);
         Raylib.BeginTextureMode(entry.Texture);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         // Colour blends as usual; coverage adds up as in "over", so the texture ends up premultiplied.

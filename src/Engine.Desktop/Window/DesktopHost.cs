@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private int windowedHeight;
     private string? screenshotPath;
     private readonly IdlePacer pacer = new();
+    private RedrawCheck? redrawCheck;
     private bool pictureShown;
     private bool pacedByWaiting;
     private int pacedFps = -1;
@@ -47,6 +48,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>Compares the shown picture with a whole redraw every so many frames and logs the outcome at the end (0: off).</summary>
+    public int CheckRedrawEvery
+    {
+        init
+        {
+            if (value > 0) redrawCheck = new RedrawCheck(value);
+        }
+    }
 
     /// <summary>Real seconds since <see cref="Run"/> started its first frame.</summary>
     public double RunTime { get; private set; }
@@ -161,6 +171,7 @@ public sealed class DesktopHost : IDisposable
                 $"[app] {frames} frames; after the first 120, {perFrame:0.0} managed bytes allocated per frame (game code included)"));
         }
         if (steady.Summary() is { } summary) Log.Info(summary);
+        if (redrawCheck is not null) Log.Info(redrawCheck.Summary());
         Log.Info($"[app] {PicturesDrawn} of {frames} frames drew the picture ({PicturesPatched} of them only a changed part); outlined texts were drawn into their pictures {renderer.Text.OutlineRenders} times");
     }
 
@@ -209,6 +220,7 @@ public sealed class DesktopHost : IDisposable
         }
         renderer.AcceptSigned();
         pictureShown = true;
+        redrawCheck?.AfterPicture(world, renderer, layout, target);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColors.From(Options.BarColor));
@@ -255,6 +267,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        redrawCheck?.Dispose();
         target.Dispose();
         if (open && Raylib.IsWindowReady()) Raylib.CloseWindow();
         open = false;
