@@ -45,6 +45,12 @@ public sealed class ArtRescaler
         if (pending is not null) return;
         var wanted = RasterScale.For(pictureWidth, pictureHeight);
         if (wanted <= scale) return;
+        Start(wanted);
+    }
+
+    // Its own method: a lambda capturing a local of Frame would allocate its closure on every call of Frame.
+    private void Start(float wanted)
+    {
         pendingScale = wanted;
         pending = Task.Run(() => ArtSet.Rasterize(artDirectory, new TextureLoadOptions(wanted, cache)));
     }
