@@ -72,6 +72,7 @@ public sealed class AppRunner
         using var textures = preload is null ? TextureLibrary.Load(artDirectory) : TextureLibrary.Upload(preload.Art.Result, artDirectory, mipmaps: false);
         var sounds = preload?.Sounds.Result ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         preload?.LogCache();
+        world.Clipboard = new RaylibClipboard();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
         // The pixel buffers, sound layers and parsed files of start-up are garbage now: hand their memory back.
         StartupMemory.Release();
@@ -96,6 +97,8 @@ public sealed class AppRunner
         }
         if (preload is not null) rescaler = new ArtRescaler(textures, renderer, artDirectory, preload.Cache, preload.Scale);
         host.AfterFrame = OnFrame;
+        // F3 also lists who holds the movement lock, once a game scene is running.
+        host.OverlayDetail = () => world.FindFirstObjectOfType<GameManager>()?.moves.Describe();
         host.Run(world, renderer, font);
         platform?.Shutdown();
         Log.Flush();

@@ -43,7 +43,7 @@ public sealed class FontLibrary : IDisposable
     public static FontLibrary Load(FontOptions options, FontLocator locator) => Upload(Prepare(options, locator));
 
     /// <summary>
-    /// Finds the files and renders their glyphs into atlas images: everything but the GL work, so it can run on a
+    /// Finds the files and draws their glyphs into atlas pictures: everything but the GL work, so it can run on a
     /// worker thread before the window exists. Pass the result to <see cref="Upload"/> on the GL thread.
     /// </summary>
     public static PreparedFonts Prepare(FontOptions options) => Prepare(options, FontLocator.System);
@@ -55,40 +55,31 @@ public sealed class FontLibrary : IDisposable
         var watch = Stopwatch.StartNew();
         var codepoints = FontCodepoints.Build(options.ExtraCharacters);
         var size = Math.Clamp(options.BaseSize, 8, 256);
-        var path = locator.FindRegular(options);
-        var regular = path is null ? null : TryRender(path, size, codepoints);
-        if (regular is null && path != null && path == options.FilePath)
-        {
-            // A broken explicit file should not cost the player the system font.
-            path = locator.FindRegular(options with { FilePath = null });
-            regular = path is null ? null : TryRender(path, size, codepoints);
-        }
-        if (regular is null) return new PreparedFonts(options.Family, null, null, path, watch.Elapsed);
-        var boldPath = locator.FindBold(options, path!);
-        var bold = boldPath is null ? null : TryRender(boldPath, size, codepoints);
-        return new PreparedFonts(options.Family, regular, bold, path, watch.Elapsed);
+        var candidates = locator.RegularCandidates(options);
+        var regular = FirstThatDraws(candidates, size, codepoints);
+        if (regular is null) return new PreparedFonts(options.Family, candidates, null, null, watch.Elapsed);
+        var bold = FirstThatDraws(locator.BoldCandidates(options, regular.Value.Path), size, codepoints);
+        return new PreparedFonts(options.Family, candidates, regular, bold, watch.Elapsed);
     }
 
-    /// <summary>Turns prepared faces into fonts; must run on the GL thread after the window exists.</summary>
+    /// <summary>Turns prepared atlases into fonts; must run on the GL thread after the window exists.</summary>
     public static FontLibrary Upload(PreparedFonts prepared)
     {
         ArgumentNullException.ThrowIfNull(prepared);
         var watch = Stopwatch.StartNew();
-        var regular = prepared.Regular is { } r ? Finish(r) : null;
-        if (regular is not { } font)
+        if (prepared.Regular is not { } r || Finish(r) is not { } font)
         {
-            prepared.Bold?.Free();
-            Log.Warning(prepared.SearchedPath is null
+            Log.Warning(prepared.Candidates.Count == 0
                 ? $"No TrueType font found for \"{prepared.Family}\"; using the built-in font"
-                : $"Font \"{prepared.SearchedPath}\" could not be loaded; using the built-in font");
+                : $"No font of {string.Join(", ", prepared.Candidates.Select(c => $"\"{c}\""))} could be loaded; using the built-in font");
             var fallback = Raylib.GetFontDefault();
             return new FontLibrary(fallback, true, fallback, false, null, prepared.PrepareTime + watch.Elapsed);
         }
 
         var bold = prepared.Bold is { } b ? Finish(b) : null;
-        var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, prepared.Regular!.Path, prepared.PrepareTime + watch.Elapsed);
-        Log.Info($"Font: {prepared.Regular.Path}{(bold.HasValue ? $" and {prepared.Bold!.Path}" : "")}, {font.GlyphCount} glyphs at {font.BaseSize} px, " +
-                 $"glyphs rendered in {prepared.PrepareTime.TotalMilliseconds:F0} ms, uploaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, r.Path, prepared.PrepareTime + watch.Elapsed);
+        Log.Info($"Font: {r.Path}{(bold.HasValue ? $" and {prepared.Bold!.Value.Path}" : "")}, {font.GlyphCount} glyphs at {font.BaseSize} px, " +
+                 $"glyphs drawn in {prepared.PrepareTime.TotalMilliseconds:F0} ms, uploaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return library;
     }
 
@@ -102,19 +93,27 @@ public sealed class FontLibrary : IDisposable
         if (ownsBold) Raylib.UnloadFont(Bold);
     }
 
-    private static FontFace? TryRender(string path, int size, int[] codepoints)
+    private static (string Path, GlyphAtlas Atlas)? FirstThatDraws(IReadOnlyList<string> candidates, int size, int[] codepoints)
     {
-        if (FontFileCheck.Problem(path) is { } problem)
+        foreach (var candidate in candidates)
         {
-            Log.Error($"Font file \"{path}\" {problem}");
-            return null;
+            // Skia reads the file and draws the glyphs; raylib only ever sees the finished pixels.
+            var atlas = GlyphRasterizer.Rasterize(candidate, size, codepoints, out var problem);
+            if (atlas is not null) return (candidate, atlas);
+            Log.Warning($"Font file \"{candidate}\" {problem}; trying the next font");
         }
-        return FontFace.Render(path, size, codepoints);
+        return null;
     }
 
-    private static Font? Finish(FontFace face)
+    private static Font? Finish((string Path, GlyphAtlas Atlas) face)
     {
-        if (face.Upload() is not { } font) return null;
+        var font = AtlasFont.Upload(face.Atlas);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+        {
+            Log.Warning($"Font file \"{face.Path}\": the GPU refused its {face.Atlas.Width}x{face.Atlas.Height} glyph picture");
+            return null;
+        }
+
         // Text is drawn at many sizes below the base size: mipmaps keep it smooth instead of shimmering.
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

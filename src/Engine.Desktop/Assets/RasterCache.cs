@@ -16,7 +16,7 @@ namespace Engine.Desktop.Assets;
 public sealed class RasterCache
 {
     // Bump when what a picture rasterises to changes (rasteriser, bleeding, entry layout), so old entries miss.
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
     private const uint Magic = 0x5850464E; // "NFPX"
     private const int HeaderSize = 4 + 4 + 4 + 4 + 8;
     private const string Extension = ".px";
