@@ -11,6 +11,11 @@ public static class Program
             Game.MovePercentiles.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == Game.ShippedMoveAllocation.Argument)
+        {
+            Game.ShippedMoveAllocation.Run(args.Length > 1 ? args[1] : "content", args.Contains("--types"));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

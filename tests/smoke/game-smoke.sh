@@ -29,7 +29,7 @@ BROKEN="$OUT/broken-content"
 rm -rf "$BROKEN" && cp -r "$ROOT/content" "$BROKEN"
 sed -i 's/"type": "FistAttackBehavior"/"type": "FistAtackBehavior"/' "$BROKEN/cards/heroes.json"
 set +e
-env -u DISPLAY NINEFOLD_CONTENT="$BROKEN" NINEFOLD_LOG_DIR="$OUT/broken-logs" NINEFOLD_SETTINGS="$OUT/broken-settings.json" \
+env -u DISPLAY NINEFOLD_CONTENT="$BROKEN" NINEFOLD_LOG_DIR="$OUT/broken-logs" NINEFOLD_SETTINGS="$OUT/broken-settings.json" XDG_CACHE_HOME="$OUT/broken-cache" \
     "$APP" --seed $SEED >"$OUT/broken.out" 2>"$OUT/broken.err"
 BROKEN_STATUS=$?
 set -e

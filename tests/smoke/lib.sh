@@ -47,9 +47,11 @@ smoke_start_xvfb() {
 }
 
 # smoke_launch ARGS...: starts the app in $OUT with the shipped content (or SMOKE_CONTENT), logging to $OUT/app.log;
-# sets APP_PID. Variables set in front of the call (NINEFOLD_SETTINGS=... smoke_launch ...) reach the app.
+# sets APP_PID. Variables set in front of the call (NINEFOLD_SETTINGS=... smoke_launch ...) reach the app. The asset
+# cache goes to $OUT/cache (SMOKE_CACHE_HOME to choose another), never to the user's own cache folder.
 smoke_launch() {
-    (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="${SMOKE_CONTENT:-$ROOT/content}" NINEFOLD_LOG_DIR="$OUT/logs" exec "$APP" "$@") >"$OUT/app.log" 2>&1 &
+    (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="${SMOKE_CONTENT:-$ROOT/content}" NINEFOLD_LOG_DIR="$OUT/logs" \
+        XDG_CACHE_HOME="${SMOKE_CACHE_HOME:-$OUT/cache}" exec "$APP" "$@") >"$OUT/app.log" 2>&1 &
     APP_PID=$!
 }
 

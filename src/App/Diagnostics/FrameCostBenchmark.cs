@@ -101,6 +101,7 @@ public sealed class FrameCostBenchmark : IDisposable
     {
         var t0 = Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(target.Texture);
+        renderer.Text.Target = target.Texture;
         renderer.Draw(world, layout);
         var t1 = Stopwatch.GetTimestamp();
         Raylib.EndTextureMode();

@@ -7,6 +7,7 @@ using Engine.Desktop.Audio;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Window;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Scenes;
 
 namespace App.Startup;
@@ -17,6 +18,7 @@ public sealed class AppRunner
     private readonly AppOptions options;
     private bool screenshotRequested;
     private GamePlatform? platform;
+    private ArtRescaler? rescaler;
 
     public AppRunner(AppOptions options) => this.options = options;
 
@@ -25,6 +27,9 @@ public sealed class AppRunner
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Configure(new LogOptions());
         var content = ContentLocator.Find();
+        // Pictures, sounds and the font's glyphs are made on worker threads while the content is
+        // checked and the window opens.
+        var preload = options.Demo ? null : AssetPreload.Start(content, options.WindowWidth, options.WindowHeight);
 
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
         IGameStartup? game = null;
@@ -45,20 +50,32 @@ public sealed class AppRunner
             Height = options.WindowHeight,
             VSync = !options.FrameCost,
             TargetFps = options.FrameCost ? 0 : 60,
-        });
+            // For measuring what a whole picture costs: every frame drawn in full, at the full rate.
+            ReusePicture = !RedrawAll,
+            IdlePacing = !RedrawAll,
+        })
+        {
+            CheckRedrawEvery = CheckRedraw,
+        };
         host.Open();
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
 
         var world = new World();
-        using var textures = TextureLibrary.Load(Path.Combine(content, "art"));
-        using var fonts = FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)));
-        var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
+        using var fonts = preload is null
+            ? FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)))
+            : FontLibrary.Upload(preload.Fonts.Result);
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
+        var artDirectory = Path.Combine(content, "art");
+        using var textures = preload is null ? TextureLibrary.Load(artDirectory) : TextureLibrary.Upload(preload.Art.Result, artDirectory, mipmaps: false);
+        var sounds = preload?.Sounds.Result ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
+        preload?.LogCache();
         world.Clipboard = new RaylibClipboard();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
+        // The pixel buffers, sound layers and parsed files of start-up are garbage now: hand their memory back.
+        StartupMemory.Release();
 
         StartFirstScene(world, game, sounds);
         if (options.LogPointer)
@@ -70,13 +87,15 @@ public sealed class AppRunner
 
         // Card numbers and titles read best in the bold face; it is the regular one when the family has no bold.
         var font = fonts.Bold;
-        var renderer = new SceneRenderer(textures.Get, new TextDrawer(new FontMetrics(font, font.BaseSize)));
+        using var text = new TextDrawer(new FontMetrics(font, font.BaseSize));
+        var renderer = new SceneRenderer(textures.Get, text);
         if (options.FrameCost)
         {
             using var benchmark = new FrameCostBenchmark(world, renderer, textures.Get, font);
             benchmark.Run(Console.Out);
             return 0;
         }
+        if (preload is not null) rescaler = new ArtRescaler(textures, renderer, artDirectory, preload.Cache, preload.Scale);
         host.AfterFrame = OnFrame;
         // F3 also lists who holds the movement lock, once a game scene is running.
         host.OverlayDetail = () => world.FindFirstObjectOfType<GameManager>()?.moves.Describe();
@@ -107,6 +126,7 @@ public sealed class AppRunner
 
     private void OnFrame(DesktopHost host)
     {
+        rescaler?.Frame(host.Layout.TargetWidth, host.Layout.TargetHeight);
         if (options.ScreenshotPath is not null && !screenshotRequested && host.RunTime >= options.ScreenshotAt)
         {
             screenshotRequested = true;
@@ -118,6 +138,13 @@ public sealed class AppRunner
             host.RequestClose();
         }
     }
+
+    /// <summary>NINEFOLD_REDRAW_ALL=1 turns off picture reuse and idle pacing, to measure whole frames.</summary>
+    private static bool RedrawAll => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("REDRAW_ALL")) == "1";
+
+    /// <summary>NINEFOLD_CHECK_REDRAW=N compares the picture with a whole redraw every N frames (see RedrawCheck).</summary>
+    private static int CheckRedraw =>
+        int.TryParse(Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("CHECK_REDRAW")), out var n) ? n : 0;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -45,7 +45,10 @@ public sealed class ArtSet
         errors.AddRange(sizes.Errors);
 
         var results = new RasterResult[files.Length];
-        Parallel.For(0, files.Length, i => results[i] = SvgRasterizer.Rasterize(files[i], sizes, scale));
+        var cache = options?.Cache;
+        Parallel.For(0, files.Length, i => results[i] = cache is null
+            ? SvgRasterizer.Rasterize(files[i], sizes, scale)
+            : CachedRaster.Rasterize(files[i], sizes, scale, cache));
         errors.AddRange(results.Where(r => r.Error != null).Select(r => r.Error!));
         return new ArtSet(results, errors, watch.Elapsed);
     }

@@ -40,47 +40,46 @@ public sealed class FontLibrary : IDisposable
 
     public static FontLibrary Load(FontOptions options) => Load(options, FontLocator.System);
 
-    public static FontLibrary Load(FontOptions options, FontLocator locator)
+    public static FontLibrary Load(FontOptions options, FontLocator locator) => Upload(Prepare(options, locator));
+
+    /// <summary>
+    /// Finds the files and draws their glyphs into atlas pictures: everything but the GL work, so it can run on a
+    /// worker thread before the window exists. Pass the result to <see cref="Upload"/> on the GL thread.
+    /// </summary>
+    public static PreparedFonts Prepare(FontOptions options) => Prepare(options, FontLocator.System);
+
+    public static PreparedFonts Prepare(FontOptions options, FontLocator locator)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(locator);
         var watch = Stopwatch.StartNew();
         var codepoints = FontCodepoints.Build(options.ExtraCharacters);
         var size = Math.Clamp(options.BaseSize, 8, 256);
-        string? path = null;
-        Font? regular = null;
         var candidates = locator.RegularCandidates(options);
-        foreach (var candidate in candidates)
-        {
-            regular = TryLoad(candidate, size, codepoints);
-            if (regular is not null)
-            {
-                path = candidate;
-                break;
-            }
-        }
+        var regular = FirstThatDraws(candidates, size, codepoints);
+        if (regular is null) return new PreparedFonts(options.Family, candidates, null, null, watch.Elapsed);
+        var bold = FirstThatDraws(locator.BoldCandidates(options, regular.Value.Path), size, codepoints);
+        return new PreparedFonts(options.Family, candidates, regular, bold, watch.Elapsed);
+    }
 
-        if (regular is not { } font)
+    /// <summary>Turns prepared atlases into fonts; must run on the GL thread after the window exists.</summary>
+    public static FontLibrary Upload(PreparedFonts prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        var watch = Stopwatch.StartNew();
+        if (prepared.Regular is not { } r || Finish(r) is not { } font)
         {
-            Log.Warning(candidates.Count == 0
-                ? $"No TrueType font found for \"{options.Family}\"; using the built-in font"
-                : $"No font of {string.Join(", ", candidates.Select(c => $"\"{c}\""))} could be loaded; using the built-in font");
+            Log.Warning(prepared.Candidates.Count == 0
+                ? $"No TrueType font found for \"{prepared.Family}\"; using the built-in font"
+                : $"No font of {string.Join(", ", prepared.Candidates.Select(c => $"\"{c}\""))} could be loaded; using the built-in font");
             var fallback = Raylib.GetFontDefault();
-            return new FontLibrary(fallback, true, fallback, false, null, watch.Elapsed);
+            return new FontLibrary(fallback, true, fallback, false, null, prepared.PrepareTime + watch.Elapsed);
         }
 
-        string? boldPath = null;
-        Font? bold = null;
-        foreach (var candidate in locator.BoldCandidates(options, path))
-        {
-            bold = TryLoad(candidate, size, codepoints);
-            if (bold is null) continue;
-            boldPath = candidate;
-            break;
-        }
-        var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, path, watch.Elapsed);
-        Log.Info($"Font: {path}{(bold.HasValue ? $" and {boldPath}" : "")}, {codepoints.Length} glyphs at {size} px, " +
-                 $"loaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        var bold = prepared.Bold is { } b ? Finish(b) : null;
+        var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, r.Path, prepared.PrepareTime + watch.Elapsed);
+        Log.Info($"Font: {r.Path}{(bold.HasValue ? $" and {prepared.Bold!.Value.Path}" : "")}, {font.GlyphCount} glyphs at {font.BaseSize} px, " +
+                 $"glyphs drawn in {prepared.PrepareTime.TotalMilliseconds:F0} ms, uploaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return library;
     }
 
@@ -94,20 +93,24 @@ public sealed class FontLibrary : IDisposable
         if (ownsBold) Raylib.UnloadFont(Bold);
     }
 
-    private static Font? TryLoad(string path, int size, int[] codepoints)
+    private static (string Path, GlyphAtlas Atlas)? FirstThatDraws(IReadOnlyList<string> candidates, int size, int[] codepoints)
     {
-        // Skia reads the file and draws the glyphs; raylib only ever sees the finished pixels.
-        var atlas = GlyphRasterizer.Rasterize(path, size, codepoints, out var problem);
-        if (atlas is null)
+        foreach (var candidate in candidates)
         {
-            Log.Warning($"Font file \"{path}\" {problem}; trying the next font");
-            return null;
+            // Skia reads the file and draws the glyphs; raylib only ever sees the finished pixels.
+            var atlas = GlyphRasterizer.Rasterize(candidate, size, codepoints, out var problem);
+            if (atlas is not null) return (candidate, atlas);
+            Log.Warning($"Font file \"{candidate}\" {problem}; trying the next font");
         }
+        return null;
+    }
 
-        var font = AtlasFont.Upload(atlas);
+    private static Font? Finish((string Path, GlyphAtlas Atlas) face)
+    {
+        var font = AtlasFont.Upload(face.Atlas);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0)
         {
-            Log.Warning($"Font file \"{path}\": the GPU refused its {atlas.Width}x{atlas.Height} glyph picture; trying the next font");
+            Log.Warning($"Font file \"{face.Path}\": the GPU refused its {face.Atlas.Width}x{face.Atlas.Height} glyph picture");
             return null;
         }
 

@@ -43,7 +43,11 @@ public sealed class TextureLibrary : IDisposable
         Task.Run(() => ArtSet.Rasterize(artDirectory, options));
 
     /// <summary>Turns rasterised art into textures; must run on the GL thread after the window exists.</summary>
-    public static TextureLibrary Upload(ArtSet art, string artDirectory)
+    /// <param name="mipmaps">
+    /// Mipmaps and trilinear filtering, for art drawn much smaller than it was rasterised. Art rasterised at the
+    /// size it is drawn at looks the same with plain bilinear filtering, which software GL samples at half the cost.
+    /// </param>
+    public static TextureLibrary Upload(ArtSet art, string artDirectory, bool mipmaps = true)
     {
         ArgumentNullException.ThrowIfNull(art);
         foreach (var error in art.Errors) Log.Error(error);
@@ -54,7 +58,7 @@ public sealed class TextureLibrary : IDisposable
         var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
         foreach (var result in art.Results)
         {
-            var texture = result.Image is { } image ? Upload(image, mipmaps: true) : placeholder;
+            var texture = result.Image is { } image ? Upload(image, mipmaps) : placeholder;
             if (texture.Id == 0)
             {
                 Log.Error($"{result.Path}: the GPU refused a {result.Image!.Width}x{result.Image.Height} texture; showing the placeholder");
@@ -67,6 +71,24 @@ public sealed class TextureLibrary : IDisposable
         Log.Info($"Art: {textures.Count} pictures from {artDirectory} ({art.Results.Count(r => !r.Succeeded)} placeholders), " +
                  $"rasterised in {art.RasterTime.TotalMilliseconds:F0} ms, uploaded in {library.UploadTime.TotalMilliseconds:F0} ms");
         return library;
+    }
+
+    /// <summary>
+    /// Swaps in pictures made again (at another scale, say): each key found in <paramref name="art"/> gets its new
+    /// texture and the old one is released. Pictures that failed keep their current texture. GL thread only.
+    /// Callers that keep textures (a renderer's lookup cache) must forget them afterwards.
+    /// </summary>
+    public void Replace(ArtSet art, bool mipmaps)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        foreach (var result in art.Results)
+        {
+            if (result.Image is not { } image) continue;
+            var texture = Upload(image, mipmaps);
+            if (texture.Id == 0) continue;
+            if (textures.TryGetValue(result.Key, out var old) && old.Id != Placeholder.Id) Raylib.UnloadTexture(old);
+            textures[result.Key] = texture;
+        }
     }
 
     public Texture2D Get(string key)

@@ -1,4 +1,7 @@
 namespace Engine.Desktop.Assets;
 
-/// <summary>How art is rasterised. Scale multiplies each picture's native raster size.</summary>
-public sealed record TextureLoadOptions(float Scale = 1f);
+/// <summary>
+/// How art is rasterised. Scale multiplies each picture's native raster size (the picture's scale in the window,
+/// so pixels are made at the size they are drawn at). A cache serves pictures rasterised by earlier runs.
+/// </summary>
+public sealed record TextureLoadOptions(float Scale = 1f, RasterCache? Cache = null);

@@ -19,6 +19,7 @@ public static unsafe class GlfwButtonHook
     private static int head;
     private static int count;
     private static delegate* unmanaged<nint, int, int, int, void> previous;
+    private static delegate* unmanaged<double, void> waitEventsTimeout;
 
     public static bool Installed { get; private set; }
 
@@ -48,7 +49,7 @@ public static unsafe class GlfwButtonHook
                 reason = "library mapping not found";
                 return false;
             }
-            var symbols = ElfSymbols.Read(path, "PollInputEvents", "glfwSetMouseButtonCallback");
+            var symbols = ElfSymbols.Read(path, "PollInputEvents", "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout");
             if (!symbols.TryGetValue("PollInputEvents", out var pollValue) || loadBase + (nint)pollValue != poll)
             {
                 reason = "symbol table does not match the loaded library";
@@ -75,6 +76,8 @@ public static unsafe class GlfwButtonHook
                 return false;
             }
             previous = old;
+            if (symbols.TryGetValue("glfwWaitEventsTimeout", out var waitValue))
+                waitEventsTimeout = (delegate* unmanaged<double, void>)(loadBase + (nint)waitValue);
             Installed = true;
             reason = "installed";
             return true;
@@ -89,6 +92,20 @@ public static unsafe class GlfwButtonHook
     }
 
     /// <summary>Takes the primary button's changes recorded since the last call, oldest first.</summary>
+    /// <summary>True when <see cref="WaitEvents"/> can sleep until input arrives.</summary>
+    public static bool CanWait => waitEventsTimeout != null;
+
+    /// <summary>
+    /// Sleeps until a window event arrives or <paramref name="seconds"/> pass, handling the events as raylib's own
+    /// poll would (their state shows in the next frame). Returns false, without waiting, when that is not available.
+    /// </summary>
+    public static bool WaitEvents(double seconds)
+    {
+        if (waitEventsTimeout == null || !(seconds > 0)) return false;
+        waitEventsTimeout(seconds);
+        return true;
+    }
+
     public static int Drain(Span<bool> into)
     {
         var n = 0;

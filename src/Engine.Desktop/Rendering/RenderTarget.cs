@@ -8,26 +8,40 @@ public sealed class RenderTarget : IDisposable
 {
     private RenderTexture2D texture;
     private bool created;
+    private TextureFilter filter = TextureFilter.Bilinear;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
     public RenderTexture2D Texture => texture;
 
-    public void Ensure(int width, int height)
+    /// <summary>Makes the picture this size; true when it was (re)created and holds nothing yet.</summary>
+    public bool Ensure(int width, int height)
     {
-        if (created && width == Width && height == Height) return;
+        if (created && width == Width && height == Height) return false;
         Release();
         texture = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        filter = TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(texture.Texture, filter);
         Width = width;
         Height = height;
         created = true;
+        return true;
     }
 
     /// <summary>Draws the picture into <paramref name="destination"/> (window pixels, top-left origin).</summary>
     public void Present(Rectangle destination)
     {
         if (!created) return;
+        // Shown pixel for pixel (the usual case: the picture is made at the window's size), point sampling gives
+        // the same pixels as bilinear at a fraction of software GL's cost.
+        var wanted = destination.Width == Width && destination.Height == Height && destination.X == MathF.Floor(destination.X) && destination.Y == MathF.Floor(destination.Y)
+            ? TextureFilter.Point
+            : TextureFilter.Bilinear;
+        if (wanted != filter)
+        {
+            filter = wanted;
+            Raylib.SetTextureFilter(texture.Texture, filter);
+        }
         // Render textures are stored bottom-up: a negative source height turns them the right way round.
         var source = new Rectangle(0f, 0f, Width, -Height);
         Raylib.DrawTexturePro(texture.Texture, source, destination, Vector2.Zero, 0f, Color.White);

@@ -22,6 +22,10 @@ public sealed class SceneRenderer
     private readonly DrawList drawList = new();
 
     private PictureTransform map;
+    // While set, draws are recorded as digests with their rectangles instead of reaching the GPU.
+    private bool signing;
+    private readonly PictureOps ops = new();
+    private Rectangle whole;
 
     public SceneRenderer(Func<string, Texture2D> textures, TextDrawer text)
     {
@@ -31,12 +35,52 @@ public sealed class SceneRenderer
 
     public TextDrawer Text => text;
 
+    /// <summary>Drops every texture looked up so far (the library replaced them) and asks for a whole new picture.</summary>
+    public void ForgetTextures()
+    {
+        textureCache.Clear();
+        ops.Invalidate();
+    }
+
     /// <summary>Draws <paramref name="world"/> into the bound target laid out by <paramref name="layout"/>.</summary>
     public void Draw(World world, in PictureLayout layout)
     {
+        signing = false;
+        Walk(world, layout);
+        text.EndFrame();
+    }
+
+    /// <summary>
+    /// Works out, without drawing, how what <see cref="Draw"/> would draw now differs from the picture last
+    /// accepted with <see cref="AcceptSigned"/>, and where. Text layouts are brought up to date on the way, as
+    /// drawing would.
+    /// </summary>
+    public PictureChange Sign(World world, in PictureLayout layout)
+    {
+        signing = true;
+        ops.Begin();
+        whole = new Rectangle(0f, 0f, layout.TargetWidth, layout.TargetHeight);
+        Walk(world, layout);
+        signing = false;
+        return ops.Compare();
+    }
+
+    /// <summary>Where the picture changed, after <see cref="Sign"/> returned <see cref="PictureChange.Part"/>.</summary>
+    public ReadOnlySpan<Rectangle> Dirty => ops.Dirty;
+
+    /// <summary>Takes the draws of the last <see cref="Sign"/> as the picture now shown.</summary>
+    public void AcceptSigned() => ops.Accept();
+
+    /// <summary>Forgets the shown picture (a new target): the next <see cref="Sign"/> reports everything.</summary>
+    public void InvalidateSigned() => ops.Invalidate();
+
+    private void Walk(World world, in PictureLayout layout)
+    {
         ArgumentNullException.ThrowIfNull(world);
         var camera = Camera.Main(world);
-        Raylib.ClearBackground(RaylibColors.From(camera?.Background ?? new Engine.Graphics.Color(0.08f, 0.07f, 0.1f)));
+        var background = RaylibColors.From(camera?.Background ?? new Engine.Graphics.Color(0.08f, 0.07f, 0.1f));
+        if (signing) Record(background, whole);
+        else Raylib.ClearBackground(background);
         map = PictureTransform.For(world, layout);
         if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
@@ -45,6 +89,78 @@ public sealed class SceneRenderer
             var root = canvases[i].SceneObject;
             DrawUi(root, true, root.Parent is null ? 1f : OpacityGroup.EffectiveAlpha(root.Parent));
         }
+    }
+
+    private void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor color)
+    {
+        if (!signing)
+        {
+            text.RestoreBlend();
+            Raylib.DrawTexturePro(texture, source, dest, origin, rotation, color);
+            return;
+        }
+        var op = default(DrawDigest);
+        op.Add((int)texture.Id);
+        op.Add(source);
+        op.Add(dest);
+        op.Add(origin);
+        op.Add(rotation);
+        op.Add(color);
+        ops.Add(op.Value, QuadBounds(dest, origin, rotation));
+    }
+
+    private void DrawCircle(Vector2 center, float radius, RlColor color)
+    {
+        text.RestoreBlend();
+        Raylib.DrawCircleV(center, radius, color);
+    }
+
+    private void Record(RlColor color, Rectangle bounds)
+    {
+        var op = default(DrawDigest);
+        op.Add(color);
+        op.Add(bounds);
+        ops.Add(op.Value, bounds);
+    }
+
+    /// <summary>The rectangle a textured quad covers: raylib rotates it about the origin point placed at the destination's corner.</summary>
+    private static Rectangle QuadBounds(Rectangle dest, Vector2 origin, float rotation)
+    {
+        if (rotation == 0f) return new Rectangle(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height);
+        var rx = MathF.Max(MathF.Abs(origin.X), MathF.Abs(dest.Width - origin.X));
+        var ry = MathF.Max(MathF.Abs(origin.Y), MathF.Abs(dest.Height - origin.Y));
+        var r = MathF.Sqrt((rx * rx) + (ry * ry));
+        return new Rectangle(dest.X - r, dest.Y - r, 2f * r, 2f * r);
+    }
+
+    /// <param name="rotation">Only read while signing: the turn about the box's corner the drawing will apply.</param>
+    private void DrawText(object owner, RichTextSpan[] spans, Rectangle box, float pixelSize, float wrap, TextAlign align,
+        RlColor color, RlColor outline, bool transformed = false, float rotation = 0f)
+    {
+        if (!signing)
+        {
+            text.Draw(owner, spans, box, pixelSize, wrap, align, color, outline, transformed);
+            return;
+        }
+        var op = default(DrawDigest);
+        op.AddIdentity(owner);
+        op.Add(text.Sign(owner, spans, box, pixelSize, wrap, align, out var bounds));
+        op.Add(box);
+        op.Add(pixelSize);
+        op.Add((int)align);
+        op.Add(color);
+        op.Add(outline);
+        op.Add(transformed ? 1 : 0);
+        op.Add(rotation);
+        if (rotation != 0f)
+        {
+            // Turned about the point: every corner stays within its farthest corner's distance of it.
+            var dx = MathF.Max(MathF.Abs(bounds.X - box.X), MathF.Abs(bounds.X + bounds.Width - box.X));
+            var dy = MathF.Max(MathF.Abs(bounds.Y - box.Y), MathF.Abs(bounds.Y + bounds.Height - box.Y));
+            var r = MathF.Sqrt((dx * dx) + (dy * dy));
+            bounds = new Rectangle(box.X - r, box.Y - r, 2f * r, 2f * r);
+        }
+        ops.Add(op.Value, bounds);
     }
 
     private Texture2D Texture(string key)
@@ -101,7 +217,7 @@ public sealed class SceneRenderer
         h = MathF.Abs(h);
         var center = map.WorldToTarget(item.Position);
         var source = new Rectangle(0f, 0f, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+        Quad(texture, source, new Rectangle(center.X, center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
             -item.RotationZ, RaylibColors.From(sprite.Color, item.Alpha));
     }
 
@@ -117,14 +233,19 @@ public sealed class SceneRenderer
         var outline = RaylibColors.From(t.Outline, alpha);
         if (rotation == 0f)
         {
-            text.Draw(t, t.Spans, new Rectangle(center.X, center.Y, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline);
+            DrawText(t, t.Spans, new Rectangle(center.X, center.Y, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline);
+            return;
+        }
+        if (signing)
+        {
+            DrawText(t, t.Spans, new Rectangle(center.X, center.Y, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline, transformed: true, rotation);
             return;
         }
         // Rotated text is laid out around the object's point in its own frame.
         Rlgl.PushMatrix();
         Rlgl.Translatef(center.X, center.Y, 0f);
         Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
-        text.Draw(t, t.Spans, new Rectangle(0f, 0f, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline);
+        text.Draw(t, t.Spans, new Rectangle(0f, 0f, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline, transformed: true);
         Rlgl.PopMatrix();
     }
 
@@ -144,9 +265,11 @@ public sealed class SceneRenderer
             if (color.A == 0) continue;
             var c = map.WorldToTarget(p.Position);
             if (hasTexture)
-                Raylib.DrawTexturePro(texture, source, new Rectangle(c.X, c.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), -p.Rotation, color);
+                Quad(texture, source, new Rectangle(c.X, c.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), -p.Rotation, color);
+            else if (signing)
+                Record(color, new Rectangle(c.X - (size * 0.5f), c.Y - (size * 0.5f), size, size));
             else
-                Raylib.DrawCircleV(c, size * 0.5f, color);
+                DrawCircle(c, size * 0.5f, color);
         }
     }
 
@@ -181,7 +304,15 @@ public sealed class SceneRenderer
         if (color.A == 0) return;
         if (image.Sprite is null)
         {
-            Raylib.DrawRectangleRec(dest, color);
+            if (signing)
+            {
+                Record(color, dest);
+            }
+            else
+            {
+                text.RestoreBlend();
+                Raylib.DrawRectangleRec(dest, color);
+            }
             return;
         }
         var texture = Texture(image.Sprite);
@@ -192,7 +323,7 @@ public sealed class SceneRenderer
             var h = texture.Height * fit;
             dest = new Rectangle(dest.X + ((dest.Width - w) * 0.5f), dest.Y + ((dest.Height - h) * 0.5f), w, h);
         }
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, Vector2.Zero, 0f, color);
+        Quad(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, Vector2.Zero, 0f, color);
     }
 
     private void DrawUiText(UiText t, UiRect rect, float alpha)
@@ -204,6 +335,6 @@ public sealed class SceneRenderer
         var box = CanvasToTarget(drawn);
         var pixelSize = t.FontSize * scale * map.CanvasScale.Y;
         var wrap = t.Wrap ? box.Width : 0f;
-        text.Draw(t, t.Spans, box, pixelSize, wrap, t.Alignment, RaylibColors.From(t.Color, alpha), RaylibColors.From(t.Outline, alpha));
+        DrawText(t, t.Spans, box, pixelSize, wrap, t.Alignment, RaylibColors.From(t.Color, alpha), RaylibColors.From(t.Outline, alpha));
     }
 }

@@ -8,9 +8,11 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws rich text with one font: alignment inside a box, wrapping, an outline and strike-through lines.
-/// Layouts are cached per owner (a text component) and rebuilt only when their inputs change.
+/// Layouts are cached per owner (a text component) and rebuilt only when their inputs change. While a
+/// <see cref="Target"/> is set, outlined texts are shown from pictures drawn once per change (see
+/// <see cref="OutlinedTextCache"/>); without one, or when turned, the outline is drawn as offset copies.
 /// </summary>
-public sealed unsafe class TextDrawer
+public sealed unsafe class TextDrawer : IDisposable
 {
     private const float StrikeHeight = 0.56f;
     private const float StrikeThickness = 0.075f;
@@ -22,7 +24,14 @@ public sealed unsafe class TextDrawer
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
     ];
 
+    // Pictures bigger than this on a side are drawn directly rather than kept.
+    private const int MaxCachedSide = 2048;
+
     private readonly ConditionalWeakTable<object, TextLayout> layouts = [];
+    private readonly OutlinedTextCache outlined = new();
+    // Pictures of outlined texts are shown with premultiplied blending. It is left on across consecutive texts
+    // (switching flushes raylib's batch) and put back by RestoreBlend before anything else is drawn.
+    private bool premultiplied;
 
     public TextDrawer(FontMetrics metrics)
     {
@@ -42,12 +51,39 @@ public sealed unsafe class TextDrawer
     /// <summary>Layouts rebuilt since start; a steady frame adds none.</summary>
     public int LayoutBuilds { get; private set; }
 
+    /// <summary>The render target being drawn into, bound again after an outlined text's picture is redrawn; unset turns the pictures off.</summary>
+    public RenderTexture2D? Target { get; set; }
+
+    /// <summary>The scissor rectangle in force while drawing (target pixels), restored after a text's picture is redrawn.</summary>
+    public Rectangle? Clip { get; set; }
+
+    /// <summary>Outlined-text pictures drawn since start; a steady frame adds none.</summary>
+    public int OutlineRenders => outlined.Renders;
+
+    /// <summary>Ends a frame of drawing: pictures of texts no longer shown are released after a while.</summary>
+    public void EndFrame()
+    {
+        RestoreBlend();
+        outlined.EndFrame();
+    }
+
+    /// <summary>Puts raylib's usual blending back if outlined texts left theirs on; call before drawing anything else.</summary>
+    public void RestoreBlend()
+    {
+        if (!premultiplied) return;
+        Raylib.EndBlendMode();
+        premultiplied = false;
+    }
+
+    public void Dispose() => outlined.Dispose();
+
     /// <param name="owner">Keys the cached layout (the text component).</param>
     /// <param name="box">Box in picture pixels (y down); a zero-size box aligns the text around a point.</param>
     /// <param name="pixelSize">Line height in picture pixels.</param>
     /// <param name="wrapPixels">Wrapping width in picture pixels; 0 keeps lines whole.</param>
+    /// <param name="transformed">True while a rotation or other matrix is pushed: the text is drawn directly.</param>
     public void Draw(object owner, RichTextSpan[] spans, Rectangle box, float pixelSize, float wrapPixels,
-        TextAlign align, RlColor color, RlColor outline)
+        TextAlign align, RlColor color, RlColor outline, bool transformed = false)
     {
         if (spans.Length == 0 || pixelSize <= 0.5f || !float.IsFinite(pixelSize) || (color.A == 0 && outline.A == 0)) return;
         var scale = pixelSize / Metrics.BaseSize;
@@ -58,6 +94,14 @@ public sealed unsafe class TextDrawer
         var blockHeight = layout.LineCount * pixelSize;
         var top = box.Y + ((box.Height - blockHeight) * vy);
 
+        if (outline.A > 0 && !transformed && Target is { } target && DrawCached(owner, layout, box, top, pixelSize, scale, hx, color, outline, target))
+            return;
+        DrawPasses(layout, box, top, pixelSize, scale, hx, color, outline);
+    }
+
+    private void DrawPasses(TextLayout layout, Rectangle box, float top, float pixelSize, float scale, float hx, RlColor color, RlColor outline)
+    {
+        RestoreBlend();
         if (outline.A > 0)
         {
             var r = MathF.Max(1f, pixelSize * OutlineWidth);
@@ -65,6 +109,71 @@ public sealed unsafe class TextDrawer
         }
         if (color.A > 0) DrawLines(layout, box, top, pixelSize, scale, hx, Vector2.Zero, color, 0f);
     }
+
+    /// <summary>
+    /// Brings the owner's layout up to date, as <see cref="Draw"/> would, and returns its build count (a text whose
+    /// lines change gets a new number) with the rectangle the drawn text would cover, outline included.
+    /// </summary>
+    public int Sign(object owner, RichTextSpan[] spans, Rectangle box, float pixelSize, float wrapPixels, TextAlign align, out Rectangle bounds)
+    {
+        bounds = default;
+        if (spans.Length == 0 || pixelSize <= 0.5f || !float.IsFinite(pixelSize)) return 0;
+        var scale = pixelSize / Metrics.BaseSize;
+        var layout = layouts.GetOrCreateValue(owner);
+        if (layout.Update(spans, spans, wrapPixels > 0f ? wrapPixels / scale : 0f, Metrics)) LayoutBuilds++;
+        var (hx, vy) = Fractions(align);
+        var blockWidth = layout.Width * scale;
+        var blockHeight = layout.LineCount * pixelSize;
+        var margin = Margin(pixelSize);
+        bounds = new Rectangle(box.X + ((box.Width - blockWidth) * hx) - margin, box.Y + ((box.Height - blockHeight) * vy) - margin,
+            blockWidth + (2f * margin), blockHeight + (2f * margin));
+        return layout.Builds;
+    }
+
+    /// <summary>Room around a text block for the outline, glyphs that reach past their advance, and widened strike lines.</summary>
+    private static float Margin(float pixelSize) => MathF.Ceiling(MathF.Max(1f, pixelSize * OutlineWidth) + (pixelSize * 0.25f) + 2f);
+
+    private bool DrawCached(object owner, TextLayout layout, Rectangle box, float top, float pixelSize, float scale, float hx,
+        RlColor color, RlColor outline, RenderTexture2D target)
+    {
+        var blockWidth = layout.Width * scale;
+        var blockHeight = layout.LineCount * pixelSize;
+        var margin = Margin(pixelSize);
+        var width = (int)MathF.Ceiling(blockWidth + (2f * margin));
+        var height = (int)MathF.Ceiling(blockHeight + (2f * margin));
+        if (width > MaxCachedSide || height > MaxCachedSide) return false;
+
+        // The picture sits on whole pixels and carries the text's fraction of a pixel (to an eighth) inside it,
+        // so glyph edges land where they would when drawn directly.
+        var left = box.X + ((box.Width - blockWidth) * hx) - margin;
+        var upper = top - margin;
+        var x0 = MathF.Floor(left);
+        var y0 = MathF.Floor(upper);
+        var fx = MathF.Round((left - x0) * 8f) / 8f;
+        var fy = MathF.Round((upper - y0) * 8f) / 8f;
+
+        // The picture is drawn at full strength; a fade only tints it when shown.
+        var fade = Math.Max(color.A, outline.A) / 255f;
+        var key = new OutlinedTextCache.Key(layout.Builds, pixelSize, hx, new Vector2(fx, fy), Strength(color, fade), Strength(outline, fade));
+        var entry = outlined.Get(owner);
+        if (!entry.Shows(key))
+        {
+            RestoreBlend();
+            OutlinedTextCache.BeginRender(entry, width + 1, height + 1, Clip is not null);
+            DrawPasses(layout, new Rectangle(margin + fx, 0f, blockWidth, 0f), margin + fy, pixelSize, scale, hx, key.FillColor, key.OutlineColor);
+            outlined.EndRender(entry, key, target, Clip);
+        }
+        if (!premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            premultiplied = true;
+        }
+        OutlinedTextCache.Show(entry, new Vector2(x0, y0), fade);
+        return true;
+    }
+
+    private static RlColor Strength(RlColor c, float fade) =>
+        fade <= 0f ? c : new RlColor(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(c.A / fade), 0, 255));
 
     private void DrawLines(TextLayout layout, Rectangle box, float top, float pixelSize, float scale, float hx,
         Vector2 offset, RlColor color, float strikeGrow)

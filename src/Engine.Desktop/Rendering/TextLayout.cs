@@ -19,6 +19,9 @@ public sealed class TextLayout
     private float builtWrap = -1f;
     private IGlyphAdvance? builtMetrics;
 
+    /// <summary>How many times this layout was built; a changed number means changed lines.</summary>
+    public int Builds { get; private set; }
+
     public int CodepointCount { get; private set; }
     public int LineCount { get; private set; }
     public int SegmentCount { get; private set; }
@@ -51,6 +54,7 @@ public sealed class TextLayout
         builtMetrics = metrics;
         Decode(spans, metrics);
         Wrap(wrapWidth);
+        Builds++;
         return true;
     }
 

@@ -35,6 +35,11 @@ public sealed class DesktopHost : IDisposable
     private int windowedWidth;
     private int windowedHeight;
     private string? screenshotPath;
+    private readonly IdlePacer pacer = new();
+    private RedrawCheck? redrawCheck;
+    private bool pictureShown;
+    private bool pacedByWaiting;
+    private int pacedFps = -1;
 
     public DesktopHost(HostOptions options)
     {
@@ -43,6 +48,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>Compares the shown picture with a whole redraw every so many frames and logs the outcome at the end (0: off).</summary>
+    public int CheckRedrawEvery
+    {
+        init
+        {
+            if (value > 0) redrawCheck = new RedrawCheck(value);
+        }
+    }
 
     /// <summary>Real seconds since <see cref="Run"/> started its first frame.</summary>
     public double RunTime { get; private set; }
@@ -64,6 +78,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Called after every presented frame, with <see cref="RunTime"/>.</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
+
+    /// <summary>Frames whose picture was drawn anew (wholly or in part) rather than shown again unchanged.</summary>
+    public long PicturesDrawn { get; private set; }
+
+    /// <summary>Frames of <see cref="PicturesDrawn"/> that drew only the changed part of the picture.</summary>
+    public long PicturesPatched { get; private set; }
 
     /// <summary>The picture layout of the last drawn frame.</summary>
     public PictureLayout Layout { get; private set; }
@@ -116,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         var last = 0.0;
         var frames = 0L;
         var bytesAtStart = 0L;
+        var steady = new SteadyStats(Options.SteadyAfterSeconds);
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -128,22 +149,24 @@ public sealed class DesktopHost : IDisposable
                 Thread.Sleep(50);
                 continue;
             }
-            HandleKeys();
+            if (HandleKeys()) pacer.NoteInput(now);
             if (quit.QuitRequested) break;
 
             var windowWidth = Math.Max(1, Raylib.GetRenderWidth());
             var windowHeight = Math.Max(1, Raylib.GetRenderHeight());
             world.Screen.Resize(windowWidth, windowHeight);
-            FeedPointer(world, windowWidth, windowHeight);
+            if (FeedPointer(world, windowWidth, windowHeight) || Raylib.IsWindowResized()) pacer.NoteInput(now);
 
             var t0 = Stopwatch.GetTimestamp();
             world.Step(FrameDelta.Clamp(real, Options.MaxDeltaSeconds));
             var t1 = Stopwatch.GetTimestamp();
-            DrawFrame(world, renderer, uiFont, windowWidth, windowHeight);
+            pacer.NotePicture(DrawFrame(world, renderer, uiFont, windowWidth, windowHeight), now);
             var t2 = Stopwatch.GetTimestamp();
             TakePendingScreenshot();
             Raylib.EndDrawing();
+            Pace(clock, now);
             stats.AddFrame(real, t1 - t0, t2 - t1);
+            steady.AddFrame(now);
             AfterFrame?.Invoke(this);
             // The first frames load, lay out and JIT; count what the steady frames after them allocate.
             if (++frames == 120) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -154,13 +177,18 @@ public sealed class DesktopHost : IDisposable
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"[app] {frames} frames; after the first 120, {perFrame:0.0} managed bytes allocated per frame (game code included)"));
         }
+        if (steady.Summary() is { } summary) Log.Info(summary);
+        if (redrawCheck is not null) Log.Info(redrawCheck.Summary());
+        Log.Info($"[app] {PicturesDrawn} of {frames} frames drew the picture ({PicturesPatched} of them only a changed part); outlined texts were drawn into their pictures {renderer.Text.OutlineRenders} times");
     }
 
     /// <summary>
     /// Draws one frame of <paramref name="world"/> into the picture and the window, leaving the window's
-    /// drawing open (the caller ends it). Used by the loop and by the frame-cost benchmark.
+    /// drawing open (the caller ends it). The picture is drawn again only where its draws changed (see
+    /// <see cref="SceneRenderer.Sign"/>): not at all when none did, clipped to their rectangle when some changed in
+    /// place, wholly otherwise. Returns whether anything was drawn.
     /// </summary>
-    public void DrawFrame(World world, SceneRenderer renderer, Font uiFont, int windowWidth, int windowHeight)
+    public bool DrawFrame(World world, SceneRenderer renderer, Font uiFont, int windowWidth, int windowHeight)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(renderer);
@@ -168,10 +196,38 @@ public sealed class DesktopHost : IDisposable
         var viewport = camera?.PixelRect ?? new Rect(0f, 0f, windowWidth, windowHeight);
         var layout = PictureLayout.Compute(windowWidth, windowHeight, viewport);
         Layout = layout;
-        target.Ensure(layout.TargetWidth, layout.TargetHeight);
-        Raylib.BeginTextureMode(target.Texture);
-        renderer.Draw(world, layout);
-        Raylib.EndTextureMode();
+        if (target.Ensure(layout.TargetWidth, layout.TargetHeight) || !pictureShown || !Options.ReusePicture) renderer.InvalidateSigned();
+        var change = renderer.Sign(world, layout);
+        if (change != PictureChange.None)
+        {
+            Raylib.BeginTextureMode(target.Texture);
+            renderer.Text.Target = target.Texture;
+            if (change == PictureChange.All)
+            {
+                renderer.Draw(world, layout);
+            }
+            else
+            {
+                // Each changed place is drawn again on its own, everything else keeps last frame's pixels.
+                var dirty = renderer.Dirty;
+                for (var i = 0; i < dirty.Length; i++)
+                {
+                    var c = ClipTo(dirty[i], layout);
+                    if (c.Width <= 0f || c.Height <= 0f) continue;
+                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
+                    renderer.Text.Clip = c;
+                    renderer.Draw(world, layout);
+                    renderer.Text.Clip = null;
+                    Raylib.EndScissorMode();
+                }
+                PicturesPatched++;
+            }
+            Raylib.EndTextureMode();
+            PicturesDrawn++;
+        }
+        renderer.AcceptSigned();
+        pictureShown = true;
+        redrawCheck?.AfterPicture(world, renderer, layout, target);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColors.From(Options.BarColor));
@@ -179,16 +235,53 @@ public sealed class DesktopHost : IDisposable
         target.Present(new Rectangle(d.X, d.Y, d.Width, d.Height));
         if (quit.IsOpen) DrawQuitBanner(uiFont, windowWidth, windowHeight);
         overlay.Draw(stats, uiFont, windowWidth);
+        return change != PictureChange.None;
+    }
+
+    /// <summary>The changed rectangle on whole pixels with a pixel of room for filtering, within the picture.</summary>
+    private static Rectangle ClipTo(Rectangle dirty, in PictureLayout layout)
+    {
+        var x0 = Math.Clamp(MathF.Floor(dirty.X) - 2f, 0f, layout.TargetWidth);
+        var y0 = Math.Clamp(MathF.Floor(dirty.Y) - 2f, 0f, layout.TargetHeight);
+        var x1 = Math.Clamp(MathF.Ceiling(dirty.X + dirty.Width) + 2f, 0f, layout.TargetWidth);
+        var y1 = Math.Clamp(MathF.Ceiling(dirty.Y + dirty.Height) + 2f, 0f, layout.TargetHeight);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>
+    /// Lowers the frame rate while nobody plays (see <see cref="IdlePacer"/>). The wait ends at the first window
+    /// event, so input is never held back; without that wait, raylib's frame cap is lowered instead.
+    /// </summary>
+    private void Pace(Stopwatch clock, double frameStart)
+    {
+        if (!Options.IdlePacing || Options.TargetFps <= 0) return;
+        var interval = pacer.Interval(frameStart);
+        if (GlfwButtonHook.CanWait)
+        {
+            if ((interval > 0) != pacedByWaiting)
+            {
+                pacedByWaiting = interval > 0;
+                Raylib.SetTargetFPS(pacedByWaiting ? 0 : Options.TargetFps);
+            }
+            if (pacedByWaiting) GlfwButtonHook.WaitEvents(interval - (clock.Elapsed.TotalSeconds - frameStart));
+            return;
+        }
+        var fps = interval > 0 ? (int)Math.Round(1.0 / interval) : Options.TargetFps;
+        if (fps == pacedFps) return;
+        pacedFps = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     public void Dispose()
     {
+        redrawCheck?.Dispose();
         target.Dispose();
         if (open && Raylib.IsWindowReady()) Raylib.CloseWindow();
         open = false;
     }
 
-    private void FeedPointer(World world, int windowWidth, int windowHeight)
+    /// <summary>Hands the frame's pointer state to the world; true when the player moved or pressed anything.</summary>
+    private bool FeedPointer(World world, int windowWidth, int windowHeight)
     {
         // Mouse coordinates are in screen units; the picture is laid out in render pixels.
         var screenW = Math.Max(1, Raylib.GetScreenWidth());
@@ -206,15 +299,21 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) buttonChanges[n++] = true;
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) buttonChanges[n++] = false;
         }
-        pointerFeed.Frame(world.Pointer, screen, buttonChanges.AsSpan(0, n), Raylib.IsMouseButtonDown(MouseButton.Left), swallowPress);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        pointerFeed.Frame(world.Pointer, screen, buttonChanges.AsSpan(0, n), down, swallowPress);
+        var delta = Raylib.GetMouseDelta();
+        return n > 0 || down || delta.X != 0f || delta.Y != 0f || Raylib.GetMouseWheelMove() != 0f;
     }
 
-    private void HandleKeys()
+    /// <summary>Handles the frame's key presses; true when there was any.</summary>
+    private bool HandleKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var any = false;
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
+            any = true;
             var k = (KeyboardKey)key;
             if (quit.IsOpen)
             {
@@ -237,6 +336,7 @@ public sealed class DesktopHost : IDisposable
                     break;
             }
         }
+        return any;
     }
 
     private void ToggleFullscreen()

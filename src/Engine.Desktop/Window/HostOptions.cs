@@ -9,6 +9,15 @@ public sealed record HostOptions
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
 
+    /// <summary>Show the last picture again when nothing in it changed, and draw only the changed parts otherwise.</summary>
+    public bool ReusePicture { get; init; } = true;
+
+    /// <summary>Lower the frame rate while nobody plays (see <see cref="IdlePacer"/>).</summary>
+    public bool IdlePacing { get; init; } = true;
+
+    /// <summary>Seconds after the first frame from which the exit log's steady figures are counted.</summary>
+    public double SteadyAfterSeconds { get; init; } = 5.0;
+
     /// <summary>Longest frame step fed to the world, so a stall does not jump animations.</summary>
     public float MaxDeltaSeconds { get; init; } = 1f / 15f;
 

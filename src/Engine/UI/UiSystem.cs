@@ -84,7 +84,9 @@ public sealed class UiSystem
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var point = ScreenToCanvas(screen);
-        foreach (var canvas in CanvasesInDrawOrder()) Collect(canvas.SceneObject, point, results, true);
+        // Indexed: a foreach over the read-only list would box its enumerator on every hit test.
+        var canvases = CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++) Collect(canvases[i].SceneObject, point, results, true);
         results.Reverse();
     }
 

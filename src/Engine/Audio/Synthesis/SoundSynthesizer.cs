@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Audio.Synthesis;
@@ -9,7 +8,7 @@ public static class SoundSynthesizer
     /// <summary>Peak level of a sound with volume 1, as a share of full scale; headroom keeps the mixer from clipping.</summary>
     public const float Peak = 0.9f;
 
-    private const int LayersPerBatch = 64;
+    private const int LayersPerBatch = 8;
 
     /// <summary>
     /// Renders a sound. Definitions from <see cref="SoundBankLoader"/> are validated; hand-built ones should keep
@@ -22,37 +21,37 @@ public static class SoundSynthesizer
 
         var layers = Expand(def);
         var length = LengthInSamples(def, layers, sampleRate);
-        var pool = ArrayPool<float>.Shared;
-        var mixArray = pool.Rent(Math.Max(1, length));
-        var mix = mixArray.AsSpan(0, length);
-        mix.Clear();
-        if (length > 0)
+        // The sound's own buffers, not the shared pool: the pool keeps what it is given back for the life of the
+        // process, and sounds are rendered only at start-up. One scratch buffer per parallel slot is reused
+        // from batch to batch, so a long piece of music costs a handful of layer buffers, not one per note.
+        var mix = new float[length].AsSpan();
+        if (length > 0 && layers.Count > 0)
         {
+            var longest = 1;
+            foreach (var layer in layers) longest = Math.Max(longest, LayerSamples(layer, sampleRate));
+            var scratch = new float[Math.Min(LayersPerBatch, layers.Count)][];
+            for (var k = 0; k < scratch.Length; k++) scratch[k] = new float[longest];
+
             // Layers render side by side into their own buffers, then add up in layer order,
             // so the result is the same bits as a one-thread render.
             for (var first = 0; first < layers.Count; first += LayersPerBatch)
             {
                 var count = Math.Min(LayersPerBatch, layers.Count - first);
-                var buffers = new float[count][];
                 Parallel.For(0, count, k =>
                 {
                     var layer = layers[first + k];
-                    var buffer = pool.Rent(Math.Max(1, LayerSamples(layer, sampleRate)));
-                    LayerRenderer.Render(layer, layer.Seed ?? NoiseSource.SeedFrom(def.Name, first + k), buffer.AsSpan(0, LayerSamples(layer, sampleRate)), sampleRate);
-                    buffers[k] = buffer;
+                    LayerRenderer.Render(layer, layer.Seed ?? NoiseSource.SeedFrom(def.Name, first + k), scratch[k].AsSpan(0, LayerSamples(layer, sampleRate)), sampleRate);
                 });
 
                 for (var k = 0; k < count; k++)
                 {
                     var layer = layers[first + k];
-                    AddWrapped(buffers[k].AsSpan(0, LayerSamples(layer, sampleRate)), mix, ToSamples(layer.Start, sampleRate));
-                    pool.Return(buffers[k]);
+                    AddWrapped(scratch[k].AsSpan(0, LayerSamples(layer, sampleRate)), mix, ToSamples(layer.Start, sampleRate));
                 }
             }
         }
 
         var pcm = ToPcm(mix, Peak * def.Volume);
-        pool.Return(mixArray);
         return new AudioClip(def.Name, sampleRate, 1, pcm);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
@@ -78,6 +77,6 @@ public sealed class CoinsIndicator : Component
 
     private void Show(int value)
     {
-        if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (label is not null) label.Text = NumberText.Of(value);
     }
 }

@@ -1,0 +1,82 @@
+#!/usr/bin/env bash
+# Memory, start-up and CPU of the game, each against a bare Raylib-cs window (bench/BareWindow) run in the same
+# session on the same virtual display: peak RSS and first frame -> assets ready with an empty and with a filled
+# asset cache; process CPU per frame and per second over 10 s with nothing touched; and process CPU per frame when
+# every frame draws the whole picture (NINEFOLD_REDRAW_ALL=1, which builds without picture reuse ignore).
+# Prints a table with the ratios.
+#
+# Needs: Xvfb, xdotool, GNU time (/usr/bin/time). Environment: NINEFOLD_APP=path/to/Ninefold measures that build
+# instead of a fresh Release build of this tree; SMOKE_OUT=dir keeps the logs. LP_NUM_THREADS=2 as in CI.
+set -euo pipefail
+
+source "$(dirname "${BASH_SOURCE[0]}")/../tests/smoke/lib.sh"
+smoke_init lean-figures /tmp/ninefold-lean-figures.XXXXXX
+smoke_require_tools Xvfb xdotool /usr/bin/time
+smoke_build_app
+BARE="$OUT/bare/BareWindow"
+dotnet build "$ROOT/bench/BareWindow/BareWindow.csproj" -c Release -nologo -v quiet -o "$OUT/bare" >"$OUT/bare-build.log" 2>&1 \
+    || { tail -20 "$OUT/bare-build.log"; echo "lean-figures: bare window build failed"; exit 1; }
+smoke_start_xvfb 720 1280
+
+export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DATA_HOME="$OUT/xdg/data" XDG_CACHE_HOME="$OUT/xdg/cache"
+export LP_NUM_THREADS=${LP_NUM_THREADS:-2}
+printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+
+# run NAME CMD...: runs CMD under GNU time; its output goes to $OUT/NAME.log, the peak RSS in KiB to $OUT/NAME.rss.
+run() {
+    local name=$1
+    shift
+    /usr/bin/time -f %M -o "$OUT/$name.rss" "$@" >"$OUT/$name.log" 2>&1
+}
+
+GAME=(env NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json"
+    "$APP" --seed 11 --window 540x960)
+
+# before LOG TEXT: the number right before TEXT in the last line of LOG that has it.
+before() {
+    grep -o "[0-9.]* $2" "$1" | tail -1 | grep -o '^[0-9.]*' || echo nan
+}
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b + 0 == 0) print "n/a"; else printf "%.2f", a / b }'; }
+
+echo "lean-figures: bare window, one frame"
+run bare-once "$BARE" --window 540x960 --seconds 0
+echo "lean-figures: game, empty asset cache"
+rm -rf "$XDG_CACHE_HOME" && mkdir -p "$XDG_CACHE_HOME"
+run game-cold "${GAME[@]}" --quit-after 6
+echo "lean-figures: game, filled asset cache"
+run game-warm "${GAME[@]}" --quit-after 6
+echo "lean-figures: 16 s each with nothing touched (counted after 6 s)"
+run bare-idle "$BARE" --window 540x960 --seconds 16 --steady-after 6
+run game-idle "${GAME[@]}" --quit-after 16
+echo "lean-figures: 16 s drawing the whole picture every frame (counted after 6 s)"
+run game-whole env NINEFOLD_REDRAW_ALL=1 "${GAME[@]}" --quit-after 16
+
+BARE_RSS=$(cat "$OUT/bare-once.rss")
+BARE_FIRST=$(before "$OUT/bare-once.log" "ms after process start")
+COLD=$(before "$OUT/game-cold.log" "ms after the first frame")
+WARM=$(before "$OUT/game-warm.log" "ms after the first frame")
+GAME_FIRST=$(before "$OUT/game-warm.log" "ms after process start")
+COLD_RSS=$(cat "$OUT/game-cold.rss")
+WARM_RSS=$(sort -n "$OUT/game-warm.rss" "$OUT/game-idle.rss" | tail -1)
+WHOLE_FRAME=$(before "$OUT/game-whole.log" "ms process CPU per frame")
+BARE_FRAME=$(before "$OUT/bare-idle.log" "ms process CPU per frame")
+GAME_FRAME=$(before "$OUT/game-idle.log" "ms process CPU per frame")
+BARE_CPU=$(before "$OUT/bare-idle.log" "% CPU")
+GAME_CPU=$(before "$OUT/game-idle.log" "% CPU")
+GAME_FPS=$(grep -o "steady: [0-9]* frames in [0-9.]* s" "$OUT/game-idle.log" | tail -1 | awk '{ printf "%.1f", $2 / $5 }')
+GAME_BYTES=$(before "$OUT/game-idle.log" "managed bytes per frame")
+
+printf 'lean-figures: %-44s %12s %12s %8s\n' "what" "game" "bare window" "ratio"
+row() { printf 'lean-figures: %-44s %12s %12s %8s\n' "$1" "$2" "$3" "$(ratio "$2" "$3")"; }
+mib() { awk -v k="$1" 'BEGIN { printf "%.0f", k / 1024 }'; }
+row "peak RSS, cold start, MiB" "$(mib "$COLD_RSS")" "$(mib "$BARE_RSS")"
+row "peak RSS, warm start, MiB" "$(mib "$WARM_RSS")" "$(mib "$BARE_RSS")"
+row "process start -> first frame, ms" "$GAME_FIRST" "$BARE_FIRST"
+row "first frame -> assets ready, cold, ms" "$COLD" "$BARE_FIRST"
+row "first frame -> assets ready, warm, ms" "$WARM" "$BARE_FIRST"
+row "process CPU per frame, idle, ms" "$GAME_FRAME" "$BARE_FRAME"
+row "process CPU per frame, whole picture, ms" "$WHOLE_FRAME" "$BARE_FRAME"
+row "idle CPU, % of one core" "$GAME_CPU" "$BARE_CPU"
+echo "lean-figures: idle frames per second $GAME_FPS; managed bytes per steady frame $GAME_BYTES"
+echo "lean-figures: (the start-up rows compare with the bare window's own process start -> first frame)"
+echo "lean-figures: logs in $OUT"

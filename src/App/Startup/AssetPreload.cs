@@ -1,0 +1,45 @@
+using Engine.Desktop.Assets;
+using Engine.Desktop.Audio;
+using Engine.Logging;
+using Engine.Platform;
+
+namespace App.Startup;
+
+/// <summary>
+/// The start-up work that needs no window, begun on worker threads at process start so it runs while the content
+/// is checked and the window opens: the art rasterised (or read from the disk cache), the sounds synthesised and
+/// the font's glyphs rendered for every character the content uses. The GL thread picks the results up once the window exists.
+/// </summary>
+public sealed class AssetPreload
+{
+    private AssetPreload(Task<ArtSet> art, Task<SoundLibrary> sounds, Task<PreparedFonts> fonts, RasterCache cache, float scale)
+    {
+        Art = art;
+        Sounds = sounds;
+        Fonts = fonts;
+        Cache = cache;
+        Scale = scale;
+    }
+
+    public Task<ArtSet> Art { get; }
+    public Task<SoundLibrary> Sounds { get; }
+    public Task<PreparedFonts> Fonts { get; }
+    public RasterCache Cache { get; }
+
+    /// <summary>The raster scale: pictures are made at the size the starting window shows them.</summary>
+    public float Scale { get; }
+
+    public static AssetPreload Start(string contentDirectory, int windowWidth, int windowHeight)
+    {
+        var scale = RasterScale.For(windowWidth, windowHeight);
+        var cache = new RasterCache(Path.Combine(PlatformFolders.CacheDirectory(), "art"));
+        var art = Task.Run(() => ArtSet.Rasterize(Path.Combine(contentDirectory, "art"), new TextureLoadOptions(scale, cache)));
+        var sounds = Task.Run(() => SoundLibrary.Load(Path.Combine(contentDirectory, "sounds", "sounds.json")));
+        var fonts = Task.Run(() => FontLibrary.Prepare(new FontOptions(ExtraCharacters: ContentCharacters.Collect(contentDirectory))));
+        return new AssetPreload(art, sounds, fonts, cache, scale);
+    }
+
+    /// <summary>Logs what the cache served; call once the art is in.</summary>
+    public void LogCache() =>
+        Log.Info($"[app] asset cache {Cache.Directory}: {Cache.Hits} pictures served, {Cache.Misses} rasterised (scale {Scale:0.###})");
+}
