@@ -4,6 +4,7 @@ using App.Demo;
 using App.Diagnostics;
 using Engine.Desktop.Assets;
 using Engine.Desktop.Audio;
+using Engine.Desktop.Native;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Window;
 using Engine.Logging;
@@ -24,6 +25,7 @@ public sealed class AppRunner
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Configure(new LogOptions());
+        NativeLog.Verbose = options.Verbose;
         var content = ContentLocator.Find();
 
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
@@ -41,12 +43,12 @@ public sealed class AppRunner
         // The frame-cost run measures without vsync or a frame cap.
         using var host = new DesktopHost(new HostOptions
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = options.WindowWidth ?? 540,
+            Height = options.WindowHeight ?? 960,
             VSync = !options.FrameCost,
             TargetFps = options.FrameCost ? 0 : 60,
         });
-        host.Open();
+        if (!TryOpen(host, out var openFailure)) return openFailure;
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
@@ -80,6 +82,28 @@ public sealed class AppRunner
         platform?.Shutdown();
         Log.Flush();
         return 0;
+    }
+
+    /// <summary>Opens the window; when there is no display or no GL, one line on stderr and its exit code.</summary>
+    private static bool TryOpen(DesktopHost host, out int exitCode)
+    {
+        exitCode = 0;
+        try
+        {
+            host.Open();
+            return true;
+        }
+        catch (WindowUnavailableException e)
+        {
+            var (code, advice) = e.Problem == WindowProblem.NoDisplay
+                ? (ExitCodes.NoDisplay, "run it from a desktop session, or under a virtual display (xvfb-run)")
+                : (ExitCodes.NoGraphics, "install OpenGL 3.3 drivers (Mesa's libgl1-mesa-dri gives software GL)");
+            Console.Error.WriteLine($"Ninefold cannot start: {e.Message}; {advice}.");
+            Log.FileOnly(LogLevel.Error, $"[app] cannot open the window: {e.Message} (exit {code})");
+            Log.Flush();
+            exitCode = code;
+            return false;
+        }
     }
 
     private void StartFirstScene(World world, IGameStartup? game, SoundLibrary sounds)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Desktop.Diagnostics;
 using Engine.Desktop.Input;
+using Engine.Desktop.Native;
 using Engine.Desktop.Rendering;
 using Engine.Graphics;
 using Engine.Logging;
@@ -64,11 +65,17 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (open) return;
+        if (DisplayCheck.Missing() is { } missing) throw new WindowUnavailableException(WindowProblem.NoDisplay, missing);
+        NativeLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        // GLFW reports its failure (no GL context, an unreachable display) through the trace log and raylib
+        // carries on without a window: stop here instead of drawing into nothing.
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException(WindowProblem.NoGraphics, NativeLog.LastProblem ?? "the window could not be created");
         // Escape opens the quit prompt instead of closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
