@@ -38,6 +38,10 @@ public sealed class SceneRenderer
         var camera = Camera.Main(world);
         Raylib.ClearBackground(RaylibColors.From(camera?.Background ?? new Engine.Graphics.Color(0.08f, 0.07f, 0.1f)));
         map = PictureTransform.For(world, layout);
+        // Everything is cut to the fitted reference picture: sprites, particles and the airship that wander
+        // past its edge would otherwise show in the bars of a window wider or taller than the picture.
+        var clip = PictureClip(world, layout);
+        Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
         if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
@@ -45,6 +49,21 @@ public sealed class SceneRenderer
             var root = canvases[i].SceneObject;
             DrawUi(root, true, root.Parent is null ? 1f : OpacityGroup.EffectiveAlpha(root.Parent));
         }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>The UI canvas's rectangle (the letterboxed picture) in whole picture pixels, within the target.</summary>
+    public static (int X, int Y, int Width, int Height) PictureClip(World world, in PictureLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var canvas = world.Ui.CanvasScreenRect;
+        var topLeft = layout.ScreenToTarget(new Vector2(canvas.X, canvas.YMax));
+        var bottomRight = layout.ScreenToTarget(new Vector2(canvas.XMax, canvas.Y));
+        var x0 = Math.Clamp((int)MathF.Floor(topLeft.X), 0, layout.TargetWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(topLeft.Y), 0, layout.TargetHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(bottomRight.X), x0, layout.TargetWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(bottomRight.Y), y0, layout.TargetHeight);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     private Texture2D Texture(string key)

@@ -35,6 +35,8 @@ public sealed class DesktopHost : IDisposable
     private bool closeRequested;
     private int windowedWidth;
     private int windowedHeight;
+    private (int X, int Y)? windowedPosition;
+    private bool hadFocus;
     private string? screenshotPath;
 
     public DesktopHost(HostOptions options)
@@ -80,6 +82,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
         open = true;
+        if (Options.Position is { } position) Raylib.SetWindowPosition(position.X, position.Y);
+        if (Options.Fullscreen) ToggleFullscreen();
         if (GlfwButtonHook.TryInstall(out var reason))
             Log.Info("[input] mouse button changes are latched between frames");
         else
@@ -112,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         if (!open) Open();
         quitCodepoints = ToCodepoints(QuitText);
         quitWidthPerPixel = Raylib.MeasureTextEx(uiFont, QuitText, 100f, 0f).X / 100f;
+        world.Screen.Fullscreen = IsFullscreen;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0L;
@@ -128,8 +133,9 @@ public sealed class DesktopHost : IDisposable
                 Thread.Sleep(50);
                 continue;
             }
-            HandleKeys();
+            HandleKeys(world);
             if (quit.QuitRequested) break;
+            SyncWindowState(world);
 
             var windowWidth = Math.Max(1, Raylib.GetRenderWidth());
             var windowHeight = Math.Max(1, Raylib.GetRenderHeight());
@@ -145,6 +151,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             stats.AddFrame(real, t1 - t0, t2 - t1);
             AfterFrame?.Invoke(this);
+            if (world.QuitRequested) break;
             // The first frames load, lay out and JIT; count what the steady frames after them allocate.
             if (++frames == 120) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -207,9 +214,10 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) buttonChanges[n++] = false;
         }
         pointerFeed.Frame(world.Pointer, screen, buttonChanges.AsSpan(0, n), Raylib.IsMouseButtonDown(MouseButton.Left), swallowPress);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right) && !quit.IsOpen) world.Pointer.PressSecondary(screen);
     }
 
-    private void HandleKeys()
+    private void HandleKeys(World world)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         int key;
@@ -223,20 +231,49 @@ public sealed class DesktopHost : IDisposable
             }
             switch (k)
             {
-                case KeyboardKey.Escape:
+                case KeyboardKey.Escape when Options.QuitPromptOnEscape:
                     quit.OnKey(QuitKey.Escape);
                     break;
                 case KeyboardKey.F11:
-                    ToggleFullscreen();
+                    world.Screen.Fullscreen = !world.Screen.Fullscreen;
                     break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
-                    ToggleFullscreen();
+                    world.Screen.Fullscreen = !world.Screen.Fullscreen;
                     break;
                 case KeyboardKey.F3:
                     overlay.Visible = !overlay.Visible;
                     break;
+                default:
+                    world.Keyboard.Press(KeyMap.ToEngine(k));
+                    break;
             }
         }
+    }
+
+    /// <summary>Follows the fullscreen wish of the world (a key or a setting) and tells it about the focus.</summary>
+    private void SyncWindowState(World world)
+    {
+        var screen = world.Screen;
+        if (screen.Fullscreen != IsFullscreen) ToggleFullscreen();
+        screen.Fullscreen = IsFullscreen;
+        // A window that never had the focus (no window manager, a test display) is not "losing" it.
+        var focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        screen.HasFocus = focused || !hadFocus;
+    }
+
+    /// <summary>Whether the window fills the screen (borderless).</summary>
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size and place when it is not fullscreen, for remembering it.</summary>
+    public WindowPlacement Placement()
+    {
+        var full = IsFullscreen;
+        var position = Raylib.GetWindowPosition();
+        var width = full && windowedWidth > 0 ? windowedWidth : Raylib.GetScreenWidth();
+        var height = full && windowedHeight > 0 ? windowedHeight : Raylib.GetScreenHeight();
+        var (x, y) = full && windowedPosition is { } p ? p : ((int)position.X, (int)position.Y);
+        return new WindowPlacement(x, y, width, height, full);
     }
 
     private void ToggleFullscreen()
@@ -246,6 +283,8 @@ public sealed class DesktopHost : IDisposable
         {
             windowedWidth = Raylib.GetScreenWidth();
             windowedHeight = Raylib.GetScreenHeight();
+            var position = Raylib.GetWindowPosition();
+            windowedPosition = ((int)position.X, (int)position.Y);
         }
         Raylib.ToggleBorderlessWindowed();
         if (leaving && windowedWidth > 0 && (Raylib.GetScreenWidth() != windowedWidth || Raylib.GetScreenHeight() != windowedHeight))

@@ -8,7 +8,7 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// The running engine: scenes, clock, scheduler, tweens, input and the component lifecycle.
-/// One frame step runs, in order: clock, pending scene loads, pointer input, UI events, first-frame
+/// One frame step runs, in order: clock, pending scene loads, pointer and key input, UI events, first-frame
 /// callbacks, every-frame callbacks, delayed calls, tweens, then end-of-frame destruction.
 /// The backend drives <see cref="Step"/> once per frame; tests drive it with exact deltas.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class World
         Scheduler = new Scheduler(Clock);
         Tweens = new Animation.TweenRunner(Clock);
         Pointer = new Pointer();
+        Keyboard = new Keyboard();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
         Scenes = new SceneManager(this);
@@ -45,6 +46,13 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public Animation.TweenRunner Tweens { get; }
     public Pointer Pointer { get; }
+    public Keyboard Keyboard { get; }
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the backend closes the application after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the backend to end the application once this frame is done.</summary>
+    public void RequestQuit() => QuitRequested = true;
     public Screen Screen { get; }
     public SceneManager Scenes { get; }
     public UI.UiSystem Ui { get; }
@@ -65,6 +73,7 @@ public sealed class World
         Clock.Advance(deltaSeconds);
         Scenes.ProcessPendingLoads();
         Pointer.BeginFrame();
+        Keyboard.BeginFrame();
         Ui.ProcessPointer();
         RunStarts();
         RunUpdates();

@@ -1,0 +1,17 @@
+namespace Engine.Input;
+
+/// <summary>The keys the engine passes on to the game; the backend maps its own key codes onto these.</summary>
+public enum Key
+{
+    None,
+    Up,
+    Down,
+    Left,
+    Right,
+    Enter,
+    Space,
+    Escape,
+
+    /// <summary>Show the details of the chosen card.</summary>
+    Details,
+}
