@@ -9,6 +9,7 @@ using Engine.Desktop.Rendering;
 using Engine.Desktop.Window;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Settings;
 
 namespace App.Startup;
 
@@ -40,13 +41,29 @@ public sealed class AppRunner
             }
         }
 
+        // The game's settings file also remembers the window; the demo and the frame-cost run leave it alone.
+        SettingsStore? store = null;
+        var remembered = ((int Width, int Height)?)null;
+        (int X, int Y)? position = null;
+        var fullscreen = false;
+        if (game is not null)
+        {
+            store = new SettingsStore(options.SettingsPath);
+            Log.Info($"[app] settings: {store.FilePath}");
+            (remembered, position, fullscreen) = WindowMemory.Load(store);
+        }
+
         // The frame-cost run measures without vsync or a frame cap.
         using var host = new DesktopHost(new HostOptions
         {
-            Width = options.WindowWidth ?? 540,
-            Height = options.WindowHeight ?? 960,
+            Width = options.WindowWidth ?? remembered?.Width ?? 540,
+            Height = options.WindowHeight ?? remembered?.Height ?? 960,
+            Position = options.WindowWidth is null ? position : null,
+            Fullscreen = options.WindowWidth is null && fullscreen,
             VSync = !options.FrameCost,
             TargetFps = options.FrameCost ? 0 : 60,
+            // The game has its own pause menu (with Quit) on Escape; the demo keeps the host's quit prompt.
+            QuitPromptOnEscape = game is null,
         });
         if (!TryOpen(host, out var openFailure)) return openFailure;
         host.ShowLoadingFrame("Loading...");
@@ -61,7 +78,7 @@ public sealed class AppRunner
         world.Audio = audio;
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
 
-        StartFirstScene(world, game, sounds);
+        StartFirstScene(world, game, sounds, store);
         if (options.LogPointer)
         {
             var logger = new SceneObject(world, "[pointer log]");
@@ -79,6 +96,7 @@ public sealed class AppRunner
         }
         host.AfterFrame = OnFrame;
         host.Run(world, renderer, font);
+        if (store is not null) WindowMemory.Save(store, host.Placement());
         platform?.Shutdown();
         Log.Flush();
         return 0;
@@ -106,14 +124,14 @@ public sealed class AppRunner
         }
     }
 
-    private void StartFirstScene(World world, IGameStartup? game, SoundLibrary sounds)
+    private void StartFirstScene(World world, IGameStartup? game, SoundLibrary sounds, SettingsStore? store)
     {
         DemoScene.Register(world, sounds);
         game?.Register(world);
-        if (game is not null)
+        if (game is not null && store is not null)
         {
             // The shared settings store is made first; the platform clients reuse it.
-            GameServices.Install(world, sounds, options.SettingsPath);
+            GameServices.Install(world, sounds, store);
             platform = AppPlatform.Install(world, options.SettingsPath);
         }
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))

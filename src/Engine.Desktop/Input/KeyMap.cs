@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Engine.Desktop.Input;
 
-/// <summary>raylib's key codes onto the engine's keys: arrows and WASD, Enter, Space, Escape, I for details.</summary>
+/// <summary>raylib's key codes onto the engine's keys: arrows and WASD, Enter, Space, Escape, I for details, Tab to choose a card.</summary>
 public static class KeyMap
 {
     public static Key ToEngine(KeyboardKey key) => key switch
@@ -16,6 +16,7 @@ public static class KeyMap
         KeyboardKey.Space => Key.Space,
         KeyboardKey.Escape => Key.Escape,
         KeyboardKey.I => Key.Details,
+        KeyboardKey.Tab => Key.Choose,
         _ => Key.None,
     };
 }

@@ -82,12 +82,25 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
         open = true;
-        if (Options.Position is { } position) Raylib.SetWindowPosition(position.X, position.Y);
+        FitOnScreen();
         if (Options.Fullscreen) ToggleFullscreen();
         if (GlfwButtonHook.TryInstall(out var reason))
             Log.Info("[input] mouse button changes are latched between frames");
         else
             Log.Info($"[input] per-frame mouse state only ({reason})");
+    }
+
+    /// <summary>A remembered size larger than this screen shrinks to fit it; a remembered place off it comes back.</summary>
+    private void FitOnScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        var now = Raylib.GetWindowPosition();
+        var asked = new WindowPlacement(Options.Position?.X ?? (int)now.X, Options.Position?.Y ?? (int)now.Y, Options.Width, Options.Height, false);
+        var fitted = asked.ClampTo(screenWidth, screenHeight);
+        if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (Options.Position is not null || fitted.X != asked.X || fitted.Y != asked.Y) Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
     /// <summary>Shows a single frame with a message while assets load, drawn with raylib's built-in font.</summary>

@@ -14,4 +14,7 @@ public enum Key
 
     /// <summary>Show the details of the chosen card.</summary>
     Details,
+
+    /// <summary>Choose the next card with the keyboard (without acting on it).</summary>
+    Choose,
 }

@@ -84,11 +84,16 @@ public sealed class World
     }
 
     /// <summary>Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>
+    /// <remarks>Counted in frame time fed, not clock time, so that it also ends while the clock is paused.</remarks>
     public void Advance(float seconds, float frameSeconds = 1f / 60f)
     {
-        var target = Clock.TimeAsDouble + seconds - 1e-6;
-        while (Clock.TimeAsDouble < target)
-            Step((float)Math.Min(frameSeconds, Math.Max(target + 1e-6 - Clock.TimeAsDouble, 0.0)));
+        var fed = 0.0;
+        while (fed < seconds - 1e-6)
+        {
+            var delta = (float)Math.Min(frameSeconds, Math.Max(seconds - fed, 0.0));
+            Step(delta);
+            fed += delta;
+        }
     }
 
     /// <summary>The first component of type T on an active object of the loaded scenes, depth first.</summary>

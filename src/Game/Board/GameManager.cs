@@ -141,14 +141,33 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void UnlockMovement() => lockCounter -= 1;
 
+    /// <summary>
+    /// A tap on a board card that did not make a move (the board was busy or a rule said no), for feedback on that
+    /// card. Taps on the hero, on leaving cards or after the run has ended are not refusals.
+    /// </summary>
+    public event Action<CardObject>? MoveRefused;
+
+    /// <summary>Reports a refused move on <paramref name="card"/> (also used by the keyboard at the board's edge).</summary>
+    public void RefuseMove(CardObject card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        MoveRefused?.Invoke(card);
+    }
+
     public void ProcessInput(CardObject target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         var state = State;
-        if (state.gameOver || lockCounter > 0) return;
+        if (state.gameOver) return;
         if (state.hero?.position is not { } heroPosition || target.position is not { } targetPosition) return;
         if (heroPosition == targetPosition) return;
         // A card that is leaving (or not yet placed) may still be under the pointer; only board cards are moves.
         if (state.board.GetCardAt(targetPosition) != target) return;
+        if (lockCounter > 0)
+        {
+            RefuseMove(target);
+            return;
+        }
 
         var context = new GameplayMoveContext
         {
@@ -165,6 +184,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             lockCounter -= 1;
             Log.Info("Invalid movement");
+            RefuseMove(target);
             return;
         }
         catch (Exception ex)
@@ -175,7 +195,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
             return;
         }
         var generation = runGeneration;
-        World.Scheduler.After(MoveLockSeconds, () =>
+        // Faster card motions (a player setting) free the board sooner.
+        World.Scheduler.After(MoveLockSeconds * PlaySettings.Find().AnimationTimeScale, () =>
         {
             if (IsCurrent(generation)) UnlockMovement();
         });
