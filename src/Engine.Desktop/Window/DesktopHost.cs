@@ -84,6 +84,9 @@ public sealed class DesktopHost : IDisposable
         open = true;
         FitOnScreen();
         if (Options.Fullscreen) ToggleFullscreen();
+        var placed = Raylib.GetWindowPosition();
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[app] window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({placed.X:0},{placed.Y:0}){(IsFullscreen ? ", fullscreen" : string.Empty)}"));
         if (GlfwButtonHook.TryInstall(out var reason))
             Log.Info("[input] mouse button changes are latched between frames");
         else

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Logging;
 using Tamsk;
 
 /// <summary>
@@ -61,6 +62,7 @@ public sealed class AudioManager : GlobalManager
         var stored = settings.GetFloat(VolumeKey, 1f);
         // A hand-edited file may hold NaN, which no listener can use: treat it as unset.
         ApplyVolume(float.IsNaN(stored) ? 1f : stored);
+        Log.Info($"[audio] sound {(soundOn > 0f ? "on" : "off")}; volumes master {preferences.MasterVolume}, music {preferences.MusicVolume}, effects {preferences.EffectsVolume}");
         for (var i = 0; i < RingSize; i++) unitQueue.Add(new AudioUnit());
         unitPool.Bake(LoopBake);
     }

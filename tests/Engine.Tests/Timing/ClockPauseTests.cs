@@ -32,6 +32,26 @@ public class ClockPauseTests
     }
 
     [Fact]
+    public void A_repeating_call_that_fell_behind_does_not_catch_up_while_paused()
+    {
+        var world = new World();
+        var ticks = 0;
+        world.Scheduler.Every(0f, 0.01f, () => ticks++);
+        world.Step(0.05f);
+        world.Step(0.05f);                 // long frames: one tick each, the rest owed
+        var owed = ticks;
+        var holder = new object();
+        world.Clock.Pause(holder);
+
+        world.Advance(1f);
+
+        Assert.Equal(owed, ticks);
+        world.Clock.Resume(holder);
+        world.Step(0.01f);
+        Assert.True(ticks > owed);
+    }
+
+    [Fact]
     public void Keys_count_for_exactly_one_frame_and_a_consumed_key_is_gone_for_later_readers()
     {
         var world = new World();

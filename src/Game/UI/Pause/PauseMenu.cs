@@ -1,5 +1,6 @@
 using Engine.Graphics;
 using Engine.Input;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
@@ -76,6 +77,7 @@ public sealed class PauseMenu : Component
     {
         if (IsOpen) return;
         World.Clock.Pause(this);
+        Log.Info("[pause] paused; the world's time stands still");
         backdrop?.SetActive(true);
         if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
         selected = 0;
@@ -89,6 +91,7 @@ public sealed class PauseMenu : Component
         backdrop?.SetActive(false);
         asking = null;
         World.Clock.Resume(this);
+        Log.Info("[pause] resumed");
     }
 
     /// <summary>Presses an item as a click would: at once, or after its question.</summary>
