@@ -6,6 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        Engine.Platform.AppIdentity.Current = GameIdentity.Value;
         var parsed = AppCommandLine.Parse(args);
         if (parsed.Errors.Count > 0)
         {

@@ -29,7 +29,8 @@ public static class StderrCapture
                 Console.Error.Flush();
                 if (Dup2((int)stream.SafeFileHandle.DangerousGetHandle(), StderrFd) < 0)
                 {
-                    Close(saved);
+                    // Nothing was redirected; the spare descriptor is only closed.
+                    _ = Close(saved);
                     saved = -1;
                     return call();
                 }
@@ -39,8 +40,8 @@ public static class StderrCapture
                 }
                 finally
                 {
-                    Dup2(saved, StderrFd);
-                    Close(saved);
+                    if (Dup2(saved, StderrFd) < 0) NativeLog.Write(LogLevel.Warning, "stderr could not be given back after the audio start");
+                    _ = Close(saved);
                     saved = -1;
                 }
             }

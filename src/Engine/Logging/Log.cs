@@ -12,8 +12,8 @@ namespace Engine.Logging;
 /// </summary>
 public static class Log
 {
-    /// <summary>Environment variable that overrides the log folder.</summary>
-    public const string DirectoryVariable = "NINEFOLD_LOG_DIR";
+    /// <summary>Environment variable that overrides the log folder (PREFIX_LOG_DIR of the app's identity).</summary>
+    public static string DirectoryVariable => AppIdentity.Current.Variable("LOG_DIR");
 
     // Lines carrying this property go to the file only (native libraries' chatter).
     private const string FileOnlyProperty = "FileOnly";
@@ -71,7 +71,7 @@ public static class Log
             {
                 System.IO.Directory.CreateDirectory(directory);
                 configuration = configuration.WriteTo.File(
-                    Path.Combine(directory, "ninefold-.log"),
+                    Path.Combine(directory, AppIdentity.Current.FolderName + "-.log"),
                     rollingInterval: RollingInterval.Day,
                     retainedFileCountLimit: options.RetainedFileCount,
                     outputTemplate: OutputTemplate,
