@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Desktop play smoke test. Without a window: --help exits 0, a bad value exits 2 naming the option, and a start
-# without a display exits 4 with one clear line. Then, on a virtual X display with a fixed seed:
+# without a display exits 4 with one clear line (also when DISPLAY names a server that does not answer); with a
+# display but OpenGL held below 3.3 it exits 5. Then, on a virtual X display with a fixed seed:
 #   Esc pauses (the menu shows, and the typing dialog line does not move while paused, then goes on);
 #   the Up arrow makes a move (seen in the move log);
 #   a right-click on a neighbour opens its details and makes no move, Enter closes them;
@@ -50,6 +51,20 @@ echo "desktop-smoke: no display: exit $NODISPLAY; $(cat "$OUT/nodisplay.err")"
 grep -q "no display" "$OUT/nodisplay.err" || fail "without a display the message is missing"
 
 smoke_start_xvfb 1280 1024
+
+# A display that does not answer, and one without OpenGL 3.3: a clear line and exit 4 or 5, no crash.
+set +e
+DISPLAY=:9999 NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/nodisplay-logs" NINEFOLD_SETTINGS="$OUT/nodisplay.json" \
+    "$APP" >"$OUT/deaf.out" 2>"$OUT/deaf.err"
+DEAF=$?
+MESA_GL_VERSION_OVERRIDE=2.1 NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/nodisplay-logs" NINEFOLD_SETTINGS="$OUT/nodisplay.json" \
+    "$APP" >"$OUT/nogl.out" 2>"$OUT/nogl.err"
+NOGL=$?
+set -e
+echo "desktop-smoke: silent display: exit $DEAF; $(cat "$OUT/deaf.err")"
+echo "desktop-smoke: no OpenGL 3.3: exit $NOGL; $(cat "$OUT/nogl.err")"
+[[ $DEAF -eq 4 ]] || fail "a display that does not answer should exit with 4"
+[[ $NOGL -eq 5 ]] && grep -q "OpenGL 3.3" "$OUT/nogl.err" || fail "without OpenGL 3.3 the exit code should be 5 with a message"
 printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed $SEED --window 540x960 --log-moves --quit-after 40
 smoke_wait_window 150

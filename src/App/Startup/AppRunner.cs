@@ -27,6 +27,8 @@ public sealed class AppRunner
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Configure(new LogOptions());
         NativeLog.Verbose = options.Verbose;
+        // The display and GL check runs beside the content check; the window waits for its answer.
+        if (!options.FrameCost && DisplayCheck.UsesX11()) X11GraphicsProbe.StartEarly();
         var content = ContentLocator.Find();
 
         // Content is checked before the window opens or any setting is touched: faulty content stops here.

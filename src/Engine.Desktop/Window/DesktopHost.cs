@@ -68,6 +68,14 @@ public sealed class DesktopHost : IDisposable
     {
         if (open) return;
         if (DisplayCheck.Missing() is { } missing) throw new WindowUnavailableException(WindowProblem.NoDisplay, missing);
+        // On X11 the display and GL are tried first: raylib does not survive GLFW failing on either.
+        if (DisplayCheck.UsesX11())
+        {
+            var probeStart = Stopwatch.GetTimestamp();
+            if (X11GraphicsProbe.Check() is { } problem) throw new WindowUnavailableException(problem.Problem, problem.Reason);
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"[app] display and OpenGL 3.3 usable (waited {Stopwatch.GetElapsedTime(probeStart).TotalMilliseconds:0} ms for the check)"));
+        }
         NativeLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -15,6 +15,10 @@ public static class DisplayCheck
         return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
     }
 
+    /// <summary>True on Linux and FreeBSD with DISPLAY set: GLFW will go through X11.</summary>
+    public static bool UsesX11() =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
     /// <summary>The check for this process: X11/Wayland systems only (Windows and macOS always have a desktop).</summary>
     public static string? Missing() =>
         Missing(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
