@@ -40,8 +40,10 @@ public sealed class SceneRenderer
         map = PictureTransform.For(world, layout);
         // Everything is cut to the fitted reference picture: sprites, particles and the airship that wander
         // past its edge would otherwise show in the bars of a window wider or taller than the picture.
+        // A picture that fills the target needs no cut (and so no extra flush of the batch).
         var clip = PictureClip(world, layout);
-        Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+        var cut = clip.Width < layout.TargetWidth || clip.Height < layout.TargetHeight;
+        if (cut) Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
         if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
@@ -49,7 +51,7 @@ public sealed class SceneRenderer
             var root = canvases[i].SceneObject;
             DrawUi(root, true, root.Parent is null ? 1f : OpacityGroup.EffectiveAlpha(root.Parent));
         }
-        Raylib.EndScissorMode();
+        if (cut) Raylib.EndScissorMode();
     }
 
     /// <summary>The UI canvas's rectangle (the letterboxed picture) in whole picture pixels, within the target.</summary>

@@ -84,7 +84,9 @@ public sealed class UiSystem
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var point = ScreenToCanvas(screen);
-        foreach (var canvas in CanvasesInDrawOrder()) Collect(canvas.SceneObject, point, results, true);
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var ordered = CanvasesInDrawOrder();
+        for (var i = 0; i < ordered.Count; i++) Collect(ordered[i].SceneObject, point, results, true);
         results.Reverse();
     }
 
