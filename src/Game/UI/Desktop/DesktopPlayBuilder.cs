@@ -20,8 +20,8 @@ public static class DesktopPlayBuilder
 
         var markObject = new SceneObject(world, MarkName);
         var mark = markObject.AddComponent<SpriteRenderer>();
-        mark.Sprite = "card_empty";
-        mark.Size = CardView.Size * 1.12f;
+        mark.Sprite = "card_bg_good";
+        mark.Size = CardView.Size * 1.14f;
         mark.Color = HoverMark.Glow;
         mark.SortingOrder = MarkSortingOrder;
         markObject.SetActive(false);

@@ -9,7 +9,7 @@ using Tamsk;
 /// </summary>
 public sealed class HoverMark : Component
 {
-    public static readonly Color Glow = Color.FromHex("#ffd36b");
+    public static readonly Color Glow = Color.FromHex("#fff08a");
 
     public SpriteRenderer? mark;
     public BoardKeys? keys;
