@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
+using Engine.UI;
 using Game.Tests.Fixtures;
 using Tamsk;
 
@@ -59,6 +60,21 @@ public class BoardKeysTests
         Assert.True(log.Contains(LogLevel.Info, "Invalid movement"));
         Assert.Equal(0, game.Manager.lockCounter);
         Assert.Equal(before, game.Snapshot());
+    }
+
+    [Fact]
+    public void A_neighbour_covered_by_ui_is_out_of_the_keys_reach_as_it_is_out_of_a_taps()
+    {
+        using var game = Board();
+        var canvas = UiKit.Canvas(game.World, "Cover", 400);
+        canvas.AddComponent<UiRect>().Stretch();
+        UiKit.Image(UiKit.Stretch(canvas, "Panel"), null);
+        game.Step();
+
+        Press(game, Key.Up);
+        game.Tap(new Coord(0, 1));
+
+        Assert.Equal(1, game.State.round);
     }
 
     [Fact]

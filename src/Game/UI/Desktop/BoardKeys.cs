@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
@@ -76,13 +77,20 @@ public sealed class BoardKeys : Component
         if (popups?.Top is not null) return;
         var target = hero + direction;
         var card = state.board.IsValidPosition(target) ? state.board.GetCardAt(target) : null;
-        if (card is null)
+        // A card under UI (the lesson's darkening, a panel) cannot be tapped, so the key does not reach it either.
+        if (card is null || IsCovered(card))
         {
             Log.Info("Invalid movement");
             game.RefuseMove(heroCard);
             return;
         }
         game.ProcessInput(card);
+    }
+
+    private bool IsCovered(CardObject card)
+    {
+        var camera = Camera.Main(World);
+        return camera is not null && World.Ui.IsPointerOverUi(camera.WorldToScreenPoint(card.SceneObject.Position));
     }
 
     /// <summary>Enter or Space: the popup's own button first, then the lesson's, then the dialog.</summary>
