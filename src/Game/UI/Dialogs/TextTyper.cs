@@ -65,7 +65,7 @@ public sealed class TextTyper : Component
             return;
         }
         // Content may set a zero speed; the scheduler needs a positive interval, so that types one unit per frame.
-        schedule = World.Scheduler.Every(startDelay * scale, Math.Max(typeSpeed * scale, 1e-4f), Type);
+        schedule = Time.Every(startDelay * scale, Math.Max(typeSpeed * scale, 1e-4f), Type);
     }
 
     public void StopTyping()
