@@ -69,6 +69,7 @@ public static class GameSceneBuilder
         PresentationBuilder.Build(world, settings, manager, dialogs, popups);
         new SceneObject(world, "PlayReactions").AddComponent<PlayReactions>();
 
+        DeckBanner.Build(world, settings.deckBanner, manager);
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);
         SoundButton.Build(world, settings.buttonAudio);
