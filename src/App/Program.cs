@@ -7,12 +7,14 @@ internal static class Program
     private static int Main(string[] args)
     {
         Engine.Platform.AppIdentity.Current = GameIdentity.Value;
-        if (!AppOptions.TryParse(args, out var options, out var error))
+        var parsed = AppCommandLine.Parse(args);
+        if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine("Try 'Ninefold --help' for the list of options.");
+            return AppCommandLine.UsageExitCode;
         }
-        return new AppRunner(options).Run();
+        if (AppCommandLine.IsInformational(parsed)) return parsed.Invoke();
+        return new AppRunner(AppCommandLine.Read(parsed)).Run();
     }
 }

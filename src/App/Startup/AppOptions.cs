@@ -1,14 +1,11 @@
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace App.Startup;
 
-/// <summary>The command line of the game.</summary>
+/// <summary>The command line of the game, as typed values (see <see cref="AppCommandLine"/> for the parser).</summary>
 public sealed record AppOptions
 {
-    public const string Usage =
-        "usage: Ninefold [--demo] [--seed N] [--settings PATH] [--window WxH] [--log-pointer] [--log-moves]\n" +
-        "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS] [--frame-cost]";
-
     public bool Demo { get; init; }
     public int? Seed { get; init; }
     public string? SettingsPath { get; init; }
@@ -21,68 +18,35 @@ public sealed record AppOptions
     public bool LogMoves { get; init; }
     /// <summary>Measure the demo's frame cost through the engine against raw raylib calls, print it and exit.</summary>
     public bool FrameCost { get; init; }
-    public int WindowWidth { get; init; } = 540;
-    public int WindowHeight { get; init; } = 960;
 
-    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        options = new AppOptions();
-        error = string.Empty;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            if (arg.StartsWith("--settings=", StringComparison.Ordinal))
-            {
-                options = options with { SettingsPath = arg["--settings=".Length..] };
-                continue;
-            }
-            string Value()
-            {
-                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value");
-                return args[++i];
-            }
-            try
-            {
-                options = arg switch
-                {
-                    "--demo" => options with { Demo = true },
-                    "--seed" => options with { Seed = int.Parse(Value(), CultureInfo.InvariantCulture) },
-                    "--settings" => options with { SettingsPath = Value() },
-                    "--screenshot" => options with { ScreenshotPath = Value() },
-                    "--screenshot-at" => options with { ScreenshotAt = Seconds(Value(), arg) },
-                    "--quit-after" => options with { QuitAfter = Seconds(Value(), arg) },
-                    "--log-pointer" => options with { LogPointer = true },
-                    "--log-moves" => options with { LogMoves = true },
-                    "--frame-cost" => options with { FrameCost = true, Demo = true },
-                    "--window" => WithWindow(options, Value()),
-                    _ => throw new FormatException($"unknown option {arg}"),
-                };
-            }
-            catch (Exception ex) when (ex is FormatException or OverflowException)
-            {
-                error = ex.Message;
-                return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>Lets the native libraries (raylib, GLFW, ALSA) print to the console instead of only to the log file.</summary>
+    public bool Verbose { get; init; }
 
-    private static double Seconds(string text, string option)
-    {
-        var value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!double.IsFinite(value) || value < 0) throw new FormatException($"{option} needs a number of seconds, not {text}");
-        return value;
-    }
+    /// <summary>The window size asked for on the command line; null means the remembered size (or the default).</summary>
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
 
-    private static AppOptions WithWindow(AppOptions options, string text)
+    /// <summary>Reads "WIDTHxHEIGHT"; null when the text is not two whole numbers between 1 and 16384.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
     {
-        var parts = text.Split('x', 'X');
+        var parts = (text ?? string.Empty).Split('x', 'X');
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             || w < 1 || h < 1 || w > 16384 || h > 16384)
-            throw new FormatException($"--window needs WIDTHxHEIGHT, not {text}");
-        return options with { WindowWidth = w, WindowHeight = h };
+            return null;
+        return (w, h);
     }
+
+    /// <summary>A finite, non-negative number of seconds, or null.</summary>
+    public static double? ParseSeconds(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value >= 0
+            ? value
+            : null;
+
+    internal static string Expects(ArgumentResult result, string what) =>
+        $"{OptionName(result)} expects {what}, not '{(result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty)}'";
+
+    private static string OptionName(ArgumentResult result) =>
+        result.Parent is OptionResult option ? option.Option.Name : "the value";
 }

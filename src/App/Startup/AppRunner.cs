@@ -4,11 +4,13 @@ using App.Demo;
 using App.Diagnostics;
 using Engine.Desktop.Assets;
 using Engine.Desktop.Audio;
+using Engine.Desktop.Native;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Window;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.Settings;
 
 namespace App.Startup;
 
@@ -26,6 +28,9 @@ public sealed class AppRunner
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Configure(new LogOptions());
+        NativeLog.Verbose = options.Verbose;
+        // The display and GL check runs beside the content check; the window waits for its answer.
+        if (!options.FrameCost && DisplayCheck.UsesX11()) X11GraphicsProbe.StartEarly();
         var content = ContentLocator.Find();
         // Pictures, sounds and the font's glyphs are made on worker threads while the content is
         // checked and the window opens.
@@ -43,21 +48,37 @@ public sealed class AppRunner
             }
         }
 
+        // The game's settings file also remembers the window; the demo and the frame-cost run leave it alone.
+        SettingsStore? store = null;
+        var remembered = ((int Width, int Height)?)null;
+        (int X, int Y)? position = null;
+        var fullscreen = false;
+        if (game is not null)
+        {
+            store = new SettingsStore(options.SettingsPath);
+            Log.Info($"[app] settings: {store.FilePath}");
+            (remembered, position, fullscreen) = WindowMemory.Load(store);
+        }
+
         // The frame-cost run measures without vsync or a frame cap.
         using var host = new DesktopHost(new HostOptions
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = options.WindowWidth ?? remembered?.Width ?? 540,
+            Height = options.WindowHeight ?? remembered?.Height ?? 960,
+            Position = options.WindowWidth is null ? position : null,
+            Fullscreen = options.WindowWidth is null && fullscreen,
             VSync = !options.FrameCost,
             TargetFps = options.FrameCost ? 0 : 60,
             // For measuring what a whole picture costs: every frame drawn in full, at the full rate.
             ReusePicture = !RedrawAll,
             IdlePacing = !RedrawAll,
+            // The game has its own pause menu (with Quit) on Escape; the demo keeps the host's quit prompt.
+            QuitPromptOnEscape = game is null,
         })
         {
             CheckRedrawEvery = CheckRedraw,
         };
-        host.Open();
+        if (!TryOpen(host, out var openFailure)) return openFailure;
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
@@ -77,7 +98,7 @@ public sealed class AppRunner
         // The pixel buffers, sound layers and parsed files of start-up are garbage now: hand their memory back.
         StartupMemory.Release();
 
-        StartFirstScene(world, game, sounds);
+        StartFirstScene(world, game, sounds, store);
         if (options.LogPointer)
         {
             var logger = new SceneObject(world, "[pointer log]");
@@ -100,19 +121,42 @@ public sealed class AppRunner
         // F3 also lists who holds the movement lock, once a game scene is running.
         host.OverlayDetail = () => world.FindFirstObjectOfType<GameManager>()?.moves.Describe();
         host.Run(world, renderer, font);
+        if (store is not null) WindowMemory.Save(store, host.Placement());
         platform?.Shutdown();
         Log.Flush();
         return 0;
     }
 
-    private void StartFirstScene(World world, IGameStartup? game, SoundLibrary sounds)
+    /// <summary>Opens the window; when there is no display or no GL, one line on stderr and its exit code.</summary>
+    private static bool TryOpen(DesktopHost host, out int exitCode)
+    {
+        exitCode = 0;
+        try
+        {
+            host.Open();
+            return true;
+        }
+        catch (WindowUnavailableException e)
+        {
+            var (code, advice) = e.Problem == WindowProblem.NoDisplay
+                ? (ExitCodes.NoDisplay, "run it from a desktop session, or under a virtual display (xvfb-run)")
+                : (ExitCodes.NoGraphics, "install OpenGL 3.3 drivers (Mesa's libgl1-mesa-dri gives software GL)");
+            Console.Error.WriteLine($"Ninefold cannot start: {e.Message}; {advice}.");
+            Log.FileOnly(LogLevel.Error, $"[app] cannot open the window: {e.Message} (exit {code})");
+            Log.Flush();
+            exitCode = code;
+            return false;
+        }
+    }
+
+    private void StartFirstScene(World world, IGameStartup? game, SoundLibrary sounds, SettingsStore? store)
     {
         DemoScene.Register(world, sounds);
         game?.Register(world);
-        if (game is not null)
+        if (game is not null && store is not null)
         {
             // The shared settings store is made first; the platform clients reuse it.
-            GameServices.Install(world, sounds, options.SettingsPath);
+            GameServices.Install(world, sounds, store);
             platform = AppPlatform.Install(world, options.SettingsPath);
         }
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))

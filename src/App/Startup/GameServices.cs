@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Desktop.Audio;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.Settings;
 using Tamsk;
@@ -11,13 +10,12 @@ namespace App.Startup;
 public static class GameServices
 {
     /// <summary>Registers <see cref="GameClips"/> and <see cref="GameSettings"/> once the game's scopes exist (after its bootstrap hook).</summary>
-    public static void Install(World world, SoundLibrary sounds, string? settingsPath)
+    public static void Install(World world, SoundLibrary sounds, SettingsStore store)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(sounds);
+        ArgumentNullException.ThrowIfNull(store);
         var clips = new GameClips(ClipsOf(sounds));
-        var store = new SettingsStore(settingsPath);
-        Log.Info($"[app] settings: {store.FilePath}");
         var settings = new GameSettings(store);
         world.Scenes.AddStartupHook(() =>
         {

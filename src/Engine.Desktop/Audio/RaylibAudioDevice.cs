@@ -155,8 +155,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private static bool InitialiseRaylib()
     {
-        Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady();
+        // Without a sound card ALSA writes its complaints to stderr from C; they belong in the log file.
+        return Native.StderrCapture.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
     }
 
     private UploadedClip? UploadFor(AudioClip clip)

@@ -82,6 +82,12 @@ public sealed class SceneRenderer
         if (signing) Record(background, whole);
         else Raylib.ClearBackground(background);
         map = PictureTransform.For(world, layout);
+        // Everything is cut to the fitted reference picture: sprites, particles and the airship that wander
+        // past its edge would otherwise show in the bars of a window wider or taller than the picture.
+        // A picture that fills the target needs no cut (and so no extra flush of the batch).
+        var clip = PictureClip(world, layout);
+        var cut = clip.Width < layout.TargetWidth || clip.Height < layout.TargetHeight;
+        if (cut) Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
         if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
@@ -89,6 +95,21 @@ public sealed class SceneRenderer
             var root = canvases[i].SceneObject;
             DrawUi(root, true, root.Parent is null ? 1f : OpacityGroup.EffectiveAlpha(root.Parent));
         }
+        if (cut) Raylib.EndScissorMode();
+    }
+
+    /// <summary>The UI canvas's rectangle (the letterboxed picture) in whole picture pixels, within the target.</summary>
+    public static (int X, int Y, int Width, int Height) PictureClip(World world, in PictureLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var canvas = world.Ui.CanvasScreenRect;
+        var topLeft = layout.ScreenToTarget(new Vector2(canvas.X, canvas.YMax));
+        var bottomRight = layout.ScreenToTarget(new Vector2(canvas.XMax, canvas.Y));
+        var x0 = Math.Clamp((int)MathF.Floor(topLeft.X), 0, layout.TargetWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(topLeft.Y), 0, layout.TargetHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(bottomRight.X), x0, layout.TargetWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(bottomRight.Y), y0, layout.TargetHeight);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     private void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor color)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Desktop.Diagnostics;
 using Engine.Desktop.Input;
+using Engine.Desktop.Native;
 using Engine.Desktop.Rendering;
 using Engine.Graphics;
 using Engine.Logging;
@@ -34,6 +35,8 @@ public sealed class DesktopHost : IDisposable
     private bool closeRequested;
     private int windowedWidth;
     private int windowedHeight;
+    private (int X, int Y)? windowedPosition;
+    private bool hadFocus;
     private string? screenshotPath;
     private readonly IdlePacer pacer = new();
     private RedrawCheck? redrawCheck;
@@ -91,19 +94,51 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (open) return;
+        if (DisplayCheck.Missing() is { } missing) throw new WindowUnavailableException(WindowProblem.NoDisplay, missing);
+        // On X11 the display and GL are tried first: raylib does not survive GLFW failing on either.
+        if (DisplayCheck.UsesX11())
+        {
+            var probeStart = Stopwatch.GetTimestamp();
+            if (X11GraphicsProbe.Check() is { } problem) throw new WindowUnavailableException(problem.Problem, problem.Reason);
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"[app] display and OpenGL 3.3 usable (waited {Stopwatch.GetElapsedTime(probeStart).TotalMilliseconds:0} ms for the check)"));
+        }
+        NativeLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        // GLFW reports its failure (no GL context, an unreachable display) through the trace log and raylib
+        // carries on without a window: stop here instead of drawing into nothing.
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException(WindowProblem.NoGraphics, NativeLog.LastProblem ?? "the window could not be created");
         // Escape opens the quit prompt instead of closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
         open = true;
+        FitOnScreen();
+        if (Options.Fullscreen) ToggleFullscreen();
+        var placed = Raylib.GetWindowPosition();
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[app] window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({placed.X:0},{placed.Y:0}){(IsFullscreen ? ", fullscreen" : string.Empty)}"));
         if (GlfwButtonHook.TryInstall(out var reason))
             Log.Info("[input] mouse button changes are latched between frames");
         else
             Log.Info($"[input] per-frame mouse state only ({reason})");
+    }
+
+    /// <summary>A remembered size larger than this screen shrinks to fit it; a remembered place off it comes back.</summary>
+    private void FitOnScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        var now = Raylib.GetWindowPosition();
+        var asked = new WindowPlacement(Options.Position?.X ?? (int)now.X, Options.Position?.Y ?? (int)now.Y, Options.Width, Options.Height, false);
+        var fitted = asked.ClampTo(screenWidth, screenHeight);
+        if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (Options.Position is not null || fitted.X != asked.X || fitted.Y != asked.Y) Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
     /// <summary>Shows a single frame with a message while assets load, drawn with raylib's built-in font.</summary>
@@ -132,6 +167,7 @@ public sealed class DesktopHost : IDisposable
         if (!open) Open();
         quitCodepoints = ToCodepoints(QuitText);
         quitWidthPerPixel = Raylib.MeasureTextEx(uiFont, QuitText, 100f, 0f).X / 100f;
+        world.Screen.Fullscreen = IsFullscreen;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0L;
@@ -149,8 +185,9 @@ public sealed class DesktopHost : IDisposable
                 Thread.Sleep(50);
                 continue;
             }
-            if (HandleKeys()) pacer.NoteInput(now);
+            if (HandleKeys(world)) pacer.NoteInput(now);
             if (quit.QuitRequested) break;
+            SyncWindowState(world);
 
             var windowWidth = Math.Max(1, Raylib.GetRenderWidth());
             var windowHeight = Math.Max(1, Raylib.GetRenderHeight());
@@ -168,6 +205,7 @@ public sealed class DesktopHost : IDisposable
             stats.AddFrame(real, t1 - t0, t2 - t1);
             steady.AddFrame(now);
             AfterFrame?.Invoke(this);
+            if (world.QuitRequested) break;
             // The first frames load, lay out and JIT; count what the steady frames after them allocate.
             if (++frames == 120) bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -301,12 +339,14 @@ public sealed class DesktopHost : IDisposable
         }
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         pointerFeed.Frame(world.Pointer, screen, buttonChanges.AsSpan(0, n), down, swallowPress);
+        var secondary = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        if (secondary && !quit.IsOpen) world.Pointer.PressSecondary(screen);
         var delta = Raylib.GetMouseDelta();
-        return n > 0 || down || delta.X != 0f || delta.Y != 0f || Raylib.GetMouseWheelMove() != 0f;
+        return n > 0 || down || secondary || delta.X != 0f || delta.Y != 0f || Raylib.GetMouseWheelMove() != 0f;
     }
 
     /// <summary>Handles the frame's key presses; true when there was any.</summary>
-    private bool HandleKeys()
+    private bool HandleKeys(World world)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var any = false;
@@ -322,21 +362,50 @@ public sealed class DesktopHost : IDisposable
             }
             switch (k)
             {
-                case KeyboardKey.Escape:
+                case KeyboardKey.Escape when Options.QuitPromptOnEscape:
                     quit.OnKey(QuitKey.Escape);
                     break;
                 case KeyboardKey.F11:
-                    ToggleFullscreen();
+                    world.Screen.Fullscreen = !world.Screen.Fullscreen;
                     break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
-                    ToggleFullscreen();
+                    world.Screen.Fullscreen = !world.Screen.Fullscreen;
                     break;
                 case KeyboardKey.F3:
                     overlay.Visible = !overlay.Visible;
                     break;
+                default:
+                    world.Keyboard.Press(KeyMap.ToEngine(k));
+                    break;
             }
         }
         return any;
+    }
+
+    /// <summary>Follows the fullscreen wish of the world (a key or a setting) and tells it about the focus.</summary>
+    private void SyncWindowState(World world)
+    {
+        var screen = world.Screen;
+        if (screen.Fullscreen != IsFullscreen) ToggleFullscreen();
+        screen.Fullscreen = IsFullscreen;
+        // A window that never had the focus (no window manager, a test display) is not "losing" it.
+        var focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        screen.HasFocus = focused || !hadFocus;
+    }
+
+    /// <summary>Whether the window fills the screen (borderless).</summary>
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size and place when it is not fullscreen, for remembering it.</summary>
+    public WindowPlacement Placement()
+    {
+        var full = IsFullscreen;
+        var position = Raylib.GetWindowPosition();
+        var width = full && windowedWidth > 0 ? windowedWidth : Raylib.GetScreenWidth();
+        var height = full && windowedHeight > 0 ? windowedHeight : Raylib.GetScreenHeight();
+        var (x, y) = full && windowedPosition is { } p ? p : ((int)position.X, (int)position.Y);
+        return new WindowPlacement(x, y, width, height, full);
     }
 
     private void ToggleFullscreen()
@@ -346,6 +415,8 @@ public sealed class DesktopHost : IDisposable
         {
             windowedWidth = Raylib.GetScreenWidth();
             windowedHeight = Raylib.GetScreenHeight();
+            var position = Raylib.GetWindowPosition();
+            windowedPosition = ((int)position.X, (int)position.Y);
         }
         Raylib.ToggleBorderlessWindowed();
         if (leaving && windowedWidth > 0 && (Raylib.GetScreenWidth() != windowedWidth || Raylib.GetScreenHeight() != windowedHeight))

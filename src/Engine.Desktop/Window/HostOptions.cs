@@ -21,6 +21,18 @@ public sealed record HostOptions
     /// <summary>Longest frame step fed to the world, so a stall does not jump animations.</summary>
     public float MaxDeltaSeconds { get; init; } = 1f / 15f;
 
+    /// <summary>
+    /// Escape opens the host's own quit prompt. Off when the game has a pause menu: Escape then reaches the
+    /// world's keyboard like any other key.
+    /// </summary>
+    public bool QuitPromptOnEscape { get; init; } = true;
+
+    /// <summary>Where to put the window after it opens (screen pixels); null leaves it where the system puts it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Start in (borderless) fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Colour of the bars around the picture.</summary>
     public Engine.Graphics.Color BarColor { get; init; } = Engine.Graphics.Color.Black;
 }

@@ -56,6 +56,7 @@ public sealed class TweenRunner
 
     internal void Run()
     {
+        if (clock.Paused) return;
         var delta = clock.DeltaTime;
         var count = playing.Count;
         var write = 0;

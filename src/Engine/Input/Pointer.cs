@@ -12,6 +12,7 @@ public sealed class Pointer
     private readonly Queue<(bool down, Vector2 position)> events = new();
     private Vector2 pendingPosition;
     private bool hasPendingPosition;
+    private bool secondaryPending;
 
     public Vector2 Position { get; private set; }
 
@@ -23,6 +24,9 @@ public sealed class Pointer
 
     /// <summary>The primary button was released during this frame.</summary>
     public bool WentUp { get; private set; }
+
+    /// <summary>The secondary button (right mouse button) went down during this frame.</summary>
+    public bool SecondaryWentDown { get; private set; }
 
     /// <summary>Position where the current or last press began.</summary>
     public Vector2 PressPosition { get; private set; }
@@ -37,6 +41,13 @@ public sealed class Pointer
 
     public void Release(Vector2 position) => events.Enqueue((false, position));
 
+    /// <summary>A press of the secondary button; it never starts or ends a primary press.</summary>
+    public void PressSecondary(Vector2 position)
+    {
+        secondaryPending = true;
+        MoveTo(position);
+    }
+
     public void Release() => events.Enqueue((false, hasPendingPosition ? pendingPosition : Position));
 
     /// <summary>A press and release in the same frame.</summary>
@@ -50,6 +61,8 @@ public sealed class Pointer
     {
         WentDown = false;
         WentUp = false;
+        SecondaryWentDown = secondaryPending;
+        secondaryPending = false;
         if (hasPendingPosition)
         {
             Position = pendingPosition;

@@ -15,6 +15,9 @@ public static class Log
     /// <summary>Environment variable that overrides the log folder (PREFIX_LOG_DIR of the app's identity).</summary>
     public static string DirectoryVariable => AppIdentity.Current.Variable("LOG_DIR");
 
+    // Lines carrying this property go to the file only (native libraries' chatter).
+    private const string FileOnlyProperty = "FileOnly";
+
     private const string OutputTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:lj}{NewLine}{Exception}";
 
     private static readonly Lock gate = new();
@@ -41,6 +44,22 @@ public static class Log
 
     public static void Error(string message, Exception exception) => Write(LogLevel.Error, message, exception);
 
+    /// <summary>A line for the log file and captures but not the console: what native libraries print.</summary>
+    public static void FileOnly(LogLevel level, string message)
+    {
+        message ??= string.Empty;
+        foreach (var capture in captures)
+            capture.Add(level, message);
+        try
+        {
+            CurrentLogger().ForContext(FileOnlyProperty, true).Write(ToSerilog(level), "{Message:l}", message);
+        }
+        catch (ObjectDisposedException)
+        {
+            // Swapped outputs mid-write, as in Write.
+        }
+    }
+
     /// <summary>Replaces the outputs. Safe to call again; the previous outputs are flushed and closed.</summary>
     public static void Configure(LogOptions options)
     {
@@ -48,7 +67,9 @@ public static class Log
         string? fileProblem = null;
         var configuration = new LoggerConfiguration().MinimumLevel.Is(ToSerilog(options.MinimumLevel));
         if (options.Console)
-            configuration = configuration.WriteTo.Console(outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture);
+            configuration = configuration.WriteTo.Logger(console => console
+                .Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty))
+                .WriteTo.Console(outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture));
         if (options.File)
         {
             var directory = options.Directory ?? ResolveDefaultDirectory();

@@ -8,7 +8,7 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// The running engine: scenes, clock, scheduler, tweens, input and the component lifecycle.
-/// One frame step runs, in order: clock, pending scene loads, pointer input, UI events, first-frame
+/// One frame step runs, in order: clock, pending scene loads, pointer and key input, UI events, first-frame
 /// callbacks, every-frame callbacks, delayed calls, tweens, then end-of-frame destruction.
 /// The backend drives <see cref="Step"/> once per frame; tests drive it with exact deltas.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class World
         Scheduler = new Scheduler(Clock);
         Tweens = new Animation.TweenRunner(Clock);
         Pointer = new Pointer();
+        Keyboard = new Keyboard();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
         Clipboard = new Platform.MemoryClipboard();
@@ -46,6 +47,13 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public Animation.TweenRunner Tweens { get; }
     public Pointer Pointer { get; }
+    public Keyboard Keyboard { get; }
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the backend closes the application after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the backend to end the application once this frame is done.</summary>
+    public void RequestQuit() => QuitRequested = true;
     public Screen Screen { get; }
     public SceneManager Scenes { get; }
     public UI.UiSystem Ui { get; }
@@ -67,6 +75,7 @@ public sealed class World
         Clock.Advance(deltaSeconds);
         Scenes.ProcessPendingLoads();
         Pointer.BeginFrame();
+        Keyboard.BeginFrame();
         Ui.ProcessPointer();
         RunStarts();
         RunUpdates();
@@ -77,11 +86,16 @@ public sealed class World
     }
 
     /// <summary>Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>
+    /// <remarks>Counted in frame time fed, not clock time, so that it also ends while the clock is paused.</remarks>
     public void Advance(float seconds, float frameSeconds = 1f / 60f)
     {
-        var target = Clock.TimeAsDouble + seconds - 1e-6;
-        while (Clock.TimeAsDouble < target)
-            Step((float)Math.Min(frameSeconds, Math.Max(target + 1e-6 - Clock.TimeAsDouble, 0.0)));
+        var fed = 0.0;
+        while (fed < seconds - 1e-6)
+        {
+            var delta = (float)Math.Min(frameSeconds, Math.Max(seconds - fed, 0.0));
+            Step(delta);
+            fed += delta;
+        }
     }
 
     /// <summary>The first component of type T on an active object of the loaded scenes, depth first.</summary>

@@ -14,9 +14,31 @@ public sealed class GameClock
     /// <summary>Whole milliseconds since the clock started.</summary>
     public long Milliseconds => (long)Math.Floor((TimeAsDouble * 1000.0) + 1e-6);
 
+    private readonly HashSet<object> pauseHolders = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// True while anything holds a pause: frames still run (input, UI, drawing), but game time, and with it every
+    /// delayed call, tween and timer that reads this clock, stands still with a zero delta.
+    /// </summary>
+    public bool Paused => pauseHolders.Count > 0;
+
+    /// <summary>Stops time until <paramref name="holder"/> calls <see cref="Resume"/>; holding twice is holding once.</summary>
+    public void Pause(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        pauseHolders.Add(holder);
+    }
+
+    /// <summary>Gives back <paramref name="holder"/>'s pause; time runs again once no holder is left.</summary>
+    public void Resume(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        pauseHolders.Remove(holder);
+    }
+
     internal void Advance(float delta)
     {
-        if (delta < 0f || float.IsNaN(delta)) delta = 0f;
+        if (delta < 0f || float.IsNaN(delta) || Paused) delta = 0f;
         DeltaTime = delta;
         TimeAsDouble += delta;
         FrameCount++;

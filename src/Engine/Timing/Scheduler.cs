@@ -60,6 +60,8 @@ public sealed class Scheduler
 
     internal void Run()
     {
+        // A paused clock runs nothing, not even repeating calls still catching up on ticks they fell behind.
+        if (clock.Paused) return;
         var now = clock.TimeAsDouble + Epsilon;
         var frame = clock.FrameCount;
         while (queue.TryPeek(out var call, out var key))

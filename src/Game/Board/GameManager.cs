@@ -194,14 +194,33 @@ public sealed class GameManager : LocalSingleton<GameManager>
         if (plainHolds.TryPop(out var hold)) hold.Release();
     }
 
+    /// <summary>
+    /// A tap on a board card that did not make a move (the board was busy or a rule said no), for feedback on that
+    /// card. Taps on the hero, on leaving cards or after the run has ended are not refusals.
+    /// </summary>
+    public event Action<CardObject>? MoveRefused;
+
+    /// <summary>Reports a refused move on <paramref name="card"/> (also used by the keyboard at the board's edge).</summary>
+    public void RefuseMove(CardObject card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        MoveRefused?.Invoke(card);
+    }
+
     public void ProcessInput(CardObject target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         var state = State;
-        if (state.gameOver || moves.IsHeld) return;
+        if (state.gameOver) return;
         if (state.hero?.position is not { } heroPosition || target.position is not { } targetPosition) return;
         if (heroPosition == targetPosition) return;
         // A card that is leaving (or not yet placed) may still be under the pointer; only board cards are moves.
         if (state.board.GetCardAt(targetPosition) != target) return;
+        if (moves.IsHeld)
+        {
+            RefuseMove(target);
+            return;
+        }
 
         var context = new GameplayMoveContext
         {
@@ -212,6 +231,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var run = RunTime;
         var hold = moves.Hold("move", run);
         var completed = false;
+        var refused = false;
         inMove = true;
         try
         {
@@ -221,6 +241,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         catch (RuleInterruptedException)
         {
             Log.Info("Invalid movement");
+            refused = true;
         }
         catch (Exception ex)
         {
@@ -231,8 +252,10 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             inMove = false;
         }
-        if (completed) run.After(MoveLockSeconds, hold.Release);
+        // Faster card motions (a player setting) free the board sooner.
+        if (completed) run.After(MoveLockSeconds * PlaySettings.Find().AnimationTimeScale, hold.Release);
         else hold.Release();
+        if (refused) RefuseMove(target);
         if (!restartAsked) return;
         // Asked for by something a rule set off (the lesson's last step): carried out now that the move is done.
         restartAsked = false;

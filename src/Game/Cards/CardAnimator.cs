@@ -27,7 +27,7 @@ public sealed class CardAnimator : Component
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.Zero;
-        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.One, spawnDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.One, Scaled(spawnDuration)).SetEase(Ease.OutQuad));
         return Run(sequence, null);
     }
 
@@ -37,7 +37,7 @@ public sealed class CardAnimator : Component
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.One;
-        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.Zero, spawnDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.Zero, Scaled(spawnDuration)).SetEase(Ease.OutQuad));
         return Run(sequence, callback);
     }
 
@@ -45,7 +45,7 @@ public sealed class CardAnimator : Component
     {
         FinishCurrentAnimation();
         cardObject.nextWorldPosition = position;
-        var sequence = new Sequence().Append(SceneObject.MoveTo(position, moveDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(SceneObject.MoveTo(position, Scaled(moveDuration)).SetEase(Ease.OutQuad));
         return Run(sequence, null);
     }
 
@@ -55,7 +55,7 @@ public sealed class CardAnimator : Component
         var obj = SceneObject;
         var start = obj.Position;
         var mid = start + ((position - start) / 4f);
-        var half = moveDuration * 0.5f;
+        var half = Scaled(moveDuration) * 0.5f;
         var sequence = new Sequence()
             .Append(obj.MoveTo(mid, half).SetEase(Ease.OutQuad))
             .Append(obj.MoveTo(start, half).SetEase(Ease.InQuad));
@@ -70,7 +70,7 @@ public sealed class CardAnimator : Component
         var away = position - start;
         var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
         var back = start - (direction * pushDistance);
-        var third = moveDuration / 3f;
+        var third = Scaled(moveDuration) / 3f;
         var sequence = new Sequence()
             .Append(obj.MoveTo(back, third).SetEase(Ease.OutQuad))
             .Append(obj.MoveTo(start, third).SetEase(Ease.InQuad));
@@ -98,6 +98,9 @@ public sealed class CardAnimator : Component
     public void DoSpawn() => Spawn();
 
     public void DoDie() => Die();
+
+    // The player's animation speed; instant moves are zero-length tweens, which land on their next step.
+    private static float Scaled(float seconds) => seconds * PlaySettings.Find().AnimationTimeScale;
 
     // The returned sequence is the running motion: callers that care watch IsComplete or add OnComplete.
     private Sequence Run(Sequence sequence, Action? callback)

@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);
         SoundButton.Build(world, settings.buttonAudio);
+        DesktopPlayBuilder.Build(world);
         return manager;
     }
 }

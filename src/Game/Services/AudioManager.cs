@@ -1,9 +1,11 @@
 using Engine.Audio;
+using Engine.Logging;
 using Tamsk;
 
 /// <summary>
 /// Plays every sound of the game. One-shot sounds go to a fixed ring of units, looping sounds hold a unit from
-/// a pool of their own until the loops are stopped. Owns the master volume, kept in the setting "volume".
+/// a pool of their own until the loops are stopped. Owns the sound on/off state, kept in the setting "volume"
+/// (0 or 1), and applies the player's volumes over it: master on the listener, music on loops, effects on the rest.
 /// </summary>
 public sealed class AudioManager : GlobalManager
 {
@@ -19,20 +21,24 @@ public sealed class AudioManager : GlobalManager
 
     private GameClips clips = new();
     private GameSettings? settings;
+    private PlaySettings? preferences;
+    private float soundOn = 1f;
 
     /// <summary>
-    /// The listener's master volume. Reading sets the manager up first, so a reader that runs before the manager's
-    /// first frame sees the stored volume rather than the listener's start-up value (and cannot save that over it).
+    /// The sound button's volume, 0 (off) or 1 (on), stored as "volume"; the listener plays at this times the
+    /// player's master volume. Reading sets the manager up first, so a reader that runs before the manager's
+    /// first frame sees the stored volume rather than a start-up value (and cannot save that over it).
     /// </summary>
     public float masterVolume
     {
         get
         {
             Setup();
-            return World.Audio.MasterVolume;
+            return soundOn;
         }
         set
         {
+            Setup();
             ApplyVolume(value);
             var store = settings ?? GameSettings.Find();
             store.SetFloat(VolumeKey, value);
@@ -51,9 +57,12 @@ public sealed class AudioManager : GlobalManager
         started = true;
         clips = GameClips.Find();
         settings = GameSettings.Find();
+        preferences = PlaySettings.Find();
+        preferences.Changed += OnPreferencesChanged;
         var stored = settings.GetFloat(VolumeKey, 1f);
         // A hand-edited file may hold NaN, which no listener can use: treat it as unset.
         ApplyVolume(float.IsNaN(stored) ? 1f : stored);
+        Log.Info($"[audio] sound {(soundOn > 0f ? "on" : "off")}; volumes master {preferences.MasterVolume}, music {preferences.MusicVolume}, effects {preferences.EffectsVolume}");
         for (var i = 0; i < RingSize; i++) unitQueue.Add(new AudioUnit());
         unitPool.Bake(LoopBake);
     }
@@ -87,7 +96,9 @@ public sealed class AudioManager : GlobalManager
             }
             var source = unit.source;
             source.Clip = clips.Resolve(item.clip);
-            source.Volume = item.volume;
+            unit.baseVolume = item.volume;
+            unit.music = item.loop;
+            Mix(unit);
             source.Pitch = item.pitch;
             source.Loop = item.loop;
             source.PlayDelayed(item.delay);
@@ -99,6 +110,7 @@ public sealed class AudioManager : GlobalManager
         Setup();
         var unit = Get();
         unit.source.Clip = clips.Resolve(clip);
+        Mix(unit);
         unit.source.Play();
         return unit;
     }
@@ -111,6 +123,8 @@ public sealed class AudioManager : GlobalManager
         unit.Reset();
         unit.source.Clip = clips.Resolve(clip);
         unit.source.Loop = true;
+        unit.music = true;
+        Mix(unit);
         unit.source.Play();
         loopUnits.Add(unit);
         return unit;
@@ -127,5 +141,22 @@ public sealed class AudioManager : GlobalManager
         loopUnits.Clear();
     }
 
-    private void ApplyVolume(float value) => World.Audio.MasterVolume = Math.Clamp(value, 0f, 1f);
+    /// <summary>The factor the player's music or effects volume puts on a sound (1 before set-up).</summary>
+    public float MixFactor(bool music) => preferences is null ? 1f : music ? preferences.MusicFactor : preferences.EffectsFactor;
+
+    private void Mix(AudioUnit unit) => unit.source.Volume = unit.baseVolume * MixFactor(unit.music);
+
+    private void ApplyVolume(float value)
+    {
+        soundOn = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        World.Audio.MasterVolume = soundOn * (preferences?.MasterFactor ?? 1f);
+    }
+
+    // Volumes follow the settings popup while it is being dragged: playing loops and effects included.
+    private void OnPreferencesChanged(string? key)
+    {
+        ApplyVolume(soundOn);
+        foreach (var unit in loopUnits) Mix(unit);
+        foreach (var unit in unitQueue) Mix(unit);
+    }
 }

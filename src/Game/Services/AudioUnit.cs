@@ -10,6 +10,12 @@ public sealed class AudioUnit
 
     public AudioSource source;
 
+    /// <summary>The volume the sound was asked for, before the player's music or effects volume is applied.</summary>
+    public float baseVolume = 1f;
+
+    /// <summary>Whether the unit plays music (loops) rather than an effect, for the volume it follows.</summary>
+    public bool music;
+
     public AudioUnit()
     {
         var obj = Cask.global.dynamics.CreateObject("Audio#" + names.Range(10000, 99999));
@@ -26,6 +32,8 @@ public sealed class AudioUnit
         source.PlayOnAwake = false;
         source.Priority = 128;
         source.Volume = 1f;
+        baseVolume = 1f;
+        music = false;
         source.Pitch = 1f;
         source.PanStereo = 0f;
         source.Loop = false;

@@ -59,6 +59,12 @@ public sealed class GameSettings
 
     public bool HasKey(string key) => store?.HasKey(key) ?? memory.ContainsKey(key);
 
+    public void DeleteKey(string key)
+    {
+        if (store is not null) store.DeleteKey(key);
+        else memory.Remove(key);
+    }
+
     public void DeleteAll()
     {
         if (store is not null) store.DeleteAll();

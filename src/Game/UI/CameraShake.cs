@@ -35,6 +35,8 @@ public sealed class CameraShake : Component
     public void Shake(float force)
     {
         if (!float.IsFinite(force) || force <= 0f || duration <= 0f) return;
+        // The player may turn screen shake off in the settings.
+        if (!PlaySettings.Find().ScreenShake) return;
         shake?.Complete();
         shake = SceneObject.ShakePosition(duration, Math.Min(force * strength, maxForce), vibrato);
     }

@@ -101,6 +101,15 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
         }
     }
 
+    /// <summary>The player's way out of the lesson: it counts as done and a normal run starts.</summary>
+    public void SkipTutorial()
+    {
+        if (!enabled) return;
+        Log.Info("[tutorial] skipped");
+        ReleaseLock();
+        CompleteTutorial();
+    }
+
     public void CompleteTutorial()
     {
         Analytics.EventTutorialComplete();

@@ -76,7 +76,9 @@ public sealed class RestartSoakTests(ITestOutputHelper output)
                 actions.Add(string.Create(CultureInfo.InvariantCulture, $"{(game.State.victory ? "won" : "lost")}, waited {moment:0.00} s"));
                 if (random.Range(0, 2) == 0)
                 {
+                    // The "?" button asks first; yes starts the lesson.
                     game.Click(TutorialBuilder.ReplayButtonName);
+                    game.Click("Yes");
                     actions.Add("?");
                     replays++;
                 }

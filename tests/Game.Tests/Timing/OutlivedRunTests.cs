@@ -39,6 +39,7 @@ public sealed class OutlivedRunTests
         game.Advance(after);
 
         game.Click(TutorialBuilder.ReplayButtonName);
+        game.Click("Yes");
         game.Advance(30f);
 
         Assert.True(ServiceLocator.Get<TutorialManager>().enabled);

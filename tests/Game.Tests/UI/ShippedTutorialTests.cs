@@ -58,6 +58,7 @@ public sealed class ShippedTutorialTests
         Assert.True(dialogs.refDialogContainer!.ActiveSelf);
 
         game.Click(TutorialBuilder.ReplayButtonName);
+        game.Click("Yes");
         game.Advance(3f);
         Assert.True(tutorial.enabled);
         Assert.Equal(0, tutorial.currentStep);

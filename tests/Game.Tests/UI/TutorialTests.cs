@@ -185,7 +185,10 @@ public sealed class TutorialTests
         // The new run's deal went on with the script where it was.
         Assert.Equal(16, tutorial.currentCard);
 
+        // The "?" button asks first, since the replay ends the run.
         game.Click(TutorialBuilder.ReplayButtonName);
+        Assert.Equal(PausePage.Confirm, ServiceLocator.Get<PauseMenu>().Page);
+        game.Click("Yes");
         game.Advance(2f);
         Assert.True(tutorial.enabled);
         Assert.Equal(0, tutorial.currentStep);

@@ -56,8 +56,16 @@ public sealed class TextTyper : Component
         schedule?.Cancel();
         // An empty line is complete before it starts.
         if (string.IsNullOrEmpty(textToType)) return;
+        // The player's text speed scales the authored timing; "instant" shows the line whole.
+        var scale = PlaySettings.Find().TextTimeScale;
+        if (scale <= 0f)
+        {
+            counter = textToType.Length;
+            if (textComponent is not null) textComponent.Text = textToType;
+            return;
+        }
         // Content may set a zero speed; the scheduler needs a positive interval, so that types one unit per frame.
-        schedule = Time.Every(startDelay, Math.Max(typeSpeed, 1e-4f), Type);
+        schedule = Time.Every(startDelay * scale, Math.Max(typeSpeed * scale, 1e-4f), Type);
     }
 
     public void StopTyping()
@@ -112,7 +120,8 @@ public sealed class TextTyper : Component
     public void RandomiseVolume()
     {
         if (mainAudioSource is null) return;
-        mainAudioSource.Volume = volumeRandom.Range(baseVolume - volumeVariation, baseVolume + volumeVariation);
+        var effects = PlaySettings.Find().EffectsFactor;
+        mainAudioSource.Volume = effects * volumeRandom.Range(baseVolume - volumeVariation, baseVolume + volumeVariation);
     }
 
     public bool IsTyping() => typing;

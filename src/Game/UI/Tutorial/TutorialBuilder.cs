@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Tamsk;
 
 /// <summary>
 /// Builds the tutorial manager with its script and its UI: the four-panel darkening, the guide's popup at the
@@ -130,6 +131,16 @@ public static class TutorialBuilder
     }
 
     private const float ReplayScale = 0.72f;
+    public const string SkipButtonName = "Skip Lesson";
+
+    /// <summary>A "Skip lesson" button in the gap above the board, shown only while the lesson runs.</summary>
+    private static void BuildSkipButton(SceneObject canvas)
+    {
+        var holder = UiKit.Rect(canvas, "Skip Holder", new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -275f));
+        var button = UiKit.Button(holder, SkipButtonName, "Skip lesson", new Vector2(150f, 50f), 300f,
+            () => ServiceLocator.Get<TutorialManager>().SkipTutorial());
+        holder.AddComponent<TutorialSkipButton>().button = button.SceneObject;
+    }
 
     private static void BuildReplayButton(World world)
     {
@@ -144,6 +155,7 @@ public static class TutorialBuilder
         var label = UiKit.Rect(obj, "Label", new Vector2(0.5f, 0.5f), size * 0.6f, new Vector2(0f, size.Y * 2f / 128f));
         UiKit.Text(label, "?", 64f * ReplayScale, UiKit.Cream, TextAlign.Center, UiKit.Outline).RaycastTarget = false;
         var replay = obj.AddComponent<SeeTutorial>();
-        obj.AddComponent<UiButton>().Clicked += replay.DoGoToTutorial;
+        obj.AddComponent<UiButton>().Clicked += replay.AskFirst;
+        BuildSkipButton(canvas);
     }
 }

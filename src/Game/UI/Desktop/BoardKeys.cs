@@ -1,0 +1,144 @@
+using Engine.Graphics;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
+using Tamsk;
+
+/// <summary>
+/// The keyboard and the right mouse button on the board. Arrows (and WASD) act on the hero's neighbour that way
+/// through the same move pipeline as a tap; at the board's edge the move is refused with the same feedback.
+/// Enter or Space presses the top popup's button, the lesson's "Got it", or advances the dialog. The details
+/// key and a right-click show a card's details without a move: the card under the pointer, or else the one
+/// chosen with Tab. Nothing here acts while the game is paused.
+/// </summary>
+public sealed class BoardKeys : Component
+{
+    public GameManager? game;
+    public PopupManager? popups;
+    public DialogManager? dialogs;
+    public TutorialManager? tutorial;
+
+    /// <summary>The card chosen with Tab, or null.</summary>
+    public CardObject? chosen;
+
+    protected override void Start()
+    {
+        game ??= ServiceLocator.Get<GameManager>();
+        popups ??= ServiceLocator.Get<PopupManager>();
+        dialogs ??= ServiceLocator.Get<DialogManager>();
+        tutorial ??= ServiceLocator.Get<TutorialManager>();
+    }
+
+    protected override void Update()
+    {
+        if (World.Clock.Paused || game is null) return;
+        var pointer = World.Pointer;
+        if (pointer.SecondaryWentDown && BoardPicking.CardAt(World, pointer.Position) is { } pointed) ShowDetails(pointed);
+        var keys = World.Keyboard.Pressed;
+        for (var i = 0; i < keys.Count; i++) OnKey(keys[i]);
+        if (chosen is not null && (!chosen.IsActiveAndEnabled || chosen.position is null)) chosen = null;
+    }
+
+    public void OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Up:
+                Step(new Coord(-1, 0));
+                break;
+            case Key.Down:
+                Step(new Coord(1, 0));
+                break;
+            case Key.Left:
+                Step(new Coord(0, -1));
+                break;
+            case Key.Right:
+                Step(new Coord(0, 1));
+                break;
+            case Key.Enter or Key.Space:
+                Confirm();
+                break;
+            case Key.Details:
+                if ((BoardPicking.CardAt(World, World.Pointer.Position) ?? chosen) is { } card) ShowDetails(card);
+                break;
+            case Key.Choose:
+                ChooseNext();
+                break;
+        }
+    }
+
+    /// <summary>The move towards <paramref name="direction"/>, as a tap on that neighbour would make it.</summary>
+    public void Step(Coord direction)
+    {
+        var state = game!.gameState!;
+        if (state.gameOver || state.hero is not { position: { } hero } heroCard) return;
+        // A popup over the board takes the keys as it takes the taps.
+        if (popups?.Top is not null) return;
+        var target = hero + direction;
+        var card = state.board.IsValidPosition(target) ? state.board.GetCardAt(target) : null;
+        // A card under UI (the lesson's darkening, a panel) cannot be tapped, so the key does not reach it either.
+        if (card is null || IsCovered(card))
+        {
+            Log.Info("Invalid movement");
+            game.RefuseMove(heroCard);
+            return;
+        }
+        game.ProcessInput(card);
+    }
+
+    private bool IsCovered(CardObject card)
+    {
+        var camera = Camera.Main(World);
+        return camera is not null && World.Ui.IsPointerOverUi(camera.WorldToScreenPoint(card.SceneObject.Position));
+    }
+
+    /// <summary>Enter or Space: the popup's own button first, then the lesson's, then the dialog.</summary>
+    public void Confirm()
+    {
+        if (popups?.Top is { } popup)
+        {
+            DefaultButton(popup)?.Click();
+            return;
+        }
+        if (tutorial is { enabled: true, popupContinue: { ActiveInHierarchy: true } next })
+        {
+            next.GetComponent<UiButton>()?.Click();
+            return;
+        }
+        if (dialogs is { visible: true }) dialogs.Continue();
+    }
+
+    public void ShowDetails(CardObject card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (popups is null || popups.Top is not null || game!.gameState!.gameOver) return;
+        popups.OpenCardPopup(card);
+    }
+
+    /// <summary>Moves the keyboard's choice round the hero's neighbours (up, right, down, left), then off.</summary>
+    public void ChooseNext()
+    {
+        var state = game!.gameState!;
+        if (state.hero?.position is not { } hero) return;
+        Coord[] order = [new(-1, 0), new(0, 1), new(1, 0), new(0, -1)];
+        var start = chosen?.position is { } at ? Array.IndexOf(order, at - hero) + 1 : 0;
+        for (var i = Math.Max(0, start); i < order.Length; i++)
+        {
+            var cell = hero + order[i];
+            if (state.board.IsValidPosition(cell) && state.board.GetCardAt(cell) is { } card)
+            {
+                chosen = card;
+                return;
+            }
+        }
+        chosen = null;
+    }
+
+    /// <summary>The button a key press stands for: one marked as the default, else the popup's first button.</summary>
+    public static UiButton? DefaultButton(SceneObject popup)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        return popup.GetComponentInChildren<UiButton>();
+    }
+}

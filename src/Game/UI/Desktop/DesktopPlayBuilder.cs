@@ -1,0 +1,32 @@
+using Engine.Graphics;
+using Engine.Scenes;
+
+/// <summary>Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback and the pause menu.</summary>
+public static class DesktopPlayBuilder
+{
+    public const string MarkName = "Hover Mark";
+
+    /// <summary>Just behind a card's background (order 0), above the slot recesses.</summary>
+    public const int MarkSortingOrder = -1;
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var input = new SceneObject(world, "Desktop Input");
+        var keys = input.AddComponent<BoardKeys>();
+        input.AddComponent<RefusedFeedback>();
+        var hover = input.AddComponent<HoverMark>();
+        hover.keys = keys;
+
+        var markObject = new SceneObject(world, MarkName);
+        var mark = markObject.AddComponent<SpriteRenderer>();
+        mark.Sprite = "card_bg_good";
+        mark.Size = CardView.Size * 1.14f;
+        mark.Color = HoverMark.Glow;
+        mark.SortingOrder = MarkSortingOrder;
+        markObject.SetActive(false);
+        hover.mark = mark;
+
+        PauseMenuBuilder.Build(world);
+    }
+}

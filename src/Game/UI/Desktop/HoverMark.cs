@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>
+/// A gold glow behind the card that a press would act on: the hero's neighbour under the pointer, or else the
+/// card chosen with the keyboard. Hidden while the board is busy, a popup is open or the game is paused.
+/// </summary>
+public sealed class HoverMark : Component
+{
+    public static readonly Color Glow = Color.FromHex("#fff08a");
+
+    public SpriteRenderer? mark;
+    public BoardKeys? keys;
+
+    private GameManager? game;
+    private PopupManager? popups;
+
+    /// <summary>The card the mark is on, or null.</summary>
+    public CardObject? Target { get; private set; }
+
+    protected override void Start()
+    {
+        game = ServiceLocator.Get<GameManager>();
+        popups = ServiceLocator.Get<PopupManager>();
+    }
+
+    protected override void Update()
+    {
+        Target = Pick();
+        if (mark is null) return;
+        var show = Target is not null;
+        if (mark.SceneObject.ActiveSelf != show) mark.SceneObject.SetActive(show);
+        if (Target is null) return;
+        var p = Target.SceneObject.Position;
+        mark.SceneObject.Position = new Vector3(p.X, p.Y, p.Z);
+        mark.SceneObject.LocalScale = Target.SceneObject.LocalScale;
+    }
+
+    private CardObject? Pick()
+    {
+        if (game?.gameState is not { } state || World.Clock.Paused || game.lockCounter > 0 || popups?.Top is not null) return null;
+        var pointed = BoardPicking.CardAt(World, World.Pointer.Position);
+        if (pointed is not null && BoardPicking.IsActionable(state, pointed)) return pointed;
+        return keys?.chosen is { } chosen && BoardPicking.IsActionable(state, chosen) ? chosen : null;
+    }
+}

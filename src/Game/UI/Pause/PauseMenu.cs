@@ -1,0 +1,222 @@
+using Engine.Graphics;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
+using Tamsk;
+
+/// <summary>
+/// The pause menu (Escape, or the window losing focus): a page of items, a yes/no question for items that end
+/// the run or the game, and the settings page. While it is open the world's clock is held, so no delayed call,
+/// tween, typewriter tick or advertisement timer advances; closing it lets time go on from where it stopped.
+/// Arrow keys choose, Enter or Space press, Escape goes back. Other parts add items with <see cref="AddItem"/>
+/// and lines of text with <see cref="AddInfo"/> (read each time the menu opens).
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public static readonly Color Chosen = Color.FromHex("#ffd36b");
+
+    public SceneObject? backdrop;
+    public SceneObject? menuPanel;
+    public SceneObject? confirmPanel;
+    public UiText? confirmText;
+    public UiButton? confirmYes;
+    public UiButton? confirmNo;
+    public SettingsPage? settingsPage;
+    public UiText? infoText;
+
+    /// <summary>The "How to play" item, which the round "?" button asks about too.</summary>
+    public PauseMenuItem? lessonItem;
+
+    /// <summary>Lays out the menu page's buttons for the current items (set by the builder).</summary>
+    public Action<PauseMenu>? layout;
+
+    private readonly List<PauseMenuItem> items = [];
+    private readonly List<Func<string>> infoLines = [];
+    private PauseMenuItem? asking;
+    private int selected;
+    private int confirmChoice;
+    private bool hadFocus = true;
+
+    public PausePage Page { get; private set; } = PausePage.Closed;
+
+    public bool IsOpen => Page != PausePage.Closed;
+
+    public IReadOnlyList<PauseMenuItem> Items => items;
+
+    /// <summary>The item the keyboard is on (menu page).</summary>
+    public int Selected => selected;
+
+    /// <summary>The menu of the loaded game scene.</summary>
+    public static PauseMenu Find() => ServiceLocator.Get<PauseMenu>();
+
+    protected override void OnEnable() => ServiceLocator.Register<PauseMenu>().AsLocal().ToConstant(this);
+
+    // The clock is never left held by a menu that is gone.
+    protected override void OnDisable() => World.Clock.Resume(this);
+
+    protected override void OnDestroy() => World.Clock.Resume(this);
+
+    /// <summary>Adds an item at the end (or at <paramref name="index"/>); the menu lays itself out again.</summary>
+    public PauseMenuItem AddItem(string label, Action action, string? confirmQuestion = null, int? index = null)
+    {
+        var item = new PauseMenuItem(label, action, confirmQuestion);
+        items.Insert(Math.Clamp(index ?? items.Count, 0, items.Count), item);
+        layout?.Invoke(this);
+        return item;
+    }
+
+    /// <summary>A line of text shown above the items, read again each time the menu opens (seed, statistics).</summary>
+    public void AddInfo(Func<string> line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        infoLines.Add(line);
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        World.Clock.Pause(this);
+        Log.Info("[pause] paused; the world's time stands still");
+        backdrop?.SetActive(true);
+        if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
+        selected = 0;
+        Show(PausePage.Menu);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Show(PausePage.Closed);
+        backdrop?.SetActive(false);
+        asking = null;
+        World.Clock.Resume(this);
+        Log.Info("[pause] resumed");
+    }
+
+    /// <summary>Presses an item as a click would: at once, or after its question.</summary>
+    public void Press(PauseMenuItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.ConfirmQuestion is { } question) Ask(item, question);
+        else item.Action();
+    }
+
+    /// <summary>Opens the menu straight on an item's question (the "?" button asks before the lesson).</summary>
+    public void AskFor(PauseMenuItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        Open();
+        Press(item);
+    }
+
+    public void OpenSettings()
+    {
+        if (!IsOpen) Open();
+        Show(PausePage.Settings);
+        settingsPage?.Refresh();
+    }
+
+    /// <summary>The answer to the open question: yes runs the item (after closing the menu), no goes back.</summary>
+    public void Answer(bool yes)
+    {
+        var item = asking;
+        asking = null;
+        if (!yes || item is null)
+        {
+            Show(PausePage.Menu);
+            return;
+        }
+        Close();
+        item.Action();
+    }
+
+    /// <summary>Back one page: from a question or the settings to the menu, from the menu to the game.</summary>
+    public void Back()
+    {
+        if (Page == PausePage.Menu) Close();
+        else if (Page == PausePage.Confirm) Answer(false);
+        else if (Page == PausePage.Settings) Show(PausePage.Menu);
+    }
+
+    protected override void Update()
+    {
+        var focus = World.Screen.HasFocus;
+        if (hadFocus && !focus) Open();
+        hadFocus = focus;
+        var keys = World.Keyboard;
+        if (!IsOpen)
+        {
+            if (keys.Consume(Key.Escape)) Open();
+            return;
+        }
+        foreach (var key in keys.Pressed) OnKey(key);
+    }
+
+    private void OnKey(Key key)
+    {
+        if (key == Key.Escape)
+        {
+            Back();
+            return;
+        }
+        switch (Page)
+        {
+            case PausePage.Menu:
+                if (key == Key.Up) Choose(selected - 1);
+                else if (key == Key.Down) Choose(selected + 1);
+                else if (key is Key.Enter or Key.Space && selected < items.Count) Press(items[selected]);
+                break;
+            case PausePage.Confirm:
+                if (key is Key.Left or Key.Right or Key.Up or Key.Down) ChooseAnswer(1 - confirmChoice);
+                else if (key is Key.Enter or Key.Space) Answer(confirmChoice == 0);
+                break;
+            case PausePage.Settings:
+                settingsPage?.OnKey(key);
+                break;
+        }
+    }
+
+    private void Ask(PauseMenuItem item, string question)
+    {
+        asking = item;
+        if (confirmText is not null) confirmText.Text = question;
+        Show(PausePage.Confirm);
+        // The default answer is yes: the player already chose the item; Escape or No goes back.
+        ChooseAnswer(0);
+    }
+
+    private void Choose(int index)
+    {
+        if (items.Count == 0) return;
+        selected = (index + items.Count) % items.Count;
+        Highlight();
+    }
+
+    private void ChooseAnswer(int choice)
+    {
+        confirmChoice = choice;
+        Tint(confirmYes, choice == 0);
+        Tint(confirmNo, choice == 1);
+    }
+
+    private void Show(PausePage page)
+    {
+        Page = page;
+        menuPanel?.SetActive(page == PausePage.Menu);
+        confirmPanel?.SetActive(page == PausePage.Confirm);
+        settingsPage?.SceneObject.SetActive(page == PausePage.Settings);
+        if (page == PausePage.Menu) Highlight();
+    }
+
+    private void Highlight()
+    {
+        for (var i = 0; i < items.Count; i++) Tint(items[i].Button, i == selected);
+    }
+
+    internal static void Tint(UiButton? button, bool chosen)
+    {
+        var image = button?.SceneObject.GetComponent<UiImage>();
+        if (image is not null) image.Color = chosen ? Chosen : Color.White;
+    }
+}

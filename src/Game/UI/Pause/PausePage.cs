@@ -1,0 +1,8 @@
+/// <summary>Which page of the pause menu is showing.</summary>
+public enum PausePage
+{
+    Closed,
+    Menu,
+    Confirm,
+    Settings,
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// The settings page of the pause menu: volumes, animation and text speed, screen shake and fullscreen, each a
+/// row stepped with its arrows (or Left/Right on the chosen row), then "Reset to defaults" and "Back".
+/// Every change is applied and saved at once.
+/// </summary>
+public sealed class SettingsPage : Component
+{
+    public const int VolumeStep = 10;
+
+    public List<SettingRow> rows = [];
+    public UiButton? resetButton;
+    public UiButton? backButton;
+    public PauseMenu? menu;
+
+    private int selected;
+
+    /// <summary>The chosen line: a row, then the reset button, then the back button.</summary>
+    public int Selected => selected;
+
+    private int LineCount => rows.Count + 2;
+
+    /// <summary>
+    /// The rows of the game's settings and the world's screen. The settings are looked up when a row is read or
+    /// stepped, not while the scene is being built (the settings service is registered only once it starts).
+    /// </summary>
+    public static List<SettingRow> Rows(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        static PlaySettings S() => PlaySettings.Find();
+        return
+        [
+            Volume("Master volume", PlaySettings.MasterVolumeKey, () => S().MasterVolume),
+            Volume("Music", PlaySettings.MusicVolumeKey, () => S().MusicVolume),
+            Volume("Effects", PlaySettings.EffectsVolumeKey, () => S().EffectsVolume),
+            new("Animation speed", () => Describe(S().AnimationSpeed),
+                d => S().AnimationSpeed = (AnimationSpeed)Cycle((int)S().AnimationSpeed, d, 4)),
+            new("Text speed", () => S().TextSpeed.ToString(),
+                d => S().TextSpeed = (TextSpeed)Cycle((int)S().TextSpeed, d, 4)),
+            new("Screen shake", () => OnOff(S().ScreenShake), _ => S().ScreenShake = !S().ScreenShake),
+            new("Fullscreen", () => OnOff(world.Screen.Fullscreen), _ =>
+            {
+                world.Screen.Fullscreen = !world.Screen.Fullscreen;
+                S().Fullscreen = world.Screen.Fullscreen;
+            }),
+        ];
+    }
+
+    public static string Describe(AnimationSpeed speed) => speed switch
+    {
+        AnimationSpeed.OneAndAHalf => "1.5x",
+        AnimationSpeed.Double => "2x",
+        AnimationSpeed.Instant => "Instant moves",
+        _ => "1x",
+    };
+
+    /// <summary>Shows the current values and puts the choice on the first row.</summary>
+    public void Refresh()
+    {
+        foreach (var row in rows)
+            if (row.ValueText is not null) row.ValueText.Text = row.Value();
+        Highlight();
+    }
+
+    public void StepRow(SettingRow row, int direction)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        row.Step(direction);
+        Refresh();
+    }
+
+    public void ResetToDefaults()
+    {
+        PlaySettings.Find().ResetToDefaults();
+        World.Screen.Fullscreen = false;
+        Refresh();
+    }
+
+    public void OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Up:
+                selected = (selected - 1 + LineCount) % LineCount;
+                Highlight();
+                break;
+            case Key.Down:
+                selected = (selected + 1) % LineCount;
+                Highlight();
+                break;
+            case Key.Left or Key.Right when selected < rows.Count:
+                StepRow(rows[selected], key == Key.Left ? -1 : 1);
+                break;
+            case Key.Enter or Key.Space:
+                if (selected < rows.Count) StepRow(rows[selected], 1);
+                else if (selected == rows.Count) resetButton?.Click();
+                else backButton?.Click();
+                break;
+        }
+    }
+
+    private void Highlight()
+    {
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].LabelText is { } label) label.Color = i == selected ? PauseMenu.Chosen : UiKit.Cream;
+        PauseMenu.Tint(resetButton, selected == rows.Count);
+        PauseMenu.Tint(backButton, selected == rows.Count + 1);
+    }
+
+    private static SettingRow Volume(string label, string key, Func<int> value) =>
+        new(label, () => value().ToString(CultureInfo.InvariantCulture), d => PlaySettings.Find().Set(key, value() + (d * VolumeStep)));
+
+    private static int Cycle(int value, int direction, int count) => (value + direction + count) % count;
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
+}

@@ -1,0 +1,17 @@
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>Shows its button only while the lesson runs.</summary>
+public sealed class TutorialSkipButton : Component
+{
+    public SceneObject? button;
+    private TutorialManager? manager;
+
+    protected override void Update()
+    {
+        if (button is null) return;
+        manager ??= ServiceLocator.Get<TutorialManager>();
+        var show = manager.enabled;
+        if (button.ActiveSelf != show) button.SetActive(show);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Tests.Content;
+using Game.Tests.Fixtures;
+using Tamsk;
+
+namespace Game.Tests.UI;
+
+public class PauseMenuTests
+{
+    private static void Press(GameHarness game, Key key)
+    {
+        game.World.Keyboard.Press(key);
+        game.Step();
+    }
+
+    [Fact]
+    public void While_paused_no_delayed_call_tween_or_typewriter_advances_and_resume_goes_on_from_there()
+    {
+        using var game = GameHarness.Start();
+        var world = game.World;
+        var calls = 0;
+        world.Scheduler.After(2f, () => calls++);
+        var mover = new SceneObject(world, "Mover");
+        mover.MoveTo(new Vector3(10f, 0f, 0f), 3f).SetEase(Ease.Linear);
+        var line = new SceneObject(world, "Line");
+        line.AddComponent<UiText>();
+        var typer = line.AddComponent<TextTyper>();
+        typer.UpdateText("Twenty letters of it");
+        game.Advance(0.5f + (5 * 0.1f) + 0.01f);   // start delay, then about five letters
+
+        // The frame that takes the key still runs; time stops from the next one.
+        Press(game, Key.Escape);
+        var typed = typer.textComponent!.Text.Length;
+        var x = mover.Position.X;
+        game.Advance(10f);
+
+        var menu = ServiceLocator.Get<PauseMenu>();
+        Assert.Equal(PausePage.Menu, menu.Page);
+        Assert.Equal(0, calls);
+        Assert.Equal(typed, typer.textComponent.Text.Length);
+        Assert.Equal(x, mover.Position.X, 3);
+
+        Press(game, Key.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.False(world.Clock.Paused);
+        game.Advance(0.9f);                        // about 0.97 s of the call's two were left
+        Assert.Equal(0, calls);
+        game.Advance(0.2f);
+        Assert.Equal(1, calls);
+        Assert.True(typer.textComponent.Text.Length > typed);
+        Assert.True(mover.Position.X > x);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses()
+    {
+        using var game = GameHarness.Start();
+        game.World.Screen.HasFocus = false;
+        game.Step();
+        Assert.True(ServiceLocator.Get<PauseMenu>().IsOpen);
+        Assert.True(game.World.Clock.Paused);
+    }
+
+    [Fact]
+    public void While_paused_taps_and_arrows_make_no_move()
+    {
+        using var game = GameHarness.Start();
+        game.Arrange("stone stone stone", "stone hero stone", "stone stone stone");
+        Press(game, Key.Escape);
+
+        game.Tap(new Coord(0, 1));
+        Press(game, Key.Up);
+
+        Assert.Equal(1, game.State.round);
+    }
+
+    [Fact]
+    public void New_run_asks_first_and_no_keeps_the_run()
+    {
+        using var game = GameHarness.Start();
+        game.Arrange("stone stone stone", "stone hero stone", "stone stone stone");
+        game.Move(new Coord(0, 1));
+        Assert.Equal(2, game.State.round);
+        var menu = ServiceLocator.Get<PauseMenu>();
+
+        menu.Open();
+        game.Click("New run");
+        Assert.Equal(PausePage.Confirm, menu.Page);
+        game.Click("No");
+        Assert.Equal(PausePage.Menu, menu.Page);
+        Assert.Equal(2, game.State.round);
+
+        game.Click("New run");
+        Press(game, Key.Enter);                     // the question's default answer is yes
+        Assert.False(menu.IsOpen);
+        game.Advance(1f);
+        Assert.Equal(1, game.State.round);
+    }
+
+    [Fact]
+    public void Quit_asks_then_ends_the_application_and_arrows_choose_the_item()
+    {
+        using var game = GameHarness.Start();
+        var menu = ServiceLocator.Get<PauseMenu>();
+        Press(game, Key.Escape);
+        var quit = menu.Items.ToList().FindIndex(i => i.Label == "Quit");
+        for (var i = 0; i < quit; i++) Press(game, Key.Down);
+        Assert.Equal(quit, menu.Selected);
+
+        Press(game, Key.Enter);
+        Assert.Equal(PausePage.Confirm, menu.Page);
+        Assert.False(game.World.QuitRequested);
+        Press(game, Key.Enter);
+        Assert.True(game.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Added_items_get_a_button_and_the_menu_holds_five_standard_ones()
+    {
+        using var game = GameHarness.Start();
+        var menu = ServiceLocator.Get<PauseMenu>();
+        Assert.Equal(["Resume", "Settings", "How to play", "New run", "Quit"], menu.Items.Select(i => i.Label));
+        var pressed = 0;
+        menu.AddItem("Statistics", () => pressed++, index: 2);
+        menu.AddInfo(() => "Seed 42");
+
+        menu.Open();
+        game.Click("Statistics");
+
+        Assert.Equal(1, pressed);
+        Assert.Equal("Seed 42", menu.infoText!.Text);
+    }
+
+    [Fact]
+    public void The_settings_page_steps_values_live_and_resets_them()
+    {
+        using var game = GameHarness.Start();
+        var menu = ServiceLocator.Get<PauseMenu>();
+        var settings = PlaySettings.Find();
+        menu.OpenSettings();
+
+        Press(game, Key.Left);                      // master volume, first row
+        Assert.Equal(90, settings.MasterVolume);
+        Assert.Equal(0.9f, game.World.Audio.MasterVolume, 5);
+        Press(game, Key.Down);
+        Press(game, Key.Down);
+        Press(game, Key.Down);
+        Press(game, Key.Right);                     // animation speed
+        Assert.Equal(AnimationSpeed.OneAndAHalf, settings.AnimationSpeed);
+
+        game.Click("Reset");
+        Assert.Equal((100, AnimationSpeed.Normal), (settings.MasterVolume, settings.AnimationSpeed));
+        Press(game, Key.Escape);
+        Assert.Equal(PausePage.Menu, menu.Page);
+    }
+
+    [Fact]
+    public void The_lesson_can_be_skipped()
+    {
+        using var game = GameHarness.Start(ContentLoader.Load(ContentFolder.Real()), tutorial: true);
+        var tutorial = ServiceLocator.Get<TutorialManager>();
+        Assert.True(tutorial.enabled);
+        game.Step();
+
+        game.Click(TutorialBuilder.SkipButtonName);
+        game.Advance(3f);
+
+        Assert.False(tutorial.enabled);
+        Assert.Equal(0, GameSettings.Find().GetInt(TutorialManager.SettingKey, 1));
+    }
+}
