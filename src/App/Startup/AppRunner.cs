@@ -33,8 +33,9 @@ public sealed class AppRunner
         if (!options.FrameCost && DisplayCheck.UsesX11()) X11GraphicsProbe.StartEarly();
         var content = ContentLocator.Find();
         // Pictures, sounds and the font's glyphs are made on worker threads while the content is
-        // checked and the window opens.
-        var preload = options.Demo ? null : AssetPreload.Start(content, options.WindowWidth, options.WindowHeight);
+        // checked and the window opens. They are made for the default window (or --window); a remembered window of
+        // another size has them made again at its scale once it is open.
+        var preload = options.Demo ? null : AssetPreload.Start(content, options.WindowWidth ?? 540, options.WindowHeight ?? 960);
 
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
         IGameStartup? game = null;
