@@ -36,6 +36,12 @@ public abstract class Behavior : Component
         audioManager = ServiceLocator.Get<AudioManager>();
     }
 
+    /// <summary>
+    /// Lists the values this behaviour changes during play, always in the same order; authored settings stay out.
+    /// Saving, restoring and the run's state hash all go through here, so a new counter needs one line.
+    /// </summary>
+    public virtual void ExchangeState(BehaviorState state) { }
+
     public virtual bool CanAttack(CardObject target) => false;
 
     public virtual void OnAttack(CardObject target) { }
