@@ -46,6 +46,27 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public int lockCounter;
     public bool firstOpen = true;
 
+    /// <summary>A saved run to put on the board at the next deal instead of drawing a new one; used once.</summary>
+    public RunSnapshot? resumeFrom;
+
+    /// <summary>Resolves a template name of a saved run; set by whoever sets <see cref="resumeFrom"/>.</summary>
+    public Func<string, ObjectTemplate?>? resumeTemplates;
+
+    /// <summary>A new run is about to be dealt (first start or restart); nothing of it has been drawn yet.</summary>
+    public event Action? RunStarting;
+
+    /// <summary>The board of a run has been dealt (or restored); its cards are in their cells.</summary>
+    public event Action? RunDealt;
+
+    /// <summary>The current run is being left for a new one; its state is still in place.</summary>
+    public event Action? RunEnding;
+
+    /// <summary>A tap on a cell is about to go through the rule book.</summary>
+    public event Action<Coord>? MoveStarting;
+
+    /// <summary>The rule book has finished with a tap: true when it was a move, false when a rule refused it.</summary>
+    public event Action<Coord, bool>? MovePlayed;
+
     /// <summary>
     /// Bumped by every restart; delayed releases and deal steps scheduled for an earlier run are dropped, so a
     /// restart's fresh counter is not pulled below 0 and no card of the old run is put back on the new board.
@@ -157,6 +178,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
             direction = targetPosition - heroPosition,
         };
         lockCounter += 1;
+        MoveStarting?.Invoke(targetPosition);
         try
         {
             rules!.Execute(context);
@@ -165,6 +187,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             lockCounter -= 1;
             Log.Info("Invalid movement");
+            MovePlayed?.Invoke(targetPosition, false);
             return;
         }
         catch (Exception ex)
@@ -172,8 +195,10 @@ public sealed class GameManager : LocalSingleton<GameManager>
             // A fault inside a rule must not freeze the board: report it and give the lock back at once.
             lockCounter -= 1;
             Log.Error("Move failed: " + ex.Message, ex);
+            MovePlayed?.Invoke(targetPosition, false);
             return;
         }
+        MovePlayed?.Invoke(targetPosition, true);
         var generation = runGeneration;
         World.Scheduler.After(MoveLockSeconds, () =>
         {
@@ -183,10 +208,13 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void CreateBoard()
     {
+        RunStarting?.Invoke();
         var audio = ServiceLocator.Get<AudioManager>();
         audio.StopLoops();
         audio.Play(gameAudio);
         var state = State;
+        // A resumed run continues its deck, counters and draws; its cards are put back by the deal.
+        if (resumeFrom is { } resume) RunRestore.Counters(state, resume, GameRandom.Shared);
         state.gameStartedTime = GameTime.Now();
         state.deckStartedTime = GameTime.Now();
         analyticsManager!.EventStartGame();
@@ -217,15 +245,24 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var board = state.board;
         var audio = ServiceLocator.Get<AudioManager>();
         var generation = runGeneration;
+        var resume = resumeFrom;
+        resumeFrom = null;
         for (var x = 0; x < 3; x++)
         {
             for (var y = 0; y < 3; y++)
             {
                 var k = (3 * x) + y;
                 var cell = new Coord(x, y);
-                LockMovement();
                 CardObject card;
-                if (x == 1 && y == 1)
+                if (resume is not null)
+                {
+                    if (resume.Cells[k] is not { } saved) continue;
+                    card = RunRestore.Card(this, saved, resumeTemplates!);
+                    board.SetCardAt(card, cell);
+                    if (k == resume.HeroCell) state.hero = card;
+                    card.SceneObject.LocalScale = Vector3.Zero;
+                }
+                else if (x == 1 && y == 1)
                 {
                     card = CreateCard(tempHero!);
                     state.hero = card;
@@ -234,9 +271,13 @@ public sealed class GameManager : LocalSingleton<GameManager>
                 {
                     card = CreateCard(null, false);
                 }
-                board.SetCardAt(card, cell);
-                card.Setup();
-                card.SceneObject.LocalScale = Vector3.Zero;
+                if (resume is null)
+                {
+                    board.SetCardAt(card, cell);
+                    card.Setup();
+                    card.SceneObject.LocalScale = Vector3.Zero;
+                }
+                LockMovement();
                 World.Scheduler.After(spawnItemDelay * (k + 1), () =>
                 {
                     if (!IsCurrent(generation)) return;
@@ -247,6 +288,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
             }
         }
         UnlockMovement();
+        RunDealt?.Invoke();
     }
 
     /// <summary>The next card of the deck (or of the tutorial), at full life scaled to the deck's progress.</summary>
@@ -308,6 +350,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
     /// <summary>A new run in the same scene, dealt at once.</summary>
     public void Restart()
     {
+        RunEnding?.Invoke();
         var state = State;
         foreach (var card in state.board.GetCards())
         {

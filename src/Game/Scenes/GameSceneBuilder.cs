@@ -66,6 +66,7 @@ public static class GameSceneBuilder
         manager.winEffectAudio = settings.winEffectAudio;
         manager.loseAudio = settings.loseAudio;
         PresentationBuilder.Build(world, settings, manager, dialogs, popups);
+        RunKeeperBuilder.Build(world, content, manager);
 
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);

@@ -1,0 +1,370 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Logging;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>
+/// Keeps the runs of the game scene: gives each run its seed, records its inputs, saves it after every move and
+/// at quit, resumes a saved run at start, writes its replay file, counts statistics and tells crash reports
+/// which replay and state hash they belong to. It listens to the game manager; the play rules know nothing of it.
+/// </summary>
+public sealed class RunKeeper : Component
+{
+    /// <summary>Names of the crash-report context values it keeps current.</summary>
+    public const string ReplayContextKey = "replay";
+    public const string HashContextKey = "stateHash";
+
+    public GameContent? content;
+
+    /// <summary>The resume choice; opened when a saved run has been put back on the board.</summary>
+    public SceneObject? resumePopup;
+    public Engine.UI.UiText? resumeText;
+
+    private readonly List<ReplayInput> inputs = [];
+    private readonly Dictionary<string, int> runKills = new(StringComparer.Ordinal);
+    private RunRecordSettings settings = new();
+    private GameManager? manager;
+    private GameStateManager? state;
+    private TutorialManager? tutorial;
+    private EnemyKilledSignal? enemyKilled;
+    private SaveWriter? saver;
+    private ReplayWriter? replay;
+    private GameRandom? seedSource;
+    private SavedRun? toResume;
+    private ReplayInput? pendingInput;
+    private int pendingRun;
+    private int runNumber;
+    private bool dealt;
+    private bool ended = true;
+    private bool resumed;
+    private bool quit;
+    private double runStart;
+    private double inputOffset;
+    private long playedBefore;
+    private long countedMs;
+
+    /// <summary>The running run's seed.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>The running run is the lesson: it is recorded and replayed but never saved or counted.</summary>
+    public bool Lesson { get; private set; }
+
+    public bool Dealt => dealt;
+
+    public IReadOnlyList<ReplayInput> Inputs => inputs;
+
+    public string? ReplayPath => replay?.FilePath;
+
+    public RunStatistics Statistics { get; private set; } = new();
+
+    /// <summary>Time the last save took on the main thread (capture, hash, encoding) and its size in bytes.</summary>
+    public TimeSpan LastSaveTime { get; private set; }
+    public int LastSaveBytes { get; private set; }
+
+    /// <summary>Every replay line as it is made, whether or not a file is written (replays compare against them).</summary>
+    public event Action<ReplayLine>? LineRecorded;
+
+    protected override void OnEnable() => ServiceLocator.Register<RunKeeper>().AsLocal().ToConstant(this);
+
+    protected override void Start()
+    {
+        settings = RunRecordSettings.Find();
+        manager = ServiceLocator.Get<GameManager>();
+        state = ServiceLocator.Get<GameStateManager>();
+        tutorial = ServiceLocator.Get<TutorialManager>();
+        enemyKilled = ServiceLocator.Get<EnemyKilledSignal>();
+        enemyKilled.AddListener(OnEnemyKilled);
+        manager.RunStarting += OnRunStarting;
+        manager.RunDealt += OnRunDealt;
+        manager.RunEnding += OnRunEnding;
+        manager.MoveStarting += OnMoveStarting;
+        manager.MovePlayed += OnMovePlayed;
+        tutorial.Continued += OnContinued;
+        Statistics = StatisticsStore.Load(settings.StatisticsPath, settings.UtcNow());
+        if (settings.SavedRunPath is { } path)
+        {
+            saver = new SaveWriter(path, settings.BackgroundSave);
+            if (settings.Resume) FindSavedRun(path);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The scene's cards may already be gone here, so nothing is captured: only the counts and files are closed.
+        if (!quit && state is not null)
+        {
+            quit = true;
+            CountTime();
+            MergeKills();
+            StatisticsStore.Save(settings.StatisticsPath, Statistics);
+            replay?.Dispose();
+        }
+        enemyKilled?.RemoveListener(OnEnemyKilled);
+        if (manager is not null)
+        {
+            manager.RunStarting -= OnRunStarting;
+            manager.RunDealt -= OnRunDealt;
+            manager.RunEnding -= OnRunEnding;
+            manager.MoveStarting -= OnMoveStarting;
+            manager.MovePlayed -= OnMovePlayed;
+        }
+        if (tutorial is not null) tutorial.Continued -= OnContinued;
+        saver?.Dispose();
+    }
+
+    /// <summary>The state hash of the run as it stands.</summary>
+    public string Hash() => RunStateHash.Text(RunStateHash.Of(state!, GameRandom.Shared));
+
+    /// <summary>Saves the run in progress (unless it is over or the lesson) and closes its replay; the app calls it when the window closes.</summary>
+    public void Quit()
+    {
+        if (quit || state is null) return;
+        quit = true;
+        if (!ended && dealt)
+        {
+            FinishPendingInput();
+            var hash = Hash();
+            if (!Lesson && !state.gameOver && saver is not null)
+            {
+                Save();
+                Log.Info($"[runs] run saved at quit: seed {Seed}, hash {hash}");
+            }
+            Emit(new ReplayLine { Type = ReplayLine.End, Reason = "quit", Hash = hash });
+            ended = true;
+        }
+        CountTime();
+        MergeKills();
+        StatisticsStore.Save(settings.StatisticsPath, Statistics);
+        saver?.Flush();
+        replay?.Dispose();
+    }
+
+    /// <summary>The player chose a new run over the resumed one: the saved run is dropped and a fresh one dealt.</summary>
+    public void NewRun()
+    {
+        saver?.Delete();
+        manager!.Restart();
+    }
+
+    public ObjectTemplate? Template(string name)
+    {
+        if (content is null) return null;
+        if (content.cards.TryGetValue(name, out var card)) return card;
+        return content.effects.TryGetValue(name, out var effect) ? effect : null;
+    }
+
+    private void FindSavedRun(string path)
+    {
+        var found = SavedRunStore.Load(path, settings.ContentHash, content!.campaign, Template, settings.UtcNow());
+        switch (found.Status)
+        {
+            case SavedRunStatus.Resumable:
+                toResume = found.Run;
+                break;
+            case SavedRunStatus.MovedAside:
+                Log.Warning($"[runs] the saved run '{path}' cannot be resumed: {found.Problem}; "
+                    + (found.MovedTo is null ? "it could not be moved aside and will be replaced" : $"moved it to '{found.MovedTo}'")
+                    + "; a new run starts");
+                break;
+            case SavedRunStatus.None:
+                break;
+        }
+    }
+
+    private void OnRunStarting()
+    {
+        runNumber++;
+        dealt = false;
+        ended = false;
+        quit = false;
+        pendingInput = null;
+        inputs.Clear();
+        runKills.Clear();
+        Lesson = tutorial?.enabled ?? false;
+        var saved = Lesson ? null : toResume;
+        toResume = null;
+        resumed = saved is not null;
+        if (saved is not null)
+        {
+            Seed = saved.Seed;
+            inputs.AddRange(saved.Inputs);
+            playedBefore = saved.PlayedMs;
+            manager!.resumeFrom = saved.State;
+            manager.resumeTemplates = Template;
+        }
+        else
+        {
+            Seed = NextSeed();
+            GameRandom.Shared.Seed(Seed);
+            playedBefore = 0;
+        }
+        runStart = World.Clock.TimeAsDouble;
+        // A resumed run's inputs go on counting from its last one, so a window replay keeps their pace.
+        inputOffset = inputs.Count > 0 ? inputs[^1].T : 0;
+        countedMs = 0;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run start: seed {Seed}{(Lesson ? " (lesson)" : string.Empty)}{(resumed ? " (resuming)" : string.Empty)}"));
+        replay?.Dispose();
+        replay = settings.ReplayDirectory is { } folder ? ReplayWriter.Create(folder, settings.UtcNow(), Seed, settings.KeepReplays) : null;
+        var platform = GamePlatform.Find();
+        platform.CrashReports.SetContext(ReplayContextKey, replay?.FilePath);
+        Emit(new ReplayLine { Type = ReplayLine.Start, Format = ReplayFile.CurrentFormat, Content = settings.ContentHash, Seed = Seed, Lesson = Lesson });
+        foreach (var input in inputs) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
+    }
+
+    private void OnRunDealt()
+    {
+        dealt = true;
+        var hash = Hash();
+        GamePlatform.Find().CrashReports.SetContext(HashContextKey, hash);
+        if (!resumed)
+        {
+            Emit(new ReplayLine { Type = ReplayLine.Dealt, Hash = hash });
+            return;
+        }
+        var s = state!;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[runs] run resumed: seed {Seed}, deck {s.campaign.currentDeck + 1}, round {s.round}, coins {s.coins}, {inputs.Count} inputs, hash {hash}"));
+        var expected = inputs.Count > 0 ? inputs[^1].Hash : null;
+        if (expected is not null && expected != hash) Log.Warning($"[runs] the resumed run's hash {hash} differs from the saved {expected}");
+        // The counters and goal texts follow these signals; the board itself was dealt as saved.
+        ServiceLocator.Get<CoinsChangedSignal>().Invoke(0);
+        ServiceLocator.Get<RoundEndedSignal>().Invoke();
+        if (resumePopup is not null)
+        {
+            if (resumeText is not null)
+                resumeText.Text = string.Create(CultureInfo.InvariantCulture, $"Deck {s.campaign.currentDeck + 1}, round {s.round}, {s.coins} coins\nSeed {Seed}");
+            ServiceLocator.Get<PopupManager>().OpenPopup(resumePopup);
+        }
+    }
+
+    private void OnRunEnding()
+    {
+        if (ended || !dealt) return;
+        FinishPendingInput();
+        End("abandoned");
+    }
+
+    private void OnMoveStarting(Coord cell)
+    {
+        if (!dealt || ended) return;
+        pendingInput = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Cell, X = cell.x, Y = cell.y };
+        pendingRun = runNumber;
+        inputs.Add(pendingInput);
+    }
+
+    private void OnContinued()
+    {
+        if (!dealt || ended) return;
+        // Going on to the next step changes nothing the hash covers; a step that ends the lesson ends the run too.
+        var input = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Continue, Hash = Hash() };
+        inputs.Add(input);
+        Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
+    }
+
+    private void OnMovePlayed(Coord cell, bool accepted)
+    {
+        if (pendingInput is null || pendingRun != runNumber)
+        {
+            pendingInput = null;
+            return;
+        }
+        FinishPendingInput();
+        var s = state!;
+        if (s.gameOver) End(s.victory ? "won" : "lost");
+        else if (accepted && !Lesson) Save();
+    }
+
+    private void FinishPendingInput()
+    {
+        if (pendingInput is not { } input) return;
+        pendingInput = null;
+        input.Hash = Hash();
+        GamePlatform.Find().CrashReports.SetContext(HashContextKey, input.Hash);
+        Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
+    }
+
+    private void End(string reason)
+    {
+        ended = true;
+        var s = state!;
+        Emit(new ReplayLine { Type = ReplayLine.End, Reason = reason, Hash = Hash() });
+        replay?.Dispose();
+        replay = null;
+        CountTime();
+        if (!Lesson)
+        {
+            saver?.Delete();
+            var stats = Statistics;
+            if (reason != "abandoned" || inputs.Count > 0)
+            {
+                stats.Runs++;
+                if (reason == "won") stats.Wins++;
+                var decks = content?.campaign.decks.Length ?? 1;
+                stats.BestDeck = Math.Max(stats.BestDeck, Math.Min(s.campaign.currentDeck + 1, decks));
+                stats.BestCoins = Math.Max(stats.BestCoins, s.coins);
+            }
+            MergeKills();
+        }
+        StatisticsStore.Save(settings.StatisticsPath, Statistics);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run {reason}: seed {Seed}, {inputs.Count} inputs"));
+    }
+
+    private void Save()
+    {
+        if (saver is null) return;
+        var clock = Stopwatch.StartNew();
+        var snapshot = RunCapture.Of(state!, GameRandom.Shared);
+        var run = new SavedRun
+        {
+            Content = settings.ContentHash,
+            Seed = Seed,
+            Hash = RunStateHash.Text(RunStateHash.Of(snapshot)),
+            PlayedMs = playedBefore + (long)(Elapsed() * 1000.0),
+            Replay = replay?.FilePath,
+            Inputs = inputs,
+            State = snapshot,
+        };
+        var bytes = SavedRunStore.Serialize(run);
+        saver.Write(bytes);
+        LastSaveTime = clock.Elapsed;
+        LastSaveBytes = bytes.Length;
+    }
+
+    private int NextSeed()
+    {
+        if (seedSource is not null) return unchecked((int)seedSource.NextUInt());
+        var first = settings.FirstSeed ?? unchecked((int)GameRandom.Shared.NextUInt());
+        seedSource = new GameRandom(first);
+        return first;
+    }
+
+    private double Elapsed() => World.Clock.TimeAsDouble - runStart;
+
+    // Time played is added once per stretch of play: at the run's end or at quit, whichever comes first.
+    private void CountTime()
+    {
+        var ms = (long)(Elapsed() * 1000.0);
+        Statistics.PlayedMs += Math.Max(ms - countedMs, 0);
+        countedMs = ms;
+    }
+
+    private void MergeKills()
+    {
+        if (Lesson) return;
+        foreach (var (name, count) in runKills) Statistics.Kills[name] = Statistics.Kills.GetValueOrDefault(name) + count;
+        runKills.Clear();
+    }
+
+    private void OnEnemyKilled(CardObject card)
+    {
+        if (card.template is { } template) runKills[template.Name] = runKills.GetValueOrDefault(template.Name) + 1;
+    }
+
+    private void Emit(ReplayLine line)
+    {
+        replay?.Add(line);
+        LineRecorded?.Invoke(line);
+    }
+}
