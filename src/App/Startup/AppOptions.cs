@@ -7,7 +7,8 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: Ninefold [--demo] [--seed N] [--settings PATH] [--window WxH] [--log-pointer] [--log-moves]\n" +
-        "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS] [--frame-cost]";
+        "                [--screenshot PATH --screenshot-at SECONDS] [--quit-after SECONDS] [--frame-cost]\n" +
+        "                [--replay FILE|FOLDER [--verify] [--replay-speed X]]";
 
     public bool Demo { get; init; }
     public int? Seed { get; init; }
@@ -21,6 +22,15 @@ public sealed record AppOptions
     public bool LogMoves { get; init; }
     /// <summary>Measure the demo's frame cost through the engine against raw raylib calls, print it and exit.</summary>
     public bool FrameCost { get; init; }
+    /// <summary>A replay file to play in the window, or (with <see cref="Verify"/>) a file or folder of them to check headless.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Play the replay without a window, print its final hash and exit with a <see cref="ReplayCommand"/> code.</summary>
+    public bool Verify { get; init; }
+
+    /// <summary>How much faster than recorded a window replay gives its inputs.</summary>
+    public float ReplaySpeed { get; init; } = 1f;
+
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
@@ -56,6 +66,9 @@ public sealed record AppOptions
                     "--log-moves" => options with { LogMoves = true },
                     "--frame-cost" => options with { FrameCost = true, Demo = true },
                     "--window" => WithWindow(options, Value()),
+                    "--replay" => options with { ReplayPath = Value() },
+                    "--verify" => options with { Verify = true },
+                    "--replay-speed" => options with { ReplaySpeed = Speed(Value()) },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };
             }
@@ -65,7 +78,19 @@ public sealed record AppOptions
                 return false;
             }
         }
+        if (options.Verify && options.ReplayPath is null)
+        {
+            error = "--verify needs --replay FILE";
+            return false;
+        }
         return true;
+    }
+
+    private static float Speed(string text)
+    {
+        var value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!float.IsFinite(value) || value < 0.1f || value > 100f) throw new FormatException($"--replay-speed needs a factor from 0.1 to 100, not {text}");
+        return value;
     }
 
     private static double Seconds(string text, string option)

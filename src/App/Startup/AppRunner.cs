@@ -23,8 +23,14 @@ public sealed class AppRunner
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Log.Configure(new LogOptions());
         var content = ContentLocator.Find();
+        if (options.Verify)
+        {
+            // Headless: the game's own chatter goes to the log file, the verdicts to standard output.
+            Log.Configure(new LogOptions { Console = false });
+            return ReplayCommand.Run(options.ReplayPath!, content, Console.Out, Console.Error);
+        }
+        Log.Configure(new LogOptions());
 
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
         IGameStartup? game = null;
@@ -77,6 +83,8 @@ public sealed class AppRunner
         }
         host.AfterFrame = OnFrame;
         host.Run(world, renderer, font);
+        // The window is closed but the scene is intact: the run in progress is saved before anything is torn down.
+        foreach (var keeper in world.FindObjectsOfType<RunKeeper>()) keeper.Quit();
         platform?.Shutdown();
         Log.Flush();
         return 0;
@@ -89,7 +97,7 @@ public sealed class AppRunner
         if (game is not null)
         {
             // The shared settings store is made first; the platform clients reuse it.
-            GameServices.Install(world, sounds, options.SettingsPath);
+            GameServices.Install(world, sounds, options.SettingsPath, (game as GameEntry)?.Replay);
             platform = AppPlatform.Install(world, options.SettingsPath);
         }
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))

@@ -11,14 +11,24 @@ namespace App.Startup;
 public static class GameServices
 {
     /// <summary>Registers <see cref="GameClips"/> and <see cref="GameSettings"/> once the game's scopes exist (after its bootstrap hook).</summary>
-    public static void Install(World world, SoundLibrary sounds, string? settingsPath)
+    /// <param name="replay">A replay being watched: its settings live in memory (the lesson on when it recorded the lesson).</param>
+    public static void Install(World world, SoundLibrary sounds, string? settingsPath, ReplayFile? replay = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(sounds);
         var clips = new GameClips(ClipsOf(sounds));
-        var store = new SettingsStore(settingsPath);
-        Log.Info($"[app] settings: {store.FilePath}");
-        var settings = new GameSettings(store);
+        GameSettings settings;
+        if (replay is not null)
+        {
+            settings = new GameSettings();
+            settings.SetInt(TutorialManager.SettingKey, replay.Lesson ? 1 : 0);
+        }
+        else
+        {
+            var store = new SettingsStore(settingsPath);
+            Log.Info($"[app] settings: {store.FilePath}");
+            settings = new GameSettings(store);
+        }
         world.Scenes.AddStartupHook(() =>
         {
             ServiceLocator.Register<GameClips>().ToConstant(clips);

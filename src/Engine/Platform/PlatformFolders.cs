@@ -13,6 +13,16 @@ public static class PlatformFolders
     /// <summary>Folder for state that is not configuration, such as logs.</summary>
     public static string StateDirectory() => StateDirectory(Current, Environment.GetEnvironmentVariable, HomeDirectory());
 
+    /// <summary>Folder for the player's own data, such as the saved run and statistics.</summary>
+    public static string DataDirectory() => DataDirectory(Current, Environment.GetEnvironmentVariable, HomeDirectory());
+
+    internal static string DataDirectory(HostOs os, Func<string, string?> env, string home) => os switch
+    {
+        HostOs.Windows => Path.Combine(NonEmpty(env("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming"), "Ninefold"),
+        HostOs.MacOS => Path.Combine(home, "Library", "Application Support", "Ninefold"),
+        _ => Path.Combine(AbsoluteOrNull(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), "ninefold"),
+    };
+
     internal static string ConfigDirectory(HostOs os, Func<string, string?> env, string home) => os switch
     {
         HostOs.Windows => Path.Combine(NonEmpty(env("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming"), "Ninefold"),
