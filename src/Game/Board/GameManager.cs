@@ -342,6 +342,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             card.maxLife = authored.definition.maxLife;
             card.life = authored.definition.life;
+            // A pooled card may come back from a use that gave it another side (a deck entry's); start from the template's.
+            card.alignment = authored.definition.alignment;
         }
         card.template = template;
         return card;

@@ -4,7 +4,7 @@ using Tamsk;
 /// Where the game keeps runs and what identifies its content, handed in by the app (tests and replays make their
 /// own). Without it runs are kept in memory only: nothing is saved, resumed, replayed or counted on disk.
 /// </summary>
-public sealed class RunRecordSettings
+public sealed record RunRecordSettings
 {
     /// <summary>The saved-run file; null keeps no saved run.</summary>
     public string? SavedRunPath { get; init; }

@@ -32,7 +32,8 @@ public sealed class SpiderBehavior : Behavior
         ArgumentNullException.ThrowIfNull(state);
         state.Bool(ref on);
         state.Int(ref rounds);
-        state.Int(ref life);
+        // The kept life matters only while the spider is away; in view it may still hold a pooled card's old value.
+        if (!on) state.Int(ref life);
         if (!state.Reading || targetSprite is null) return;
         // A restored spider is shown at once where it was: in view, or away up its thread.
         targetSprite.Color = targetSprite.Color.WithAlpha(on ? 1f : 0f);
