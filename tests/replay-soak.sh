@@ -9,9 +9,9 @@ OUT=${SMOKE_OUT:-$(mktemp -d /tmp/ninefold-replay-soak.XXXXXX)}
 rm -rf "$OUT/replays" && mkdir -p "$OUT/replays"
 echo "replay-soak: recording $RUNS runs into $OUT/replays"
 NINEFOLD_REPLAY_SOAK=$RUNS NINEFOLD_REPLAY_SOAK_DIR="$OUT/replays" \
-    dotnet test "$ROOT/tests/Game.Tests" --filter "FullyQualifiedName~Recorded_random_runs" --logger "console;verbosity=normal" -nologo \
+    dotnet test "$ROOT/tests/Game.Tests" --filter "FullyQualifiedName~Recorded_random_runs" --logger "console;verbosity=detailed" -nologo \
     >"$OUT/record.log" 2>&1 || { tail -30 "$OUT/record.log"; echo "replay-soak: recording failed"; exit 1; }
-grep -h "replays with" "$OUT/record.log" | head -1 | sed 's/^ */replay-soak: in-process: /'
+{ grep -h "replays with" "$OUT/record.log" || true; } | head -1 | sed "s/^ */replay-soak: in-process: /"
 dotnet build "$ROOT/src/App/App.csproj" -c Release -nologo -v quiet -o "$OUT/app" >"$OUT/build.log" 2>&1 \
     || { tail -30 "$OUT/build.log"; echo "replay-soak: build failed"; exit 1; }
 set +e
@@ -21,7 +21,7 @@ status=$?
 set -e
 end=$(date +%s.%N)
 tail -1 "$OUT/verify.out" | sed 's/^/replay-soak: --verify: /'
-printf 'replay-soak: --verify took %.1f s, exit %d\n' "$(echo "$end - $start" | bc)" "$status"
+awk -v s="$start" -v e="$end" -v c="$status" 'BEGIN { printf "replay-soak: --verify took %.1f s, exit %d\n", e - s, c }'
 [[ $status -eq 0 ]] || { grep -v ": match" "$OUT/verify.out" | head; echo "replay-soak: FAILED"; exit 1; }
 grep -q "^$RUNS replays: $RUNS match" "$OUT/verify.out" || { echo "replay-soak: FAILED (not every replay was checked)"; exit 1; }
 echo "replay-soak: passed"
