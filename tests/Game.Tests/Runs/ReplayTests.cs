@@ -32,7 +32,11 @@ public class ReplayTests(ITestOutputHelper output)
         var moved = replay.Inputs.FindIndex(i => i.Kind == ReplayInput.Cell);
         var tampered = new ReplayFile
         {
-            Format = replay.Format, Content = replay.Content, Seed = replay.Seed, DealtHash = replay.DealtHash, EndHash = replay.EndHash,
+            Format = replay.Format,
+            Content = replay.Content,
+            Seed = replay.Seed,
+            DealtHash = replay.DealtHash,
+            EndHash = replay.EndHash,
             Inputs = [.. replay.Inputs.Select((input, i) => i == moved ? new ReplayInput { T = input.T, X = 2 - input.X, Y = 2 - input.Y, Hash = input.Hash } : input)],
         };
         var caught = ReplayVerifier.Verify(tampered, RunFolder.Shipped, RunFolder.ShippedHash);
@@ -42,7 +46,11 @@ public class ReplayTests(ITestOutputHelper output)
         Assert.Equal(ReplayOutcome.ContentDiffers, ReplayVerifier.Verify(replay, RunFolder.Shipped, "0000000000000000").Outcome);
         Assert.Equal(ReplayOutcome.Differs, ReplayVerifier.Verify(new ReplayFile
         {
-            Format = replay.Format, Content = replay.Content, Seed = replay.Seed + 1, DealtHash = replay.DealtHash, Inputs = replay.Inputs,
+            Format = replay.Format,
+            Content = replay.Content,
+            Seed = replay.Seed + 1,
+            DealtHash = replay.DealtHash,
+            Inputs = replay.Inputs,
         }, RunFolder.Shipped, RunFolder.ShippedHash).Outcome);
     }
 
