@@ -11,6 +11,11 @@ public static class Program
             Game.MovePercentiles.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == Game.SaveTiming.Argument)
+        {
+            Game.SaveTiming.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -29,6 +29,14 @@ public sealed class BehaviorState
 
     public static BehaviorState ForWriting() => new([], [], reading: false, null);
 
+    /// <summary>Empties a writing state for reuse, so that hashing a run every move allocates nothing.</summary>
+    public void ClearForWriting()
+    {
+        if (Reading) throw new InvalidOperationException("only a writing state is reused");
+        values.Clear();
+        names.Clear();
+    }
+
     public static BehaviorState ForReading(IEnumerable<long> values, IEnumerable<string> names, Func<string, ObjectTemplate?> templates) =>
         new([.. values], [.. names], reading: true, templates);
 

@@ -32,6 +32,9 @@ public static class RunCapture
         return snapshot;
     }
 
+    /// <summary>An ended status effect is already gone as far as play is concerned; it leaves at the end of the frame.</summary>
+    public static bool Skipped(Behavior behavior) => behavior is BufferBehavior { expired: true };
+
     public static CardSnapshot Card(CardObject card)
     {
         ArgumentNullException.ThrowIfNull(card);
@@ -48,8 +51,7 @@ public static class RunCapture
         };
         foreach (var behavior in card.behaviors.GetBehaviors())
         {
-            // An ended status effect is already gone as far as play is concerned; it leaves at the end of the frame.
-            if (behavior is BufferBehavior { expired: true }) continue;
+            if (Skipped(behavior)) continue;
             var state = BehaviorState.ForWriting();
             behavior.ExchangeState(state);
             snapshot.Behaviors.Add(new BehaviorSnapshot

@@ -32,6 +32,7 @@ public sealed class RunKeeper : Component
     private SaveWriter? saver;
     private ReplayWriter? replay;
     private GameRandom? seedSource;
+    private GamePlatform? platform;
     private SavedRun? toResume;
     private ReplayInput? pendingInput;
     private int pendingRun;
@@ -62,6 +63,13 @@ public sealed class RunKeeper : Component
     /// <summary>Time the last save took on the main thread (capture, hash, encoding) and its size in bytes.</summary>
     public TimeSpan LastSaveTime { get; private set; }
     public int LastSaveBytes { get; private set; }
+
+    /// <summary>How long the latest write of the saved run to disk took, once pending writes are done.</summary>
+    public TimeSpan LastWriteTime()
+    {
+        saver?.Flush();
+        return saver?.LastWriteTime ?? TimeSpan.Zero;
+    }
 
     /// <summary>Every replay line as it is made, whether or not a file is written (replays compare against them).</summary>
     public event Action<ReplayLine>? LineRecorded;
@@ -207,8 +215,7 @@ public sealed class RunKeeper : Component
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run start: seed {Seed}{(Lesson ? " (lesson)" : string.Empty)}{(resumed ? " (resuming)" : string.Empty)}"));
         replay?.Dispose();
         replay = settings.ReplayDirectory is { } folder ? ReplayWriter.Create(folder, settings.UtcNow(), Seed, settings.KeepReplays) : null;
-        var platform = GamePlatform.Find();
-        platform.CrashReports.SetContext(ReplayContextKey, replay?.FilePath);
+        Platform.CrashReports.SetContext(ReplayContextKey, replay?.FilePath);
         Emit(new ReplayLine { Type = ReplayLine.Start, Format = ReplayFile.CurrentFormat, Content = settings.ContentHash, Seed = Seed, Lesson = Lesson });
         foreach (var input in inputs) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
     }
@@ -217,7 +224,7 @@ public sealed class RunKeeper : Component
     {
         dealt = true;
         var hash = Hash();
-        GamePlatform.Find().CrashReports.SetContext(HashContextKey, hash);
+        Platform.CrashReports.SetContext(HashContextKey, hash);
         if (!resumed)
         {
             Emit(new ReplayLine { Type = ReplayLine.Dealt, Hash = hash });
@@ -281,8 +288,8 @@ public sealed class RunKeeper : Component
         if (pendingInput is not { } input) return;
         pendingInput = null;
         input.Hash = Hash();
-        GamePlatform.Find().CrashReports.SetContext(HashContextKey, input.Hash);
-        Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
+        Platform.CrashReports.SetContext(HashContextKey, input.Hash);
+        if (Recording) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
     }
 
     private void End(string reason)
@@ -340,6 +347,8 @@ public sealed class RunKeeper : Component
         return first;
     }
 
+    private GamePlatform Platform => platform ??= GamePlatform.Find();
+
     private double Elapsed() => World.Clock.TimeAsDouble - runStart;
 
     // Time played is added once per stretch of play: at the run's end or at quit, whichever comes first.
@@ -367,4 +376,7 @@ public sealed class RunKeeper : Component
         replay?.Add(line);
         LineRecorded?.Invoke(line);
     }
+
+    // Lines are only made when someone reads them: a file, or a replay comparing against them.
+    private bool Recording => replay is not null || LineRecorded is not null;
 }

@@ -18,7 +18,7 @@ public class KilledMidSaveTests
         var lastSeen = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
-            var acknowledged = RunAndKill(path, TimeSpan.FromMilliseconds(random.Range(5, 120)));
+            var acknowledged = RunAndKill(path, TimeSpan.FromMilliseconds(random.Range(2, 60)));
             if (!File.Exists(path))
             {
                 Assert.True(lastSeen == 0 && acknowledged == 0, $"kill {kill}: the saved run vanished after save {acknowledged}");

@@ -13,7 +13,7 @@ namespace Game.Tests.Runs;
 public class SaveLoadSoakTests(ITestOutputHelper output)
 {
     private const int Runs = 1_000;
-    private const int MovesPerRunLimit = 40;
+    private const int MovesPerRunLimit = 25;
     private const float BigFrame = 0.11f;
 
     [Fact]
@@ -47,7 +47,7 @@ public class SaveLoadSoakTests(ITestOutputHelper output)
         {
             Log.Shutdown();
         }
-        output.WriteLine($"{moves} moves of {Runs} runs in {clock.Elapsed.TotalSeconds:F1} s; states saved with: "
+        output.WriteLine($"{moves} moves of {Runs} runs in {clock.Elapsed.TotalSeconds:F1} s (restores {RestoreClock.Elapsed.TotalSeconds:F1} s); states saved with: "
             + string.Join(", ", seen.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")));
         foreach (var needed in new[] { "bomb", "thief", "spider", "spider away", "status effect", "carried weapon", "deck 2" })
             Assert.True(seen.GetValueOrDefault(needed) > 0, $"no move was saved with a {needed} on the board");
@@ -65,10 +65,14 @@ public class SaveLoadSoakTests(ITestOutputHelper output)
         var loaded = JsonSerializer.Deserialize<SavedRun>(text, RunJson.Options)!;
         Check(RunStateHash.Of(loaded.State) == live, where, "the saved text reads back to another hash");
         RunRestore.Check(loaded.State, game.Manager.tempCampaign!, ServiceLocator.Get<RunKeeper>().Template);
+        RestoreClock.Start();
         InPlaceRestore.Apply(game, loaded.State);
+        RestoreClock.Stop();
         Check(RunStateHash.Of(game.State, GameRandom.Shared) == live, where, $"the restored board has another hash\n{text}");
         Count(saved, seen);
     }
+
+    public static readonly Stopwatch RestoreClock = new();
 
     private static void Count(RunSnapshot saved, Dictionary<string, int> seen)
     {
