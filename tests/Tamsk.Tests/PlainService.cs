@@ -3,7 +3,7 @@ namespace Tamsk.Tests;
 /// <summary>A plain class the locator default-constructs; counts its constructions.</summary>
 public sealed class PlainService
 {
-    public static int constructed;
+    public static int Constructed { get; set; }
 
-    public PlainService() => constructed++;
+    public PlainService() => Constructed++;
 }

@@ -12,7 +12,7 @@ namespace App.Diagnostics;
 /// picture and flushing it, then scaling it into the window; the buffer swap and vsync are excluded) and
 /// counts managed bytes allocated. Then runs frames with the world stepping to count the update's bytes.
 /// </summary>
-public sealed class FrameCostBenchmark
+public sealed class FrameCostBenchmark : IDisposable
 {
     private const int Frames = 600;
     private const int Block = 100;
@@ -81,8 +81,9 @@ public sealed class FrameCostBenchmark
         output.WriteLine(string.Create(c, $"  ratio engine/raw: issue {engine.IssueMs / baseline.IssueMs:0.00}, total {engine.TotalMs / baseline.TotalMs:0.00}"));
         output.WriteLine(string.Create(c, $"  stepping world: update {stepTicks * 1000.0 / Stopwatch.Frequency / Frames:0.000} ms/frame, draw {stepped.TotalMs:0.000} ms/frame, {(double)steppedBytes / Frames:0.0} bytes/frame (update + draw)"));
         output.WriteLine(string.Create(c, $"  text layouts rebuilt during the frozen run: {renderer.Text.LayoutBuilds} in total since start"));
-        target.Dispose();
     }
+
+    public void Dispose() => target.Dispose();
 
     private static void Row(TextWriter output, string name, FrameSample s) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-22} {s.IssueMs,10:0.000} {s.TotalMs,10:0.000} {s.BytesPerFrame,12:0.0}"));

@@ -32,7 +32,7 @@ public static class AppPlatform
     }
 
     /// <summary>"NINEFOLD_AD_PREVIEW=SECONDS" shows the house ad that long after start, whatever the rules say, to check how it looks.</summary>
-    public const string PreviewVariable = "NINEFOLD_AD_PREVIEW";
+    public static string PreviewVariable => GameIdentity.Value.Variable("AD_PREVIEW");
 
     private static void SchedulePreview(World world)
     {

@@ -78,7 +78,8 @@ public sealed class AppRunner
         var renderer = new SceneRenderer(textures.Get, new TextDrawer(new FontMetrics(font, font.BaseSize)));
         if (options.FrameCost)
         {
-            new FrameCostBenchmark(world, renderer, textures.Get, font).Run(Console.Out);
+            using var benchmark = new FrameCostBenchmark(world, renderer, textures.Get, font);
+            benchmark.Run(Console.Out);
             return 0;
         }
         host.AfterFrame = OnFrame;

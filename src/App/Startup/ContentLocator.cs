@@ -3,7 +3,7 @@ namespace App.Startup;
 /// <summary>Finds the content folder: NINEFOLD_CONTENT, else the nearest "content" beside or above the app or the working directory.</summary>
 public static class ContentLocator
 {
-    public const string Variable = "NINEFOLD_CONTENT";
+    public static string Variable => GameIdentity.Value.Variable("CONTENT");
 
     public static string Find()
     {

@@ -6,10 +6,10 @@ namespace App.Startup;
 public static class RunFolders
 {
     /// <summary>Another folder for the saved run and the statistics (tests point it at a temporary folder).</summary>
-    public const string DataVariable = "NINEFOLD_DATA_DIR";
+    public static string DataVariable => GameIdentity.Value.Variable("DATA_DIR");
 
     /// <summary>Another folder for the replay files.</summary>
-    public const string ReplayVariable = "NINEFOLD_REPLAY_DIR";
+    public static string ReplayVariable => GameIdentity.Value.Variable("REPLAY_DIR");
 
     public static string DataDirectory() => Override(DataVariable) ?? PlatformFolders.DataDirectory();
 

@@ -58,8 +58,11 @@ public static class SvgRasterizer
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
+            // SkiaSharp declares the result non-null, but it is null when the native side refuses the surface.
+#pragma warning disable CA1508
             using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), width * 4)
                 ?? throw new InvalidOperationException($"Skia could not create a {width}x{height} surface");
+#pragma warning restore CA1508
             var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(width / bounds.Width, height / bounds.Height);

@@ -3,7 +3,7 @@ namespace Engine.Desktop.Window;
 /// <summary>How the desktop window opens.</summary>
 public sealed record HostOptions
 {
-    public string Title { get; init; } = "Ninefold";
+    public string Title { get; init; } = Engine.Platform.AppIdentity.Current.Name;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int TargetFps { get; init; } = 60;

@@ -43,14 +43,16 @@ public sealed class Camera : Component, ILiveTracked
     public static Camera? Main(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Camera? first = null;
         foreach (var t in world.Tracked)
         {
-            if (t is not Camera c) continue;
-            if (c.IsMain) return c;
-            first ??= c;
+            if (t is Camera { IsMain: true } main) return main;
         }
-        return first;
+        // No camera is marked main: the first one found stands in.
+        foreach (var t in world.Tracked)
+        {
+            if (t is Camera c) return c;
+        }
+        return null;
     }
 
     public Vector2 WorldToViewportPoint(Vector3 world)

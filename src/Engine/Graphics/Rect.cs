@@ -14,7 +14,4 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     /// <summary>Half-open on the far edges so neighbouring rectangles never both contain a point.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
-
-    public static Rect FromCenter(Vector2 center, Vector2 size) =>
-        new(center.X - (size.X / 2f), center.Y - (size.Y / 2f), size.X, size.Y);
 }

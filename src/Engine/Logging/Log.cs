@@ -12,8 +12,8 @@ namespace Engine.Logging;
 /// </summary>
 public static class Log
 {
-    /// <summary>Environment variable that overrides the log folder.</summary>
-    public const string DirectoryVariable = "NINEFOLD_LOG_DIR";
+    /// <summary>Environment variable that overrides the log folder (PREFIX_LOG_DIR of the app's identity).</summary>
+    public static string DirectoryVariable => AppIdentity.Current.Variable("LOG_DIR");
 
     private const string OutputTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:lj}{NewLine}{Exception}";
 
@@ -50,7 +50,7 @@ public static class Log
             {
                 System.IO.Directory.CreateDirectory(directory);
                 configuration = configuration.WriteTo.File(
-                    Path.Combine(directory, "ninefold-.log"),
+                    Path.Combine(directory, AppIdentity.Current.FolderName + "-.log"),
                     rollingInterval: RollingInterval.Day,
                     retainedFileCountLimit: options.RetainedFileCount,
                     outputTemplate: OutputTemplate,

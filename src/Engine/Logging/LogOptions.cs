@@ -6,7 +6,7 @@ public sealed class LogOptions
     /// <summary>Write lines to standard output.</summary>
     public bool Console { get; set; } = true;
 
-    /// <summary>Write lines to a daily rolling file "ninefold-YYYYMMDD.log".</summary>
+    /// <summary>Write lines to a daily rolling file "FOLDERNAME-YYYYMMDD.log", named after the app's identity.</summary>
     public bool File { get; set; } = true;
 
     /// <summary>Folder of the log files; null means <see cref="Log.ResolveDefaultDirectory"/>.</summary>

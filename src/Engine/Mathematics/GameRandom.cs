@@ -4,7 +4,8 @@ namespace Engine.Mathematics;
 
 /// <summary>
 /// Uniform random numbers from xoshiro128** seeded through SplitMix64: the same seed gives the same sequence on every
-/// run and platform. Float ranges include both ends; integer ranges exclude the upper end. Not thread-safe.
+/// run and platform. <c>Range(float, float)</c> may return either bound; <c>Range(int, int)</c> never returns its
+/// maximum. One instance must not be shared between threads.
 /// </summary>
 public sealed class GameRandom
 {
@@ -16,9 +17,9 @@ public sealed class GameRandom
     private uint s2;
     private uint s3;
 
-    /// <summary>A generator with an unpredictable seed.</summary>
+    /// <summary>A generator with an unpredictable seed, drawn from the operating system's entropy.</summary>
     public GameRandom()
-        : this(System.Random.Shared.Next(int.MinValue, int.MaxValue))
+        : this(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue))
     {
     }
 

@@ -6,15 +6,13 @@ namespace Engine.Platform;
 /// <summary>Facts about the running build and access to the desktop's link opener.</summary>
 public static class PlatformInfo
 {
-    /// <summary>Environment variable that forces the development flag: "1" on, "0" off.</summary>
-    public const string DevelopmentVariable = "NINEFOLD_DEV";
-
-    public const string DefaultApplicationId = "com.ninefold.cardgame";
+    /// <summary>Environment variable that forces the development flag: "1" on, "0" off (PREFIX_DEV).</summary>
+    public static string DevelopmentVariable => AppIdentity.Current.Variable("DEV");
 
     private static readonly string[] allowedSchemes = ["https", "http", "market", "mailto"];
 
     private static bool? developmentBuild;
-    private static string applicationId = DefaultApplicationId;
+    private static string? applicationId;
 
     /// <summary>
     /// True for development builds: the setter wins, else <see cref="DevelopmentVariable"/>, else whether the engine was built in Debug.
@@ -25,13 +23,17 @@ public static class PlatformInfo
         set => developmentBuild = value;
     }
 
-    /// <summary>The application's reverse-DNS package name, used for the store link.</summary>
+    /// <summary>
+    /// The application's reverse-DNS package name, used for the store link: the identity's unless set here;
+    /// setting null goes back to the identity's.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static string ApplicationId
     {
-        get => applicationId;
+        get => applicationId ?? AppIdentity.Current.ApplicationId;
         set
         {
-            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            if (value is not null) ArgumentException.ThrowIfNullOrWhiteSpace(value);
             applicationId = value;
         }
     }

@@ -29,7 +29,5 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
-    internal int IndexOfRoot(SceneObject obj) => roots.IndexOf(obj);
-
     internal List<SceneObject> RootList => roots;
 }

@@ -105,7 +105,7 @@ public sealed class SceneManager
         }
     }
 
-    internal Scene SceneForNewRoot(SceneObject obj) => ActiveScene;
+    internal Scene SceneForNewRoot() => ActiveScene;
 
     internal void MoveToPersistent(SceneObject obj)
     {

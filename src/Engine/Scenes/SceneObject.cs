@@ -35,7 +35,7 @@ public sealed class SceneObject
         activeSelf = active;
         if (parent is null)
         {
-            Scene = world.Scenes.SceneForNewRoot(this);
+            Scene = world.Scenes.SceneForNewRoot();
             Scene.AddRoot(this);
             dormant = Scene.IsBuilding;
         }
@@ -100,8 +100,6 @@ public sealed class SceneObject
 
     /// <summary>Scale of the object in the world (the product of the scales up the chain).</summary>
     public Vector3 LossyScale => parent is null ? LocalScale : LocalScale * parent.LossyScale;
-
-    public int SiblingIndex => parent is null ? Scene.IndexOfRoot(this) : parent.children.IndexOf(this);
 
     public void SetActive(bool value)
     {

@@ -56,8 +56,6 @@ public sealed class World
     // A concrete list so per-frame lookups iterate without boxing an enumerator.
     internal List<ILiveTracked> Tracked => tracked;
 
-    public void MakeCurrent() => current = this;
-
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     public void Step(float deltaSeconds)
     {

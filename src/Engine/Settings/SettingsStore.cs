@@ -13,8 +13,8 @@ namespace Engine.Settings;
 /// </summary>
 public sealed class SettingsStore
 {
-    /// <summary>Environment variable holding a settings file path.</summary>
-    public const string PathVariable = "NINEFOLD_SETTINGS";
+    /// <summary>Environment variable holding a settings file path (PREFIX_SETTINGS of the app's identity).</summary>
+    public static string PathVariable => AppIdentity.Current.Variable("SETTINGS");
 
     /// <summary>Command-line option naming the settings file: "--settings PATH" or "--settings=PATH".</summary>
     public const string CommandLineOption = "--settings";

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tamsk;
 
 /// <summary>
-/// The only way cards enter, move on and leave the board during play; keeps the model, the card's animation,
-/// its behaviours, the graveyard and the pools in step.
+/// Every placement, slide and removal of a card during play goes through here, so the board model, the card's
+/// animation, its behaviours, the graveyard and the pools never drift apart.
 /// </summary>
 public sealed class BoardManager : GlobalManager
 {

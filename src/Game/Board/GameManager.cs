@@ -9,8 +9,8 @@ using Tamsk;
 using Tamsk.Gameplay;
 
 /// <summary>
-/// Runs one session of play in the game scene: registrations, the rule book, the slot table, the deal of a new
-/// run, card creation with scaled life, restarts, and the input half (pointer watch, move pipeline, movement lock).
+/// Owns play inside the game scene: it registers the services, holds the rule book and the slot table, deals each
+/// new run, makes cards with their life scaled, restarts, and turns pointer input into moves behind the movement lock.
 /// </summary>
 public sealed class GameManager : LocalSingleton<GameManager>
 {
@@ -291,7 +291,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         RunDealt?.Invoke();
     }
 
-    /// <summary>The next card of the deck (or of the tutorial), at full life scaled to the deck's progress.</summary>
+    /// <summary>Draws the following card from the current deck (or the lesson's list), its life grown with deck progress.</summary>
     public CardObject CreateCard(CardAlignment? alignment, bool ignoreRandom)
     {
         var state = State;
@@ -326,7 +326,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         return (int)MathF.Floor(m);
     }
 
-    /// <summary>A card from a given template with the template's life, taken from the template's pool.</summary>
+    /// <summary>Takes a card for this template out of its pool and sets it up with the template's own life.</summary>
     public CardObject CreateCard(ObjectTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);

@@ -1,4 +1,4 @@
-/// <summary>An authored campaign: the decks in the order in which they are played.</summary>
+/// <summary>A campaign as written in content: its decks, listed in play order.</summary>
 public sealed class CampaignDefinition
 {
     public string id = string.Empty;

@@ -23,5 +23,7 @@ public sealed class DeckDefinition
     public List<DeckCard> cards = [];
 
     /// <summary>Authoring hook run when <see cref="goodPercentage"/> is edited.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "Editor hooks receive the old and the new value; only the new one matters here.")]
     public void UpdateBadPercentage(float oldValue, float newValue) => badPercentage = 1f - newValue;
 }

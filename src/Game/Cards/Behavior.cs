@@ -5,8 +5,8 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// Base of every card ability: the card events as virtual operations that do nothing by default, plus sound and
-/// effect helpers. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
+/// Common base for card abilities: one empty virtual hook per card event for subclasses to override, and helpers
+/// for sounds and effects. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
 /// </summary>
 public abstract class Behavior : Component
 {

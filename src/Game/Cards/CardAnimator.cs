@@ -5,11 +5,10 @@ using Engine.Scenes;
 /// <summary>
 /// The card's short motions. At most one runs at a time: starting one completes the previous at once, so a card
 /// is never left between two positions and a death callback (returning the card to its pool) is never lost.
+/// Each motion returns its sequence; nothing has to wait on it.
 /// </summary>
 public sealed class CardAnimator : Component
 {
-    private static readonly Task<bool> Done = Task.FromResult(true);
-
     public Sequence? currentAnimation;
     public float moveDuration = 0.15f;
     public float pushDistance = 0.15f;
@@ -20,7 +19,7 @@ public sealed class CardAnimator : Component
 
     public CardObject cardObject => card is { IsDestroyed: false } ? card : card = SceneObject.GetComponent<CardObject>()!;
 
-    public Task<bool> Spawn(Vector3? position = null)
+    public Sequence Spawn(Vector3? position = null)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
@@ -30,7 +29,7 @@ public sealed class CardAnimator : Component
         return Run(sequence, null);
     }
 
-    public Task<bool> Die(Vector3? position = null, Action? callback = null)
+    public Sequence Die(Vector3? position = null, Action? callback = null)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
@@ -40,7 +39,7 @@ public sealed class CardAnimator : Component
         return Run(sequence, callback);
     }
 
-    public Task<bool> MoveTo(Vector3 position)
+    public Sequence MoveTo(Vector3 position)
     {
         FinishCurrentAnimation();
         cardObject.nextWorldPosition = position;
@@ -48,7 +47,7 @@ public sealed class CardAnimator : Component
         return Run(sequence, null);
     }
 
-    public Task<bool> MoveInAndBack(Vector3 position)
+    public Sequence MoveInAndBack(Vector3 position)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
@@ -61,7 +60,7 @@ public sealed class CardAnimator : Component
         return Run(sequence, null);
     }
 
-    public Task<bool> PushBack(Vector3 position)
+    public Sequence PushBack(Vector3 position)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
@@ -77,7 +76,9 @@ public sealed class CardAnimator : Component
     }
 
     /// <summary>No motion of its own; the level-up is shown by the game manager's effects.</summary>
-    public Task<bool> LevelUp() => Done;
+    public void LevelUp()
+    {
+    }
 
     public void FinishCurrentAnimation()
     {
@@ -96,16 +97,15 @@ public sealed class CardAnimator : Component
 
     public void DoDie() => Die();
 
-    private Task<bool> Run(Sequence sequence, Action? callback)
+    // The returned sequence is the running motion: callers that care watch IsComplete or add OnComplete.
+    private Sequence Run(Sequence sequence, Action? callback)
     {
-        var completion = new TaskCompletionSource<bool>();
         sequence.OnComplete(() =>
         {
             if (currentAnimation == sequence) currentAnimation = null;
-            completion.TrySetResult(true);
             callback?.Invoke();
         });
         currentAnimation = sequence;
-        return completion.Task;
+        return sequence;
     }
 }

@@ -1,8 +1,8 @@
 using Engine.Scenes;
 
 /// <summary>
-/// The single entry point for raising a card event: fans it out to the card's behaviours in attach order and adds
-/// the card-wide steps (one-shot death and spawn, attacking with a carried item, carrying the item along).
+/// Card events are raised only through here: each goes to the card's behaviours in the order they were attached,
+/// followed by the steps that concern the whole card (death and spawn run once, a held item strikes and travels).
 /// </summary>
 public sealed class CardBehaviors : Component
 {

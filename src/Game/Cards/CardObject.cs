@@ -90,7 +90,7 @@ public sealed class CardObject : Component
         RemoveBuffers();
         owner = null;
         nextWorldPosition = null;
-        // Through the setters: life is clamped to the maximum and both labels refreshed.
+        // Assign via the properties so the clamp to maxLife applies and the two labels redraw.
         var storedMax = _maxLife;
         var storedLife = _life;
         maxLife = storedMax;

@@ -284,6 +284,8 @@ public sealed class ContentLoader
         }
     }
 
+    private static readonly string[] RequiredSceneTemplates = ["tempHero", "tempCoins", "tempDiamond", "tempEmpty"];
+
     private GameSceneSettings? ReadScene()
     {
         using var document = ReadFile(SceneFile);
@@ -291,7 +293,7 @@ public sealed class ContentLoader
         var site = new ContentSite(SceneFile, "scene \"Game\"");
         var scene = Bind(document.RootElement, typeof(GameSceneSettings), site, "");
         if (scene is null) return null;
-        foreach (var field in new[] { "tempHero", "tempCoins", "tempDiamond", "tempEmpty" }.Where(f => !scene.Has(f)))
+        foreach (var field in RequiredSceneTemplates.Where(f => !scene.Has(f)))
             errors.Add(site.File, site.Entry, field, "missing");
         var settings = (GameSceneSettings)scene.Create();
         if (settings.slotPositions.Count != 9)

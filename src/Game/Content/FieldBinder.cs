@@ -118,6 +118,8 @@ public sealed class FieldBinder
     }
 
     /// <summary>Binds and builds a plain record (a deck card, a dialog, a goal).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix",
+        Justification = "New: it returns the built object, where Bind returns the binding; it is not a newer version of another member.")]
     public object? BindNew(JsonElement json, Type type, ContentSite site, string path, IReadOnlyCollection<string>? skip = null) =>
         Bind(json, type, site, path, skip)?.Create();
 

@@ -10,7 +10,7 @@ using Tamsk;
 /// at quit, resumes a saved run at start, writes its replay file, counts statistics and tells crash reports
 /// which replay and state hash they belong to. It listens to the game manager; the play rules know nothing of it.
 /// </summary>
-public sealed class RunKeeper : Component
+public sealed class RunKeeper : Component, IDisposable
 {
     /// <summary>Names of the crash-report context values it keeps current.</summary>
     public const string ReplayContextKey = "replay";
@@ -119,7 +119,16 @@ public sealed class RunKeeper : Component
             manager.MovePlayed -= OnMovePlayed;
         }
         if (tutorial is not null) tutorial.Continued -= OnContinued;
+        Dispose();
+    }
+
+    /// <summary>Waits for the saver thread and closes the files; the scene's end does this.</summary>
+    public void Dispose()
+    {
         saver?.Dispose();
+        saver = null;
+        replay?.Dispose();
+        replay = null;
     }
 
     /// <summary>The state hash of the run as it stands.</summary>

@@ -3,16 +3,16 @@ using Engine.Platform;
 using Tamsk;
 
 /// <summary>
-/// Full-screen video advertisements between runs. Requests one only when the remote rules allow it, shows one
-/// when the game asks, and always calls the game back when the advertisement is over, whatever happened. Every
-/// step goes to analytics; client failures are reported and never reach the game.
+/// Full-screen video advertisements between runs. A request is made only if the remote rules permit; showing one
+/// is up to the game, which gets its callback once the advertisement finishes, fails or is skipped. Analytics sees
+/// each step; client failures are reported and never reach the game.
 /// </summary>
 public sealed class AdsManager : GlobalManager, IAdsListener
 {
     public const string FirstSessionKey = "adsFirstSession";
     public const string DefaultPlacement = "video";
 
-    /// <summary>The game's identifier with the advertising service, a build setting.</summary>
+    /// <summary>Fixed at build time: the id the ad service knows this game by.</summary>
     public const string DefaultGameId = "3920514";
 
     public string gameId = DefaultGameId;

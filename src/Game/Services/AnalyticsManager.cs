@@ -73,6 +73,8 @@ public sealed class AnalyticsManager : GlobalManager
     public void EventAdsShowStart() => Plain("marn_ads_show_start");
 
     /// <summary>The show result is not sent.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "The ads manager reports every outcome through this one event; the outcome is deliberately not sent.")]
     public void EventAdsShowFinish(ShowResult result) => Plain("marn_ads_show_finish");
 
     public void EventAdsShowError(string message)

@@ -58,7 +58,7 @@ public sealed class AudioManager : GlobalManager
         unitPool.Bake(LoopBake);
     }
 
-    /// <summary>The next unit of the one-shot ring, reset: a unit comes round again after <see cref="RingSize"/> − 1 other sounds.</summary>
+    /// <summary>Hands out the one-shot units in turn, each reset first; a unit is reused once <see cref="RingSize"/> − 1 others have played.</summary>
     public AudioUnit Get()
     {
         Setup();

@@ -4,8 +4,8 @@ using Engine.Scenes;
 using Tamsk;
 
 /// <summary>
-/// Runs the loading scene: checks the platform services, starts remote configuration, analytics and advertising
-/// when they are usable, then loads the next scene and fades the loading overlay once the minimum display time has
+/// Drives the loading scene: if the platform check passes it starts remote configuration, analytics and the ad
+/// client, then loads the next scene and fades the loading overlay once the minimum display time has
 /// passed. Nothing here can stop the game from loading: every failure is logged, reported and skipped.
 /// </summary>
 public sealed class GameLoading : Component

@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Tamsk;
 
-/// <summary>Plays a composed clip when its object starts, or whenever a control calls <see cref="Play"/>.</summary>
+/// <summary>Sounds a composed clip on start-up of its object if asked to, and on each <see cref="Play"/> call.</summary>
 public sealed class PlayAudio : Component
 {
     public bool playOnAwake;

@@ -26,7 +26,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
     public List<TutorialStep> steps = [];
     public List<DeckCard> cards = [];
 
-    /// <summary>True while the tutorial runs (or is due to run).</summary>
+    /// <summary>Set while the lesson is playing or waiting to start.</summary>
     public bool enabled;
 
     public AnalyticsManager? analytics;

@@ -5,7 +5,7 @@ namespace Tamsk;
 /// <summary>One scope's registry: type key, then name, to the item that produces the service.</summary>
 public sealed class ServiceLocatorContainer : Component
 {
-    // Inner values are ServiceLocatorItem<T> for the T of the outer key; only the typed builder files them.
+    // Each inner value is a ServiceLocatorItem<T> whose T matches the outer key; Register<T> is the only writer.
     public readonly Dictionary<string, Dictionary<string, object>> container = new(StringComparer.Ordinal);
 
     public void Register<T>(string name, ServiceLocatorItem<T> item)

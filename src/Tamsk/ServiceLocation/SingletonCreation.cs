@@ -6,6 +6,4 @@ public static class SingletonCreation
     /// <summary>A new object named after T under the "[singletons]" group of the chosen root, carrying a new T.</summary>
     public static T Component<T>(bool local) where T : Engine.Scenes.Component, new() =>
         Cask.GetContainer(local).singletons.Add<T>();
-
-    public static T Plain<T>(bool local) where T : new() => new();
 }

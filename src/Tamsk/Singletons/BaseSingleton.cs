@@ -23,7 +23,10 @@ public abstract class BaseSingleton<T> : Component where T : BaseSingleton<T>
             {
                 // The new component's wake-up stores it; the returned value only covers a root that is not awake.
                 var created = CreateInScope();
+                // Flow analysis does not see that the wake-up inside CreateInScope may already have set _instance.
+#pragma warning disable CA1508
                 _instance ??= created;
+#pragma warning restore CA1508
             }
             return _instance;
         }

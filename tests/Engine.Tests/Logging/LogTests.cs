@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Tests.Platform;
 using Engine.Tests.Settings;
 
 namespace Engine.Tests.Logging;
@@ -59,6 +60,7 @@ public class LogTests
     {
         using var folder = new TempFolder();
         using var capture = Log.Capture();
+        using var identity = TestIdentity.Use();
         try
         {
             Log.Configure(new LogOptions { Console = false, File = true, Directory = folder.Path, MinimumLevel = LogLevel.Warning });
@@ -72,7 +74,8 @@ public class LogTests
         }
 
         var file = Assert.Single(Directory.GetFiles(folder.Path));
-        Assert.Equal($"ninefold-{DateTime.Now:yyyyMMdd}.log", Path.GetFileName(file));
+        // The file is named after the identity's folder name; Serilog puts the local date in.
+        Assert.Equal($"test-bench-{DateTime.Now:yyyyMMdd}.log", Path.GetFileName(file));
         var text = File.ReadAllText(file);
         Assert.Contains("[WRN] Trying to spawn card to an occupied position: {1, 1}", text, StringComparison.Ordinal);
         Assert.Contains("[ERR] bad deck", text, StringComparison.Ordinal);
@@ -115,17 +118,5 @@ public class LogTests
         string? Env(string name) => name == Log.DirectoryVariable ? variable : null;
 
         Assert.Equal(expected, Log.ResolveDefaultDirectory(Env, () => "/state"));
-    }
-
-    [Theory]
-    [InlineData(HostOs.Linux, "XDG_STATE_HOME", "/xdg-state", "/xdg-state/ninefold")]
-    [InlineData(HostOs.Linux, null, null, "/home/p/.local/state/ninefold")]
-    [InlineData(HostOs.Windows, "LOCALAPPDATA", @"C:\Users\p\AppData\Local", @"C:\Users\p\AppData\Local|Ninefold")]
-    [InlineData(HostOs.MacOS, null, null, "/home/p/Library/Application Support/Ninefold")]
-    public void The_platform_state_folder_follows_each_system(HostOs os, string? variable, string? value, string expected)
-    {
-        string? Env(string name) => name == variable ? value : null;
-
-        Assert.Equal(expected.Replace("|", Path.DirectorySeparatorChar.ToString(), StringComparison.Ordinal), PlatformFolders.StateDirectory(os, Env, "/home/p"));
     }
 }

@@ -97,6 +97,7 @@ public class PlatformInfoTests
     {
         var previous = PlatformInfo.ProcessStarter;
         PlatformInfo.ProcessStarter = Record;
+        using var identity = TestIdentity.Use();
         try
         {
             Assert.True(PlatformInfo.OpenUrl("market://details?id=" + PlatformInfo.ApplicationId));
@@ -108,7 +109,7 @@ public class PlatformInfoTests
 
         // The link is the argument on Linux and macOS and the file name on Windows.
         var info = Assert.Single(started);
-        Assert.Contains("market://details?id=com.ninefold.cardgame", info.ArgumentList.Append(info.FileName));
+        Assert.Contains("market://details?id=org.example.testbench", info.ArgumentList.Append(info.FileName));
     }
 
     [Theory]
@@ -128,7 +129,6 @@ public class PlatformInfoTests
     public void The_development_flag_and_application_id_can_be_set()
     {
         var flag = PlatformInfo.IsDevelopmentBuild;
-        var id = PlatformInfo.ApplicationId;
         try
         {
             PlatformInfo.IsDevelopmentBuild = !flag;
@@ -140,7 +140,7 @@ public class PlatformInfoTests
         finally
         {
             PlatformInfo.IsDevelopmentBuild = flag;
-            PlatformInfo.ApplicationId = id;
+            PlatformInfo.ApplicationId = null;
         }
     }
 }

@@ -15,7 +15,7 @@ public class ObjectTemplateTests
             var probe = obj.AddComponent<Probe>();
             probe.Value = 7;
             probe.Seen = v => seenAtAwake = v;
-            new SceneObject(world, "Wing", obj);
+            _ = new SceneObject(world, "Wing", obj);
         });
 
         var copy = template.Instantiate();

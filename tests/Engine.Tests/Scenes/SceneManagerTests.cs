@@ -53,7 +53,7 @@ public class SceneManagerTests
         world.Step(0.016f);
 
         Assert.True(op.IsDone);
-        Assert.Equal("second", loaded?.Name);
+        Assert.Equal("second", loaded!.Name);
         Assert.True(a.IsDestroyed);
         Assert.False(keeper.IsDestroyed);
         Assert.True(keeper.ActiveInHierarchy);

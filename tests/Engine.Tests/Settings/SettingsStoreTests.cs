@@ -6,7 +6,7 @@ using Engine.Settings;
 
 namespace Engine.Tests.Settings;
 
-public class SettingsStoreTests : IDisposable
+public sealed class SettingsStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
     private readonly string path;
@@ -221,20 +221,6 @@ public class SettingsStoreTests : IDisposable
         string? Env(string name) => name == SettingsStore.PathVariable ? envPath : null;
 
         Assert.Equal(expected, SettingsStore.ResolveDefaultPath(explicitPath, Env, () => "/config"));
-    }
-
-    [Theory]
-    [InlineData(HostOs.Linux, "XDG_CONFIG_HOME", "/xdg", "/xdg/ninefold")]
-    [InlineData(HostOs.Linux, "XDG_CONFIG_HOME", "relative/xdg", "/home/p/.config/ninefold")]
-    [InlineData(HostOs.Linux, null, null, "/home/p/.config/ninefold")]
-    [InlineData(HostOs.Windows, "APPDATA", @"C:\Users\p\AppData\Roaming", @"C:\Users\p\AppData\Roaming|Ninefold")]
-    [InlineData(HostOs.MacOS, "XDG_CONFIG_HOME", "/xdg", "/home/p/Library/Application Support/Ninefold")]
-    public void The_platform_config_folder_follows_each_system(HostOs os, string? variable, string? value, string expected)
-    {
-        string? Env(string name) => name == variable ? value : null;
-
-        // "|" stands for the separator Path.Combine uses on the machine running the test.
-        Assert.Equal(expected.Replace("|", Path.DirectorySeparatorChar.ToString(), StringComparison.Ordinal), PlatformFolders.ConfigDirectory(os, Env, "/home/p"));
     }
 
     [Theory]

@@ -108,7 +108,7 @@ public class CardObjectTests
             var b = new Vector3(-3f, 0f, 0f);
             var firstDone = card.animator.MoveTo(a);
             card.animator.MoveTo(b);
-            Assert.True(firstDone.IsCompletedSuccessfully);
+            Assert.True(firstDone.IsComplete);
             Assert.Equal(a, card.SceneObject.Position);
             Assert.Equal(b, card.GetNextWorldPosition());
             game.Advance(0.2f);
@@ -129,7 +129,9 @@ public class CardObjectTests
             Assert.Equal(Vector3.Zero, card.SceneObject.LocalScale);
             game.Advance(0.2f);
             Assert.Equal(Vector3.One, card.SceneObject.LocalScale);
-            Assert.True(card.animator.LevelUp().IsCompletedSuccessfully);
+            card.animator.LevelUp();
+            Assert.Null(card.animator.currentAnimation);
+            Assert.Equal(Vector3.One, card.SceneObject.LocalScale);
         }
     }
 

@@ -26,7 +26,11 @@ public class AdsTests
 
         public string[] Events() => [.. w.EventNames().Where(n => n != "marn_session_start")];
 
-        public void Dispose() => w.Dispose();
+        public void Dispose()
+        {
+            w.Dispose();
+            config.Dispose();
+        }
     }
 
     // first session, server values, last ad seen, now, requested.

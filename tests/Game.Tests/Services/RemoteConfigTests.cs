@@ -60,7 +60,7 @@ public class RemoteConfigTests
     public async Task A_failed_or_malformed_answer_leaves_the_values_as_they_were(string body, int status)
     {
         using var server = new LoopbackServer(body, status);
-        var client = new LocalRemoteConfigClient(server.Url);
+        using var client = new LocalRemoteConfigClient(server.Url);
         client.SetDefaults(ConfigManager.Defaults());
         await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(FetchStatus.Failure, client.LastFetchStatus);
@@ -74,7 +74,7 @@ public class RemoteConfigTests
     {
         using var server = new LoopbackServer(
             """{"adsEnabled": "maybe", "adsFirstLoadTime": 1.5, "adsCutoffInterval": 99999999999, "adsFirstSessionEnabled": "false", "adsFirstSessionFirstLoadTime": "5000", "nested": {"a": 1}}""");
-        var client = new LocalRemoteConfigClient(server.Url);
+        using var client = new LocalRemoteConfigClient(server.Url);
         client.SetDefaults(ConfigManager.Defaults());
         await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(FetchStatus.Success, client.LastFetchStatus);
@@ -91,7 +91,7 @@ public class RemoteConfigTests
     public async Task A_server_that_does_not_answer_in_time_fails_the_fetch_without_holding_the_caller()
     {
         using var server = new LoopbackServer("""{"adsEnabled": false}""", delay: TimeSpan.FromSeconds(5));
-        var client = new LocalRemoteConfigClient(server.Url, TimeSpan.FromMilliseconds(300));
+        using var client = new LocalRemoteConfigClient(server.Url, TimeSpan.FromMilliseconds(300));
         client.SetDefaults(ConfigManager.Defaults());
         var started = DateTime.UtcNow;
         var fetch = client.FetchAsync(TimeSpan.Zero);

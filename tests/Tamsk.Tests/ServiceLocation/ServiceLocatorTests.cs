@@ -149,14 +149,14 @@ public class ServiceLocatorTests
     [Fact]
     public void A_plain_singleton_is_constructed_once_and_placed_nowhere()
     {
-        PlainService.constructed = 0;
+        PlainService.Constructed = 0;
         ServiceLocator.Register<PlainService>().ToSelf();
-        Assert.Equal(0, PlainService.constructed);
+        Assert.Equal(0, PlainService.Constructed);
 
         var service = ServiceLocator.Get<PlainService>();
 
         Assert.Same(service, ServiceLocator.Get<PlainService>());
-        Assert.Equal(1, PlainService.constructed);
+        Assert.Equal(1, PlainService.Constructed);
         Assert.Empty(Cask.global.singletons.SceneObject.Children);
     }
 

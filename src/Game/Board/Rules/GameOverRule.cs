@@ -1,7 +1,7 @@
 using Tamsk;
 using Tamsk.Gameplay;
 
-/// <summary>A dead hero loses the run; a finished deck moves on to the next deck or wins the run.</summary>
+/// <summary>Ends the run when the hero has died; when a deck's goals are all met, advances the campaign or wins.</summary>
 public sealed class GameOverRule : Rule<GameplayMoveContext>
 {
     public GameStateManager gameState;

@@ -31,7 +31,7 @@ public sealed class MoveCardsRule : Rule<GameplayMoveContext>
         }
     }
 
-    /// <summary>The direction in which the slide walks away from the vacated cell.</summary>
+    /// <summary>Which way the chain of followers is walked, starting from the cell the hero left.</summary>
     public Coord GetInverseDirection(Coord position, Coord direction)
     {
         var board = gameState.board;

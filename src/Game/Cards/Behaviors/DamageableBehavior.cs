@@ -1,6 +1,6 @@
 using Tamsk;
 
-/// <summary>Makes a card something that can be hit and killed, and pays its reward when it dies.</summary>
+/// <summary>Gives a card life that attacks take away; at zero the card dies and its reward is paid out.</summary>
 public sealed class DamageableBehavior : Behavior
 {
     public bool removeCardOnDie = true;

@@ -1,4 +1,4 @@
-/// <summary>The platform services that remote configuration, analytics and crash reports run on.</summary>
+/// <summary>What remote configuration, analytics and crash reporting need from the platform underneath.</summary>
 public interface IPlatformServices
 {
     /// <summary>The services' name, as written in the start-up log.</summary>

@@ -21,8 +21,6 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient, IDisposable
         if (filePath is not null) file = new JsonLinesWriter(filePath, uploader is null ? null : uploader.Enqueue);
     }
 
-    public bool CollectionEnabled => collecting;
-
     public string? FilePath => file?.FilePath;
 
     /// <summary>The latest events sent while collection was on, oldest first.</summary>

@@ -7,17 +7,19 @@ using Engine.Platform;
 /// </summary>
 public sealed record PlatformSettings
 {
+    // The variables carry the prefix of the identity the app set at start-up (PREFIX_SERVICES_DIR and so on).
+
     /// <summary>Folder of the services' files; default: "services" in the platform's state folder.</summary>
-    public const string DirectoryVariable = "NINEFOLD_SERVICES_DIR";
+    public static string DirectoryVariable => AppIdentity.Current.Variable("SERVICES_DIR");
 
     /// <summary>"off" makes the dependency check fail, so the game runs without configuration, analytics or start-up ads.</summary>
-    public const string SwitchVariable = "NINEFOLD_SERVICES";
+    public static string SwitchVariable => AppIdentity.Current.Variable("SERVICES");
 
     /// <summary>URL answering GET with a JSON object of remote-configuration values.</summary>
-    public const string RemoteConfigVariable = "NINEFOLD_REMOTE_CONFIG_URL";
+    public static string RemoteConfigVariable => AppIdentity.Current.Variable("REMOTE_CONFIG_URL");
 
     /// <summary>URL accepting POSTed newline-delimited JSON analytics events.</summary>
-    public const string AnalyticsVariable = "NINEFOLD_ANALYTICS_URL";
+    public static string AnalyticsVariable => AppIdentity.Current.Variable("ANALYTICS_URL");
 
     public required string DataDirectory { get; init; }
 

@@ -15,7 +15,7 @@ public sealed class CoinsIndicator : Component
     public int target;
     public int current;
 
-    /// <summary>Time left before the next step may be taken.</summary>
+    /// <summary>Seconds still to wait until the counter ticks again.</summary>
     public float lastUpdate;
 
     public GameStateManager? gameState;

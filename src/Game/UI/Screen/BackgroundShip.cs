@@ -5,7 +5,7 @@ using Engine.Scenes;
 using Engine.Timing;
 
 /// <summary>
-/// A ship that now and then crosses the background along one of its <see cref="schedule"/> routes, a random
+/// A ship drifting across the backdrop from time to time on a route picked from <see cref="schedule"/>, a random
 /// <see cref="minIntervalSec"/> to <see cref="maxIntervalSec"/> + 1 seconds after the last trip ended.
 /// </summary>
 public sealed class BackgroundShip : Component
