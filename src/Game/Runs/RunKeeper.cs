@@ -178,7 +178,17 @@ public sealed class RunKeeper : Component, IDisposable
         switch (found.Status)
         {
             case SavedRunStatus.Resumable:
-                toResume = found.Run;
+                try
+                {
+                    RunRestore.TryCards(manager!, found.Run!.State, Template);
+                    toResume = found.Run;
+                }
+                catch (FormatException e)
+                {
+                    var moved = AtomicFile.MoveAside(path, settings.UtcNow());
+                    Log.Warning($"[runs] the saved run '{path}' cannot be resumed: its cards cannot be made again ({e.Message}); "
+                        + (moved is null ? "it could not be moved aside and will be replaced" : $"moved it to '{moved}'") + "; a new run starts");
+                }
                 break;
             case SavedRunStatus.MovedAside:
                 Log.Warning($"[runs] the saved run '{path}' cannot be resumed: {found.Problem}; "

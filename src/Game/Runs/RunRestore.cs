@@ -24,6 +24,31 @@ public static class RunRestore
             if (cell is not null) CheckCard(cell, templates, 0);
     }
 
+    /// <summary>
+    /// Makes every saved card once and puts it straight back in its pool, so that a save a newer build cannot read
+    /// (a behaviour that lists its state differently now) is found before anything of the run has changed.
+    /// </summary>
+    public static void TryCards(GameManager manager, RunSnapshot snapshot, Func<string, ObjectTemplate?> templates)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(snapshot);
+        var made = new List<CardObject>();
+        try
+        {
+            foreach (var cell in snapshot.Cells)
+                if (cell is not null) made.Add(Card(manager, cell, templates));
+        }
+        finally
+        {
+            foreach (var card in made)
+            {
+                if (card.equipped is not null) card.RemoveItem();
+                card.SceneObject.SetActive(false);
+                Tamsk.Pools.Add(card.template!, card.SceneObject);
+            }
+        }
+    }
+
     public static void Counters(GameStateManager state, RunSnapshot snapshot, GameRandom random)
     {
         ArgumentNullException.ThrowIfNull(state);

@@ -88,6 +88,7 @@ public class SavedRunTests
         { "newer format", r => Rewrite(r.SavedRun, "\"format\":1", "\"format\":99"), "newer" },
         { "wrong hash", r => Rewrite(r.SavedRun, "\"coins\":", "\"coins\":1"), "does not match its hash" },
         { "unknown card", r => Rewrite(r.SavedRun, "\"template\":\"hero\"", "\"template\":\"unicorn\""), "unicorn" },
+        { "a state this build lists otherwise", r => Respoil(r.SavedRun), "cannot be made again" },
         { "a folder", r => { File.Delete(r.SavedRun); Directory.CreateDirectory(Path.Combine(r.SavedRun, "inside")); }, "folder" },
     };
 
@@ -144,6 +145,15 @@ public class SavedRunTests
             boards.Add(game.Snapshot());
         }
         return boards;
+    }
+
+    // A save that is whole and matches its hash, but whose hero carries a value no behaviour of this build reads.
+    private static void Respoil(string path)
+    {
+        var run = System.Text.Json.JsonSerializer.Deserialize<SavedRun>(File.ReadAllBytes(path), RunJson.Options)!;
+        run.State.Cells[run.State.HeroCell]!.Behaviors[0].Values.Add(7);
+        run.Hash = RunStateHash.Text(RunStateHash.Of(run.State));
+        File.WriteAllBytes(path, SavedRunStore.Serialize(run));
     }
 
     private static void Truncate(string path)
