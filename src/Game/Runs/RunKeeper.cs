@@ -131,6 +131,12 @@ public sealed class RunKeeper : Component, IDisposable
         replay = null;
     }
 
+    // A run can also end outside a move (the development buttons); it is closed the frame after.
+    protected override void Update()
+    {
+        if (!ended && dealt && pendingInput is null && state is { gameOver: true } s) End(s.victory ? "won" : "lost");
+    }
+
     /// <summary>The state hash of the run as it stands.</summary>
     public string Hash() => RunStateHash.Text(RunStateHash.Of(state!, GameRandom.Shared));
 

@@ -49,13 +49,14 @@ public static class RunKeeperBuilder
         return keeper;
     }
 
-    // A small line at the foot of the sheet, filled in each time the popup opens.
+    // A line just under the panel, on the dimmed board, filled in each time the popup opens.
     private static void AddStatistics(SceneObject? popup)
     {
         if (popup?.GetComponent<UiRect>() is not { } rect) return;
         var size = rect.SizeDelta;
-        var line = UiKit.FromTopLeft(popup, StatisticsName, new Vector2(size.X / 2f, size.Y * 0.152f), new Vector2(size.X * 0.8f, size.Y * 0.05f));
-        UiKit.Text(line, string.Empty, size.X * 0.032f, UiKit.Ink, TextAlign.Center);
+        var line = UiKit.FromTopLeft(popup, StatisticsName, new Vector2(size.X / 2f, size.Y + 50f), new Vector2(1000f, 60f));
+        var text = UiKit.Text(line, string.Empty, 30f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        text.Wrap = false;
         line.AddComponent<StatisticsLine>();
     }
 }
