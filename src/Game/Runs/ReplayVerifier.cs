@@ -62,12 +62,12 @@ public static class ReplayVerifier
             if (!given || recorded is null)
                 return new ReplayVerdict(ReplayOutcome.Differs, expected, keeper.Hash(), index, "the game did not take this input as recorded");
             inputsSeen++;
-            if (recorded.Hash is { } actual && expected is not null && actual != expected)
+            if (recorded.Move?.Hash is { } actual && expected is not null && actual != expected)
                 return new ReplayVerdict(ReplayOutcome.Differs, expected, actual, index, "the state after this input differs");
             world.Step(Frame);
         }
-        var end = lines.FirstOrDefault(l => l.Type == ReplayLine.End);
-        var final = file.EndHash is not null && end?.Hash is { } ended ? ended : runs == 1 ? keeper.Hash() : lines.LastOrDefault(l => l.Hash is not null)?.Hash;
+        // The run's own end line when it ended here too (won, lost, or left when the lesson finished), else its state now.
+        var final = lines.FirstOrDefault(l => l.Type == ReplayLine.End)?.Hash ?? keeper.Hash();
         var verdict = final == file.FinalHash ? ReplayOutcome.Match : ReplayOutcome.Differs;
         return new ReplayVerdict(verdict, file.FinalHash, final);
     }

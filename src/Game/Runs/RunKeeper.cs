@@ -242,7 +242,7 @@ public sealed class RunKeeper : Component, IDisposable
         replay = settings.ReplayDirectory is { } folder ? ReplayWriter.Create(folder, settings.UtcNow(), Seed, settings.KeepReplays) : null;
         Platform.CrashReports.SetContext(ReplayContextKey, replay?.FilePath);
         Emit(new ReplayLine { Type = ReplayLine.Start, Format = ReplayFile.CurrentFormat, Content = settings.ContentHash, Seed = Seed, Lesson = Lesson });
-        foreach (var input in inputs) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
+        foreach (var input in inputs) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input });
     }
 
     private void OnRunDealt()
@@ -292,7 +292,7 @@ public sealed class RunKeeper : Component, IDisposable
         // Going on to the next step changes nothing the hash covers; a step that ends the lesson ends the run too.
         var input = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Continue, Hash = Hash() };
         inputs.Add(input);
-        Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
+        Emit(new ReplayLine { Type = ReplayLine.Input, Move = input });
     }
 
     private void OnMovePlayed(Coord cell, bool accepted)
@@ -314,7 +314,7 @@ public sealed class RunKeeper : Component, IDisposable
         pendingInput = null;
         input.Hash = Hash();
         Platform.CrashReports.SetContext(HashContextKey, input.Hash);
-        if (Recording) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input, Hash = input.Hash });
+        if (Recording) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input });
     }
 
     private void End(string reason)
