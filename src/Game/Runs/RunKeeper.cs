@@ -23,7 +23,6 @@ public sealed class RunKeeper : Component, IDisposable
     public Engine.UI.UiText? resumeText;
 
     private readonly List<ReplayInput> inputs = [];
-    private readonly Dictionary<string, int> runKills = new(StringComparer.Ordinal);
     private RunRecordSettings settings = new();
     private GameManager? manager;
     private GameStateManager? state;
@@ -33,6 +32,7 @@ public sealed class RunKeeper : Component, IDisposable
     private ReplayWriter? replay;
     private GameRandom? seedSource;
     private GamePlatform? platform;
+    private RunTally? tally;
     private SavedRun? toResume;
     private ReplayInput? pendingInput;
     private int pendingRun;
@@ -44,7 +44,6 @@ public sealed class RunKeeper : Component, IDisposable
     private double runStart;
     private double inputOffset;
     private long playedBefore;
-    private long countedMs;
 
     /// <summary>The running run's seed.</summary>
     public int Seed { get; private set; }
@@ -58,7 +57,7 @@ public sealed class RunKeeper : Component, IDisposable
 
     public string? ReplayPath => replay?.FilePath;
 
-    public RunStatistics Statistics { get; private set; } = new();
+    public RunStatistics Statistics => tally?.Statistics ?? new RunStatistics();
 
     /// <summary>Time the last save took on the main thread (capture, hash, encoding) and its size in bytes.</summary>
     public TimeSpan LastSaveTime { get; private set; }
@@ -90,11 +89,13 @@ public sealed class RunKeeper : Component, IDisposable
         manager.MoveStarting += OnMoveStarting;
         manager.MovePlayed += OnMovePlayed;
         tutorial.Continued += OnContinued;
-        Statistics = StatisticsStore.Load(settings.StatisticsPath, settings.UtcNow());
+        tally = new RunTally(settings.StatisticsPath, settings.UtcNow());
         if (settings.SavedRunPath is { } path)
         {
             saver = new SaveWriter(path, settings.BackgroundSave);
-            if (settings.Resume) FindSavedRun(path);
+            if (settings.Resume)
+                toResume = SavedRunStore.FindResumable(path, settings.ContentHash, content!.campaign, Template, settings.UtcNow(),
+                    run => RunRestore.TryCards(manager, run.State, Template));
         }
     }
 
@@ -104,10 +105,8 @@ public sealed class RunKeeper : Component, IDisposable
         if (!quit && state is not null)
         {
             quit = true;
-            CountTime();
-            MergeKills();
-            StatisticsStore.Save(settings.StatisticsPath, Statistics);
-            replay?.Dispose();
+            tally!.Played(Elapsed());
+            tally.Save(keepKills: !Lesson);
         }
         enemyKilled?.RemoveListener(OnEnemyKilled);
         if (manager is not null)
@@ -157,11 +156,11 @@ public sealed class RunKeeper : Component, IDisposable
             Emit(new ReplayLine { Type = ReplayLine.End, Reason = "quit", Hash = hash });
             ended = true;
         }
-        CountTime();
-        MergeKills();
-        StatisticsStore.Save(settings.StatisticsPath, Statistics);
+        tally!.Played(Elapsed());
+        tally.Save(keepKills: !Lesson);
         saver?.Flush();
         replay?.Dispose();
+        replay = null;
     }
 
     /// <summary>The player chose a new run over the resumed one: the saved run is dropped and a fresh one dealt.</summary>
@@ -178,34 +177,6 @@ public sealed class RunKeeper : Component, IDisposable
         return content.effects.TryGetValue(name, out var effect) ? effect : null;
     }
 
-    private void FindSavedRun(string path)
-    {
-        var found = SavedRunStore.Load(path, settings.ContentHash, content!.campaign, Template, settings.UtcNow());
-        switch (found.Status)
-        {
-            case SavedRunStatus.Resumable:
-                try
-                {
-                    RunRestore.TryCards(manager!, found.Run!.State, Template);
-                    toResume = found.Run;
-                }
-                catch (FormatException e)
-                {
-                    var moved = AtomicFile.MoveAside(path, settings.UtcNow());
-                    Log.Warning($"[runs] the saved run '{path}' cannot be resumed: its cards cannot be made again ({e.Message}); "
-                        + (moved is null ? "it could not be moved aside and will be replaced" : $"moved it to '{moved}'") + "; a new run starts");
-                }
-                break;
-            case SavedRunStatus.MovedAside:
-                Log.Warning($"[runs] the saved run '{path}' cannot be resumed: {found.Problem}; "
-                    + (found.MovedTo is null ? "it could not be moved aside and will be replaced" : $"moved it to '{found.MovedTo}'")
-                    + "; a new run starts");
-                break;
-            case SavedRunStatus.None:
-                break;
-        }
-    }
-
     private void OnRunStarting()
     {
         runNumber++;
@@ -214,7 +185,7 @@ public sealed class RunKeeper : Component, IDisposable
         quit = false;
         pendingInput = null;
         inputs.Clear();
-        runKills.Clear();
+        tally?.Begin();
         Lesson = tutorial?.enabled ?? false;
         var saved = Lesson ? null : toResume;
         toResume = null;
@@ -236,7 +207,6 @@ public sealed class RunKeeper : Component, IDisposable
         runStart = World.Clock.TimeAsDouble;
         // A resumed run's inputs go on counting from its last one, so a window replay keeps their pace.
         inputOffset = inputs.Count > 0 ? inputs[^1].T : 0;
-        countedMs = 0;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run start: seed {Seed}{(Lesson ? " (lesson)" : string.Empty)}{(resumed ? " (resuming)" : string.Empty)}"));
         replay?.Dispose();
         replay = settings.ReplayDirectory is { } folder ? ReplayWriter.Create(folder, settings.UtcNow(), Seed, settings.KeepReplays) : null;
@@ -324,22 +294,15 @@ public sealed class RunKeeper : Component, IDisposable
         Emit(new ReplayLine { Type = ReplayLine.End, Reason = reason, Hash = Hash() });
         replay?.Dispose();
         replay = null;
-        CountTime();
+        tally!.Played(Elapsed());
         if (!Lesson)
         {
             saver?.Delete();
-            var stats = Statistics;
-            if (reason != "abandoned" || inputs.Count > 0)
-            {
-                stats.Runs++;
-                if (reason == "won") stats.Wins++;
-                var decks = content?.campaign.decks.Length ?? 1;
-                stats.BestDeck = Math.Max(stats.BestDeck, Math.Min(s.campaign.currentDeck + 1, decks));
-                stats.BestCoins = Math.Max(stats.BestCoins, s.coins);
-            }
-            MergeKills();
+            // A won run has stepped past its last deck; the deck it reached is the last one then.
+            var decks = content?.campaign.decks.Length ?? 1;
+            if (reason != "abandoned" || inputs.Count > 0) tally.Finished(reason == "won", Math.Min(s.campaign.currentDeck + 1, decks), s.coins);
         }
-        StatisticsStore.Save(settings.StatisticsPath, Statistics);
+        tally.Save(keepKills: !Lesson);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run {reason}: seed {Seed}, {inputs.Count} inputs"));
     }
 
@@ -376,24 +339,9 @@ public sealed class RunKeeper : Component, IDisposable
 
     private double Elapsed() => World.Clock.TimeAsDouble - runStart;
 
-    // Time played is added once per stretch of play: at the run's end or at quit, whichever comes first.
-    private void CountTime()
-    {
-        var ms = (long)(Elapsed() * 1000.0);
-        Statistics.PlayedMs += Math.Max(ms - countedMs, 0);
-        countedMs = ms;
-    }
-
-    private void MergeKills()
-    {
-        if (Lesson) return;
-        foreach (var (name, count) in runKills) Statistics.Kills[name] = Statistics.Kills.GetValueOrDefault(name) + count;
-        runKills.Clear();
-    }
-
     private void OnEnemyKilled(CardObject card)
     {
-        if (card.template is { } template) runKills[template.Name] = runKills.GetValueOrDefault(template.Name) + 1;
+        if (card.template is { } template) tally?.Killed(template.Name);
     }
 
     private void Emit(ReplayLine line)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Logging;
 using Engine.Scenes;
 
 /// <summary>What was found where the saved run is kept.</summary>
@@ -23,6 +24,34 @@ public static class SavedRunStore
         var problem = Problem(path, contentHash, campaign, templates, out var run);
         if (problem is null) return run is null ? new SavedRunLoad(SavedRunStatus.None) : new SavedRunLoad(SavedRunStatus.Resumable, run);
         return new SavedRunLoad(SavedRunStatus.MovedAside, Problem: problem, MovedTo: AtomicFile.MoveAside(path, utcNow));
+    }
+
+    /// <summary>
+    /// The saved run to resume, or none. <paramref name="tryCards"/> makes its cards once (throwing
+    /// <see cref="FormatException"/> when this build cannot); any run that cannot resume is moved aside with a warning.
+    /// </summary>
+    public static SavedRun? FindResumable(string path, string contentHash, CampaignDefinition campaign, Func<string, ObjectTemplate?> templates,
+        DateTime utcNow, Action<SavedRun> tryCards)
+    {
+        ArgumentNullException.ThrowIfNull(tryCards);
+        var found = Load(path, contentHash, campaign, templates, utcNow);
+        if (found.Status == SavedRunStatus.None) return null;
+        if (found.Status == SavedRunStatus.Resumable)
+        {
+            try
+            {
+                tryCards(found.Run!);
+                return found.Run;
+            }
+            catch (FormatException e)
+            {
+                found = new SavedRunLoad(SavedRunStatus.MovedAside, Problem: $"its cards cannot be made again ({e.Message})", MovedTo: AtomicFile.MoveAside(path, utcNow));
+            }
+        }
+        Log.Warning($"[runs] the saved run '{path}' cannot be resumed: {found.Problem}; "
+            + (found.MovedTo is null ? "it could not be moved aside and will be replaced" : $"moved it to '{found.MovedTo}'")
+            + "; a new run starts");
+        return null;
     }
 
     private static string? Problem(string path, string contentHash, CampaignDefinition campaign, Func<string, ObjectTemplate?> templates, out SavedRun? run)
