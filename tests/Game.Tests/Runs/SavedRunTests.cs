@@ -79,6 +79,28 @@ public class SavedRunTests
         Assert.True(File.Exists(runs.Statistics));
     }
 
+    [Fact]
+    public void Starting_the_lesson_ends_the_saved_run_and_the_lesson_itself_is_never_saved()
+    {
+        using var runs = new RunFolder();
+        using var game = runs.Start(seed: 5);
+        Play(game, new CarefulBot(1), 3);
+        Assert.True(File.Exists(runs.SavedRun));
+
+        game.Click(TutorialBuilder.ReplayButtonName);
+        game.Advance(3f);
+        var keeper = ServiceLocator.Get<RunKeeper>();
+        Assert.True(keeper.Lesson);
+        Assert.False(File.Exists(runs.SavedRun));
+        game.Click(TutorialBuilder.ContinueButtonName);
+        game.Advance(1f);
+        game.Move(new Coord(1, 0));
+        Assert.NotEmpty(keeper.Inputs);
+        keeper.Quit();
+        Assert.False(File.Exists(runs.SavedRun));
+        Assert.Equal(1, keeper.Statistics.Runs);
+    }
+
     public static TheoryData<string, Action<RunFolder>, string> BadFiles => new()
     {
         { "garbage", r => File.WriteAllText(r.SavedRun, "{ this is not json"), "damaged" },
