@@ -250,7 +250,7 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnMoveStarting(Coord cell)
     {
-        if (!dealt || ended) return;
+        if (!dealt || ended || !Keeping) return;
         pendingInput = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Cell, X = cell.x, Y = cell.y };
         pendingRun = runNumber;
         inputs.Add(pendingInput);
@@ -258,7 +258,7 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnContinued()
     {
-        if (!dealt || ended) return;
+        if (!dealt || ended || !Keeping) return;
         // Going on to the next step changes nothing the hash covers; a step that ends the lesson ends the run too.
         var input = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Continue, Hash = Hash() };
         inputs.Add(input);
@@ -352,4 +352,7 @@ public sealed class RunKeeper : Component, IDisposable
 
     // Lines are only made when someone reads them: a file, or a replay comparing against them.
     private bool Recording => replay is not null || LineRecorded is not null;
+
+    // Inputs are only kept when a saved run, a replay file or a listener needs them (not in bare headless play).
+    private bool Keeping => saver is not null || Recording;
 }
