@@ -43,6 +43,7 @@ public sealed class RunKeeper : Component, IDisposable
     private bool quit;
     private double runStart;
     private double inputOffset;
+    private string? resumedHash;
     private long playedBefore;
 
     /// <summary>The running run's seed.</summary>
@@ -193,6 +194,7 @@ public sealed class RunKeeper : Component, IDisposable
         if (saved is not null)
         {
             Seed = saved.Seed;
+            resumedHash = saved.Hash;
             inputs.AddRange(saved.Inputs);
             playedBefore = saved.PlayedMs;
             manager!.resumeFrom = saved.State;
@@ -228,8 +230,7 @@ public sealed class RunKeeper : Component, IDisposable
         var s = state!;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[runs] run resumed: seed {Seed}, deck {s.campaign.currentDeck + 1}, round {s.round}, coins {s.coins}, {inputs.Count} inputs, hash {hash}"));
-        var expected = inputs.Count > 0 ? inputs[^1].Hash : null;
-        if (expected is not null && expected != hash) Log.Warning($"[runs] the resumed run's hash {hash} differs from the saved {expected}");
+        if (resumedHash != hash) Log.Warning($"[runs] the resumed run's hash {hash} differs from the saved {resumedHash}");
         // The counters and goal texts follow these signals; the board itself was dealt as saved.
         ServiceLocator.Get<CoinsChangedSignal>().Invoke(0);
         ServiceLocator.Get<RoundEndedSignal>().Invoke();

@@ -32,6 +32,7 @@ public class SavedRunTests
         using (var game = split.Start(seed: 999))
         {
             Assert.Contains(capture.Lines, l => l.Message.Contains("[runs] run resumed", StringComparison.Ordinal) && l.Message.EndsWith("hash " + savedHash, StringComparison.Ordinal));
+            Assert.DoesNotContain(capture.Lines, l => l.Level >= LogLevel.Warning);
             Assert.Equal(savedHash, ServiceLocator.Get<RunKeeper>().Hash());
             Assert.Equal(boards[^1], game.Snapshot());
             game.Click(RunKeeperBuilder.ContinueButtonName);
