@@ -46,11 +46,11 @@ smoke_start_xvfb() {
     xdotool getdisplaygeometry >/dev/null 2>&1 || { cat "$OUT/xvfb.log"; echo "$SMOKE_NAME: Xvfb did not start"; exit 1; }
 }
 
-# smoke_launch ARGS...: starts the app in $OUT with the shipped content, logging to $OUT/app.log; sets APP_PID.
-# Saved runs, statistics and replays go to $OUT too, never to the user's folders.
+# smoke_launch ARGS...: starts the app in $OUT with the shipped content (or SMOKE_CONTENT), logging to $OUT/app.log;
+# sets APP_PID. Saved runs, statistics and replays go to $OUT too, never to the user's folders.
 # Variables set in front of the call (NINEFOLD_SETTINGS=... smoke_launch ...) reach the app.
 smoke_launch() {
-    (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" \
+    (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="${SMOKE_CONTENT:-$ROOT/content}" NINEFOLD_LOG_DIR="$OUT/logs" \
         NINEFOLD_DATA_DIR="${NINEFOLD_DATA_DIR:-$OUT/data}" NINEFOLD_REPLAY_DIR="${NINEFOLD_REPLAY_DIR:-$OUT/replays}" \
         exec "$APP" "$@") >"$OUT/app.log" 2>&1 &
     APP_PID=$!

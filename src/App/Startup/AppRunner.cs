@@ -63,6 +63,7 @@ public sealed class AppRunner
         var sounds = SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
+        world.Clipboard = new RaylibClipboard();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
 
         StartFirstScene(world, game, sounds);
@@ -83,6 +84,8 @@ public sealed class AppRunner
             return 0;
         }
         host.AfterFrame = OnFrame;
+        // F3 also lists who holds the movement lock, once a game scene is running.
+        host.OverlayDetail = () => world.FindFirstObjectOfType<GameManager>()?.moves.Describe();
         host.Run(world, renderer, font);
         // The window is closed but the scene is intact: the run in progress is saved before anything is torn down.
         foreach (var keeper in world.FindObjectsOfType<RunKeeper>()) keeper.Quit();

@@ -39,7 +39,7 @@ public sealed class GameEntry : IGameStartup
         {
             // Seeded on every load of the scene, so a restart by scene load replays the same run.
             if (seed is { } s) GameRandom.Shared.Seed(s);
-            GameSceneBuilder.Build(content);
+            GameSceneBuilder.Build(content, seed);
             GameSceneDressing.Apply(world, content.scene);
             if (logMoves) new SceneObject(world, "[move log]").AddComponent<MoveLogger>();
             if (replay is not null)

@@ -47,26 +47,37 @@ public sealed class FontLibrary : IDisposable
         var watch = Stopwatch.StartNew();
         var codepoints = FontCodepoints.Build(options.ExtraCharacters);
         var size = Math.Clamp(options.BaseSize, 8, 256);
-        var path = locator.FindRegular(options);
-        var regular = path is null ? null : TryLoad(path, size, codepoints);
-        if (regular is null && path != null && path == options.FilePath)
+        string? path = null;
+        Font? regular = null;
+        var candidates = locator.RegularCandidates(options);
+        foreach (var candidate in candidates)
         {
-            // A broken explicit file should not cost the player the system font.
-            path = locator.FindRegular(options with { FilePath = null });
-            regular = path is null ? null : TryLoad(path, size, codepoints);
+            regular = TryLoad(candidate, size, codepoints);
+            if (regular is not null)
+            {
+                path = candidate;
+                break;
+            }
         }
 
         if (regular is not { } font)
         {
-            Log.Warning(path is null
+            Log.Warning(candidates.Count == 0
                 ? $"No TrueType font found for \"{options.Family}\"; using the built-in font"
-                : $"Font \"{path}\" could not be loaded; using the built-in font");
+                : $"No font of {string.Join(", ", candidates.Select(c => $"\"{c}\""))} could be loaded; using the built-in font");
             var fallback = Raylib.GetFontDefault();
             return new FontLibrary(fallback, true, fallback, false, null, watch.Elapsed);
         }
 
-        var boldPath = locator.FindBold(options, path);
-        var bold = boldPath is null ? null : TryLoad(boldPath, size, codepoints);
+        string? boldPath = null;
+        Font? bold = null;
+        foreach (var candidate in locator.BoldCandidates(options, path))
+        {
+            bold = TryLoad(candidate, size, codepoints);
+            if (bold is null) continue;
+            boldPath = candidate;
+            break;
+        }
         var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, path, watch.Elapsed);
         Log.Info($"Font: {path}{(bold.HasValue ? $" and {boldPath}" : "")}, {codepoints.Length} glyphs at {size} px, " +
                  $"loaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
@@ -85,16 +96,20 @@ public sealed class FontLibrary : IDisposable
 
     private static Font? TryLoad(string path, int size, int[] codepoints)
     {
-        if (FontFileCheck.Problem(path) is { } problem)
+        // Skia reads the file and draws the glyphs; raylib only ever sees the finished pixels.
+        var atlas = GlyphRasterizer.Rasterize(path, size, codepoints, out var problem);
+        if (atlas is null)
         {
-            Log.Error($"Font file \"{path}\" {problem}");
+            Log.Warning($"Font file \"{path}\" {problem}; trying the next font");
             return null;
         }
 
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        var builtIn = Raylib.GetFontDefault();
-        // A failed load comes back as an empty font or as raylib's own default; neither may be unloaded as ours.
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id) return null;
+        var font = AtlasFont.Upload(atlas);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+        {
+            Log.Warning($"Font file \"{path}\": the GPU refused its {atlas.Width}x{atlas.Height} glyph picture; trying the next font");
+            return null;
+        }
 
         // Text is drawn at many sizes below the base size: mipmaps keep it smooth instead of shimmering.
         Raylib.GenTextureMipmaps(ref font.Texture);

@@ -4,7 +4,7 @@ using Engine.Logging;
 
 namespace Engine.Desktop.Assets;
 
-/// <summary>Finds a font file: an explicit path, else fontconfig's match for the family, else a known file under the system font folder.</summary>
+/// <summary>Lists font files to try: an explicit path, then fontconfig's match for the family, then a known file under the system font folder.</summary>
 public sealed class FontLocator
 {
     public const string SystemFontFolder = "/usr/share/fonts";
@@ -26,35 +26,41 @@ public sealed class FontLocator
     /// <summary>The locator over the real system.</summary>
     public static FontLocator System { get; } = new(RunFcMatch, File.Exists, FindInSystemFonts);
 
-    /// <summary>The font file for the regular face, or null if none is usable.</summary>
-    public string? FindRegular(FontOptions options)
+    /// <summary>
+    /// Every font file worth trying for the regular face, best first and without repeats: the explicit file, then
+    /// fontconfig's match for the family, then the known file under the system font folder. A file that turns out
+    /// damaged when loaded gives way to the next.
+    /// </summary>
+    public IReadOnlyList<string> RegularCandidates(FontOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var found = new List<string>(3);
         if (!string.IsNullOrWhiteSpace(options.FilePath))
         {
-            if (IsUsable(options.FilePath)) return options.FilePath;
-            Log.Warning($"Font file \"{options.FilePath}\" is missing or not a TrueType/OpenType file; looking up \"{options.Family}\" instead");
+            if (IsUsable(options.FilePath)) found.Add(options.FilePath);
+            else Log.Warning($"Font file \"{options.FilePath}\" is missing or not a TrueType/OpenType file; looking up \"{options.Family}\" instead");
         }
-
-        return Match(options.Family, "DejaVuSans.ttf");
+        var matched = fcMatch(options.Family)?.Trim();
+        if (!string.IsNullOrEmpty(matched) && IsUsable(matched) && !found.Contains(matched)) found.Add(matched);
+        var known = findInFontFolder("DejaVuSans.ttf");
+        if (known != null && IsUsable(known) && !found.Contains(known)) found.Add(known);
+        return found;
     }
 
-    /// <summary>The bold face of the family, or null when there is none distinct from the regular one.
-    /// An explicit file path has no known bold companion.</summary>
-    public string? FindBold(FontOptions options, string? regular)
+    /// <summary>
+    /// Files worth trying for the bold face, best first: fontconfig's bold match, then the known bold file; never the
+    /// regular file itself. An explicit regular file has no known bold companion.
+    /// </summary>
+    public IReadOnlyList<string> BoldCandidates(FontOptions options, string? regular)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!string.IsNullOrWhiteSpace(options.FilePath) && options.FilePath == regular) return null;
-        var bold = Match(options.Family + ":bold", "DejaVuSans-Bold.ttf");
-        return bold == regular ? null : bold;
-    }
-
-    private string? Match(string pattern, string fallbackFile)
-    {
-        var matched = fcMatch(pattern)?.Trim();
-        if (!string.IsNullOrEmpty(matched) && IsUsable(matched)) return matched;
-        var found = findInFontFolder(fallbackFile);
-        return found != null && IsUsable(found) ? found : null;
+        var found = new List<string>(2);
+        if (!string.IsNullOrWhiteSpace(options.FilePath) && options.FilePath == regular) return found;
+        var matched = fcMatch(options.Family + ":bold")?.Trim();
+        if (!string.IsNullOrEmpty(matched) && matched != regular && IsUsable(matched)) found.Add(matched);
+        var known = findInFontFolder("DejaVuSans-Bold.ttf");
+        if (known != null && known != regular && IsUsable(known) && !found.Contains(known)) found.Add(known);
+        return found;
     }
 
     private bool IsUsable(string path)

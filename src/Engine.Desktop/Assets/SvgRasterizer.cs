@@ -16,6 +16,9 @@ public static class SvgRasterizer
         string text;
         try
         {
+            // A file far past the source limit is refused without being read into memory.
+            if (new FileInfo(path).Length > SvgSanitizer.MaxChars * 4L)
+                return new RasterResult(key, path, null, $"{path}: picture refused, drawn as the placeholder: the file is larger than {SvgSanitizer.MaxChars * 4L} bytes");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -33,8 +36,12 @@ public static class SvgRasterizer
         ArgumentNullException.ThrowIfNull(sizes);
         try
         {
+            // Limits and external references are dealt with before the SVG library parses anything.
+            var clean = SvgSanitizer.Clean(svgText, out var refused);
+            if (clean is null)
+                return new RasterResult(key, path, null, $"{path}: picture refused, drawn as the placeholder: {refused}");
             using var svg = new SKSvg();
-            var picture = svg.FromSvg(svgText);
+            var picture = svg.FromSvg(clean);
             if (picture is null)
                 return new RasterResult(key, path, null, $"{path}: not a readable SVG picture");
             var bounds = picture.CullRect;

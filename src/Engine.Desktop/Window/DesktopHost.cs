@@ -55,6 +55,13 @@ public sealed class DesktopHost : IDisposable
         set => overlay.Visible = value;
     }
 
+    /// <summary>The F3 overlay's second line, from the application (none by default).</summary>
+    public Func<string?>? OverlayDetail
+    {
+        get => overlay.Detail;
+        set => overlay.Detail = value;
+    }
+
     /// <summary>Called after every presented frame, with <see cref="RunTime"/>.</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
 
@@ -270,11 +277,10 @@ public sealed class DesktopHost : IDisposable
         if (screenshotPath is null) return;
         var path = screenshotPath;
         screenshotPath = null;
+        if (!ScreenshotFolder.TryPrepare(path)) return;
         // Draws are batched until the frame ends: flush them so the read sees the whole frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         var saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (saved) Log.Info($"[app] screenshot saved to {path}");

@@ -78,6 +78,11 @@ public sealed class Sequence : TweenBase
         }
     }
 
+    private protected override void KillSteps()
+    {
+        foreach (var (_, tween, _) in steps) tween?.Kill();
+    }
+
     private void Adopt(TweenBase tween)
     {
         ArgumentNullException.ThrowIfNull(tween);

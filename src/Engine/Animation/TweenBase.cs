@@ -47,7 +47,10 @@ public abstract class TweenBase
         Goto(Duration);
     }
 
-    /// <summary>Stops where it is; with <paramref name="complete"/> it first jumps to the end.</summary>
+    /// <summary>
+    /// Stops where it is (no jump to the end, no completion callbacks; kill callbacks run); with
+    /// <paramref name="complete"/> it jumps to the end instead. Owners ending (see <c>TimeScope</c>) kill without completing.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
@@ -57,8 +60,12 @@ public abstract class TweenBase
             return;
         }
         IsKilled = true;
+        KillSteps();
         SafeInvoke(onKill);
     }
+
+    /// <summary>Kills the animations this one plays (a sequence's steps) along with it.</summary>
+    private protected virtual void KillSteps() { }
 
     /// <summary>Advances by a frame's delta; returns true once finished or killed.</summary>
     internal bool Advance(float delta)

@@ -7,7 +7,8 @@ using Engine.UI;
 namespace Engine.Animation;
 
 /// <summary>
-/// Fluent animations of objects and components. Each starts playing at once on the object's world, captures
+/// Fluent animations of objects and components. Each starts playing at once, owned by the object (see
+/// <see cref="SceneObject.Time"/>), captures
 /// its "from" value when it leaves its delay, and carries the object as its target so it can be killed by it.
 /// </summary>
 public static class TweenExtensions
@@ -153,9 +154,10 @@ public static class TweenExtensions
         return tween;
     }
 
+    // The object owns the tween: it is killed when the object is deactivated or destroyed.
     private static Tween Play(SceneObject obj, object target, Tween tween)
     {
         tween.Target = target;
-        return obj.World.Tweens.Play(tween);
+        return obj.Time.Play(tween);
     }
 }

@@ -27,6 +27,12 @@ public static class Log
     /// <summary>Raised after every Error line, for a crash-report client. Handler failures are swallowed.</summary>
     public static event Action<string, Exception?>? ErrorReported;
 
+    /// <summary>
+    /// Raised for every line at any level, after <see cref="ErrorReported"/> (so a report's trail holds only the lines
+    /// before it). Handlers run on the writing thread and must be quick; their failures are swallowed.
+    /// </summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
     public static void Info(string message) => Write(LogLevel.Info, message, null);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
@@ -146,6 +152,26 @@ public static class Log
 
         if (level == LogLevel.Error)
             RaiseErrorReported(message, exception);
+        RaiseLineWritten(level, message);
+    }
+
+    private static void RaiseLineWritten(LogLevel level, string message)
+    {
+        var handlers = LineWritten;
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<LogLevel, string>>())
+        {
+            try
+            {
+                handler(level, message);
+            }
+            catch (Exception e)
+            {
+                // A listener that breaks must not break the line that was written.
+                CurrentLogger().Write(LogEventLevel.Warning, e, "{Message:l}", "Log line listener failed");
+            }
+        }
     }
 
     private static void RaiseErrorReported(string message, Exception? exception)

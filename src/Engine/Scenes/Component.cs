@@ -30,6 +30,7 @@ public abstract class Component
     internal bool destroyed;
     internal readonly bool hasStart;
     internal readonly bool hasUpdate;
+    private Timing.TimeScope? time;
 
     protected Component()
     {
@@ -61,6 +62,24 @@ public abstract class Component
     public bool IsDestroyed => destroyed;
 
     public string Name => SceneObject.Name;
+
+    /// <summary>
+    /// Delayed calls and tweens owned by this component: cancelled and killed when it stops being live (disabled,
+    /// or its object deactivated), ended for good when it is destroyed. Schedule through this rather than the
+    /// world's scheduler, so nothing outlives the component and no caller needs a guard.
+    /// </summary>
+    public Timing.TimeScope Time
+    {
+        get
+        {
+            if (time is not null) return time;
+            time = new Timing.TimeScope(World.Scheduler, World.Tweens, GetType().Name + " on " + SceneObject.Name);
+            if (destroyed) time.End();
+            return time;
+        }
+    }
+
+    internal Timing.TimeScope? TimeIfCreated => time;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

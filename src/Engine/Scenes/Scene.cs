@@ -5,11 +5,15 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
 
-    internal Scene(string name, bool persistent = false)
+    internal Scene(World world, string name, bool persistent = false)
     {
         Name = name;
         IsPersistent = persistent;
+        Time = new Timing.TimeScope(world.Scheduler, world.Tweens, "scene " + name);
     }
+
+    /// <summary>Delayed calls and tweens that last as long as this scene: ended when the scene is torn down.</summary>
+    public Timing.TimeScope Time { get; }
 
     public string Name { get; }
 

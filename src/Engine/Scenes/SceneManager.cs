@@ -18,8 +18,8 @@ public sealed class SceneManager
     internal SceneManager(World world)
     {
         this.world = world;
-        PersistentScene = new Scene("[persistent]", persistent: true) { IsLoaded = true };
-        ActiveScene = new Scene("Untitled") { IsLoaded = true };
+        PersistentScene = new Scene(world, "[persistent]", persistent: true) { IsLoaded = true };
+        ActiveScene = new Scene(world, "Untitled") { IsLoaded = true };
     }
 
     public Scene ActiveScene { get; private set; }
@@ -58,7 +58,7 @@ public sealed class SceneManager
         if (!descriptions.TryGetValue(name, out var description)) throw new ArgumentException($"Unknown scene '{name}'", nameof(name));
         TearDown(ActiveScene);
 
-        var scene = new Scene(name) { IsBuilding = true, IsLoaded = true };
+        var scene = new Scene(world, name) { IsBuilding = true, IsLoaded = true };
         ActiveScene = scene;
         description.Build(scene);
         scene.IsBuilding = false;
@@ -117,6 +117,7 @@ public sealed class SceneManager
 
     private void TearDown(Scene scene)
     {
+        scene.Time.End();
         foreach (var root in scene.RootList.ToArray()) world.DestroyObject(root);
         scene.IsLoaded = false;
     }

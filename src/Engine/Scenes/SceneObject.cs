@@ -16,6 +16,7 @@ public sealed class SceneObject
     internal bool dormant;
     internal bool destroyed;
     internal bool destroyQueued;
+    private Timing.TimeScope? time;
 
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
         : this(World.Current, name, parent)
@@ -62,6 +63,13 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
     public bool IsDestroyed => destroyed;
+
+    /// <summary>
+    /// Delayed calls and tweens owned by this object: cancelled and killed when it stops being active in the
+    /// hierarchy, ended for good when it is destroyed. The object's own tweens (<c>obj.ScaleTo</c> and friends)
+    /// belong here on their own.
+    /// </summary>
+    public Timing.TimeScope Time => time ??= NewScope();
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition { get; set; }
@@ -281,6 +289,8 @@ public sealed class SceneObject
     internal bool ComputeActiveInHierarchy() =>
         activeSelf && !destroyed && !dormant && (parent is null ? Scene.IsLoaded : parent.activeInHierarchy);
 
+    internal Timing.TimeScope? TimeIfCreated => time;
+
     internal List<SceneObject> ChildList => children;
     internal List<Component> ComponentList => components;
 
@@ -294,6 +304,13 @@ public sealed class SceneObject
     {
         Scene = scene;
         foreach (var child in children) child.SetSceneRecursive(scene);
+    }
+
+    private Timing.TimeScope NewScope()
+    {
+        var scope = new Timing.TimeScope(World.Scheduler, World.Tweens, Name);
+        if (destroyed) scope.End();
+        return scope;
     }
 
     private static float Deg(float degrees) => degrees * (MathF.PI / 180f);

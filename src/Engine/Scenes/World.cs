@@ -31,6 +31,7 @@ public sealed class World
         Pointer = new Pointer();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
+        Clipboard = new Platform.MemoryClipboard();
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
         current = this;
@@ -51,6 +52,9 @@ public sealed class World
 
     /// <summary>Where audio sources play; a silent device until a backend installs a real one.</summary>
     public IAudioDevice Audio { get; set; }
+
+    /// <summary>The text clipboard; an in-memory one until a backend installs the system's.</summary>
+    public Platform.IClipboard Clipboard { get; set; }
 
     /// <summary>Live components that registered for lookup (cameras, colliders, UI graphics).</summary>
     // A concrete list so per-frame lookups iterate without boxing an enumerator.
@@ -114,6 +118,7 @@ public sealed class World
         var active = obj.ComputeActiveInHierarchy();
         if (active == obj.activeInHierarchy) return;
         obj.activeInHierarchy = active;
+        if (!active) obj.TimeIfCreated?.CancelAll();
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -186,10 +191,12 @@ public sealed class World
         {
             o.destroyed = true;
             o.activeInHierarchy = false;
+            o.TimeIfCreated?.End();
             foreach (var c in o.ComponentList.ToArray())
             {
                 if (c.destroyed) continue;
                 c.destroyed = true;
+                c.TimeIfCreated?.End();
                 if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
             }
         }
@@ -205,12 +212,14 @@ public sealed class World
             Invoke(c, static x => x.OnDisable(), "OnDisable");
         }
         c.destroyed = true;
+        c.TimeIfCreated?.End();
         if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
     }
 
     private void SetNotLive(Component c)
     {
         c.live = false;
+        c.TimeIfCreated?.CancelAll();
         if (c.updateSlot >= 0)
         {
             updateList[c.updateSlot] = null;

@@ -9,7 +9,9 @@ namespace Engine.Settings;
 /// Persistent key-value settings kept in a JSON file. Each key holds one int, float or string.
 /// Type rule: a getter returns its default when the key is stored with another type (an int is never read as a float).
 /// Changes stay in memory until <see cref="Save"/>, which writes atomically and only when something changed.
-/// A file that cannot be read or parsed is moved aside as "settings.json.corrupt-&lt;UTC time&gt;" and the store starts empty.
+/// Only an ordinary file of at most 1 MB is read. A file that cannot be read or parsed at all is moved aside as
+/// "settings.json.corrupt-&lt;UTC time&gt;" and the store starts empty; a readable file with some bad entries keeps
+/// its good values, a warning names each dropped entry, and a copy of the file is kept under that name.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -20,7 +22,6 @@ public sealed class SettingsStore
     public const string CommandLineOption = "--settings";
 
     private const string FileName = "settings.json";
-    private const int FormatVersion = 1;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
@@ -144,18 +145,20 @@ public sealed class SettingsStore
 
     private bool SaveLocked()
     {
-        byte[] content;
-        lock (gate)
-        {
-            if (!dirty)
-                return true;
-            content = Serialize();
-            dirty = false;
-        }
-
         var tempPath = FilePath + ".tmp";
+        var writing = false;
         try
         {
+            byte[] content;
+            lock (gate)
+            {
+                if (!dirty)
+                    return true;
+                content = Serialize();
+                dirty = false;
+            }
+
+            writing = true;
             var directory = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(directory))
                 Directory.CreateDirectory(directory);
@@ -169,11 +172,16 @@ public sealed class SettingsStore
             }
 
             File.Move(tempPath, FilePath, overwrite: true);
+            // The rename lives in the folder's entries: flush those too, or a power cut may bring back the old file.
+            if (!string.IsNullOrEmpty(directory) && !UnixFiles.SyncFolder(directory))
+                Log.Warning($"Could not flush the folder of '{FilePath}' to disk; the save may not outlast a power cut");
             return true;
         }
         catch (Exception e)
         {
-            TryDelete(tempPath);
+            // Anything at all (a value too large to write, a full disk, a missing folder) is reported, never thrown.
+            if (writing)
+                TryDelete(tempPath);
             lock (gate)
                 dirty = true;
             Log.Error($"Could not save settings to '{FilePath}'", e);
@@ -211,12 +219,13 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        byte[] bytes;
+        byte[]? bytes;
+        string? refused;
         try
         {
             if (!File.Exists(FilePath))
                 return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = SettingsFileReader.Read(FilePath, SettingsFileReader.MaxBytes, out refused);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -224,23 +233,63 @@ public sealed class SettingsStore
             return;
         }
 
+        if (bytes is null)
+        {
+            // Something at the path that is not a file (a pipe, say) is left where it is; a save replaces it.
+            if (refused == SettingsFileReader.NotAFile)
+                Log.Warning($"Settings file '{FilePath}' {refused}; not read, started with empty settings");
+            else
+                MoveAside($"Settings file '{FilePath}' {refused}");
+            return;
+        }
+
+        var problems = new List<string>();
         try
         {
-            Parse(bytes, values);
+            SettingsParser.Parse(bytes, values, problems);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
             MoveAside($"Settings file '{FilePath}' is corrupt ({e.Message})");
+            return;
         }
+
+        if (problems.Count == 0)
+            return;
+        foreach (var problem in problems)
+            Log.Warning($"Settings file '{FilePath}': {problem}");
+        // The good values stay; the file as it was is kept beside, and the next save writes it without the bad ones.
+        CopyAside();
+        dirty = true;
     }
 
-    private void MoveAside(string problem)
+    private string AsideName()
     {
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.corrupt-{stamp}";
         for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
             target = $"{FilePath}.corrupt-{stamp}-{n}";
+        return target;
+    }
+
+    private void CopyAside()
+    {
+        var target = AsideName();
+        try
+        {
+            File.Copy(FilePath, target);
+            Log.Warning($"Settings file '{FilePath}' kept its other values; the file as it was is copied to '{target}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{FilePath}' could not be copied aside ({e.Message})");
+        }
+    }
+
+    private void MoveAside(string problem)
+    {
+        var target = AsideName();
         try
         {
             File.Move(FilePath, target);
@@ -253,65 +302,13 @@ public sealed class SettingsStore
         }
     }
 
-    private static void Parse(byte[] bytes, Dictionary<string, object> into)
-    {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new FormatException("the top level is not an object");
-        foreach (var section in root.EnumerateObject())
-        {
-            switch (section.Name)
-            {
-                case "version":
-                    if (!section.Value.TryGetInt32(out var version) || version != FormatVersion)
-                        throw new FormatException($"unsupported version {section.Value}");
-                    break;
-                case "ints":
-                    foreach (var p in Entries(section))
-                        Add(into, p.Name, p.Value.GetInt32());
-                    break;
-                case "floats":
-                    foreach (var p in Entries(section))
-                        Add(into, p.Name, ReadFloat(p.Value));
-                    break;
-                case "strings":
-                    foreach (var p in Entries(section))
-                        Add(into, p.Name, p.Value.GetString() ?? throw new FormatException($"'{p.Name}' is null"));
-                    break;
-                default:
-                    // Dropping unknown data on the next save would lose it silently, so treat it as damage.
-                    throw new FormatException($"unknown section '{section.Name}'");
-            }
-        }
-    }
-
-    private static void Add(Dictionary<string, object> into, string key, object value)
-    {
-        // A key listed twice has no single meaning; guessing one would hide the damage.
-        if (!into.TryAdd(key, value))
-            throw new FormatException($"key '{key}' appears more than once");
-    }
-
-    private static JsonElement.ObjectEnumerator Entries(JsonProperty section) =>
-        section.Value.ValueKind == JsonValueKind.Object
-            ? section.Value.EnumerateObject()
-            : throw new FormatException($"section '{section.Name}' is not an object");
-
-    private static float ReadFloat(JsonElement element) => element.ValueKind switch
-    {
-        JsonValueKind.Number => element.GetSingle(),
-        JsonValueKind.String => float.Parse(element.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
-        _ => throw new FormatException($"'{element}' is not a float"),
-    };
-
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
+            writer.WriteNumber("version", SettingsParser.FormatVersion);
             writer.WriteStartObject("ints");
             foreach (var (key, value) in Sorted<int>())
                 writer.WriteNumber(key, value);

@@ -8,28 +8,21 @@ using Tamsk;
 public sealed class BoardManager : GlobalManager
 {
     public GameStateManager? gameState;
-    private GameManager? _gameManager;
 
-    /// <summary>The game scene's manager; looked up again when a newly loaded game scene replaced the one held.</summary>
-    public GameManager gameManager
-    {
-        get
-        {
-            if (_gameManager is null || _gameManager.IsDestroyed) _gameManager = ServiceLocator.Get<GameManager>();
-            return _gameManager;
-        }
-    }
+    /// <summary>The running game scene's manager, handed over with its slot table (never looked up here).</summary>
+    public GameManager? gameManager;
 
     private GameStateManager State => gameState ??= ServiceLocator.Get<GameStateManager>();
 
-    protected override void Start()
-    {
-        gameState = ServiceLocator.Get<GameStateManager>();
-        _gameManager = ServiceLocator.Get<GameManager>();
-    }
+    protected override void Start() => gameState = ServiceLocator.Get<GameStateManager>();
+
+    /// <summary>Takes the slot table of a game scene's manager; each newly loaded scene hands over its own.</summary>
+    public void UseSlots(GameManager game) => gameManager = game ?? throw new ArgumentNullException(nameof(game));
 
     public Vector3 GetSlotPosition(int i, int j) =>
-        gameManager.cardSlots[i, j]?.Position ?? throw new InvalidOperationException($"Slot {i}x{j} is missing from the game scene");
+        gameManager?.cardSlots[i, j] is { IsDestroyed: false } slot
+            ? slot.Position
+            : throw new InvalidOperationException($"Slot {i}x{j} is missing from the game scene");
 
     public Vector3 GetSlotPosition(Coord coord) => GetSlotPosition(coord.x, coord.y);
 

@@ -12,6 +12,6 @@ public sealed class ForceLoseLevel : Component
         state.victory = false;
         state.totalRounds += state.round;
         state.totalCoins += state.coins;
-        ServiceLocator.Get<GameManager>().DoLose();
+        ServiceLocator.Get<RunLostSignal>().Invoke(false);
     }
 }

@@ -10,16 +10,16 @@ public sealed class ForceNextLevel : Component
         var state = ServiceLocator.Get<GameStateManager>();
         // Only a run in play can skip a deck; a second press during the end sequence would start it again.
         if (state.gameOver || state.hero is not { } hero) return;
-        var game = ServiceLocator.Get<GameManager>();
-
         hero.maxLife += 1;
         hero.life = hero.maxLife;
         hero.animator.LevelUp();
-        game.PlayLevelUp();
+        ServiceLocator.Get<LevelUpSignal>().Invoke(hero);
 
         state.totalRounds += state.round;
         state.totalCoins += state.coins;
         var campaign = state.campaign;
+        // Skipped, not played: listeners show it but analytics does not count it.
+        ServiceLocator.Get<DeckFinishedSignal>().Invoke(false);
         campaign.NextDeck();
         if (campaign.IsCampaignFinished())
         {
@@ -28,11 +28,11 @@ public sealed class ForceNextLevel : Component
             state.victory = true;
             state.round = 0;
             campaign.NextDeck();
-            game.DoWin();
+            ServiceLocator.Get<RunWonSignal>().Invoke(false);
             return;
         }
         state.round = 0;
         state.deckStartedTime = GameTime.Now();
-        ServiceLocator.Get<DialogManager>().Play(campaign.deck.dialogs);
+        ServiceLocator.Get<DeckStartedSignal>().Invoke(false);
     }
 }

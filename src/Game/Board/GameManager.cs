@@ -5,12 +5,14 @@ using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Scenes;
+using Engine.Timing;
 using Tamsk;
 using Tamsk.Gameplay;
 
 /// <summary>
-/// Owns play inside the game scene: it registers the services, holds the rule book and the slot table, deals each
-/// new run, makes cards with their life scaled, restarts, and turns pointer input into moves behind the movement lock.
+/// Owns play inside the game scene: it registers the signals, holds the rule book and the slot table, deals each
+/// new run from its own seed, makes cards with their life scaled, restarts, and turns pointer input into moves behind
+/// the movement lock; it also plays the end-of-run and level-up shows that the scene's reactions ask for.
 /// </summary>
 public sealed class GameManager : LocalSingleton<GameManager>
 {
@@ -43,7 +45,6 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public AnalyticsManager? analyticsManager;
     public TutorialManager? tutorialManager;
     public RuleBook<GameplayMoveContext>? rules;
-    public int lockCounter;
     public bool firstOpen = true;
 
     /// <summary>A saved run to put on the board at the next deal instead of drawing a new one; used once.</summary>
@@ -67,16 +68,37 @@ public sealed class GameManager : LocalSingleton<GameManager>
     /// <summary>The rule book has finished with a tap: true when it was a move, false when a rule refused it.</summary>
     public event Action<Coord, bool>? MovePlayed;
 
-    /// <summary>
-    /// Bumped by every restart; delayed releases and deal steps scheduled for an earlier run are dropped, so a
-    /// restart's fresh counter is not pulled below 0 and no card of the old run is put back on the new board.
-    /// </summary>
-    private int runGeneration;
+    /// <summary>The movement lock: who holds it and why. Taps are refused while anything holds it.</summary>
+    public readonly MovementLock moves = new();
+
+    // Holds taken through LockMovement, given back newest first by UnlockMovement.
+    private readonly Stack<MovementHold> plainHolds = new();
+    private TimeScope? runTime;
+    private int runNumber;
+    private bool inMove;
+    private bool restartAsked;
+
+    /// <summary>The seed for the first run of this scene (from <c>--seed</c>); none draws one. Later runs draw theirs.</summary>
+    public int? seed;
 
     // Cosmetic positions stay off the shared generator so that a seeded run is not disturbed by effects.
     private readonly GameRandom cosmeticRandom = new(2_147_483);
 
+    private EnemyKilledSignal? killed;
+
     private GameStateManager State => gameState!;
+
+    /// <summary>The number of live holds of <see cref="moves"/>.</summary>
+    public int lockCounter => moves.Count;
+
+    /// <summary>
+    /// The current run's delayed calls, tweens and lock holds. A restart ends it before the new deal, so nothing a
+    /// run started (card shrinks, win bursts, a move's release, a popup's hold) reaches the next one.
+    /// </summary>
+    public TimeScope RunTime => runTime ??= NewRunScope();
+
+    /// <summary>True while the rule book works on a move; a restart asked for then waits until the move is done.</summary>
+    public bool IsInMove => inMove;
 
     protected override void OnEnable()
     {
@@ -85,12 +107,37 @@ public sealed class GameManager : LocalSingleton<GameManager>
         ServiceLocator.Register<CoinsChangedSignal>().ToSelf();
         ServiceLocator.Register<RestartedSignal>().ToSelf();
         ServiceLocator.Register<EnemyKilledSignal>().ToSelf();
+        PlayReports.Register();
         gameState = ServiceLocator.Get<GameStateManager>();
         gameState.Clear();
         gameState.campaign.Clear();
         gameState.campaign.SetCampaign(tempCampaign ?? throw new InvalidOperationException("The game manager has no campaign"));
         gameState.board.Clear();
+        runTime?.End();
+        runTime = NewRunScope();
+        BeginSeededRun(seed ?? DrawSeed());
+        killed = ServiceLocator.Get<EnemyKilledSignal>();
+        killed.AddListener(CountKill);
     }
+
+    protected override void OnDisable()
+    {
+        runTime?.End();
+        killed?.RemoveListener(CountKill);
+        killed = null;
+    }
+
+    /// <summary>A fresh run seed from the shared generator, so a session started with a seed stays reproducible.</summary>
+    private static int DrawSeed() => GameRandom.Shared.Range(0, int.MaxValue);
+
+    /// <summary>Remembers the run's seed in the run state and restarts the shared generator from it.</summary>
+    private void BeginSeededRun(int runSeed)
+    {
+        State.seed = runSeed;
+        GameRandom.Shared.Seed(runSeed);
+    }
+
+    private void CountKill(CardObject card) => State.kills += 1;
 
     protected override void Start()
     {
@@ -102,10 +149,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         SetupRules();
         SetupSlots();
         SetupBaking();
-        World.Scheduler.After(0.5f, () =>
-        {
-            if (!IsDestroyed) CreateBoard();
-        });
+        Time.After(0.5f, CreateBoard);
     }
 
     protected override void Update()
@@ -144,6 +188,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         for (var x = 0; x < 3; x++)
             for (var y = 0; y < 3; y++)
                 cardSlots[x, y] = World.FindObjectByName(SlotName(x, y));
+        (boardManager ?? ServiceLocator.Get<BoardManager>()).UseSlots(this);
     }
 
     public static string SlotName(int x, int y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Slot {x}x{y}");
@@ -155,17 +200,19 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public bool IsPointerOverUIObject() => World.Ui.IsPointerOverUi(World.Pointer.Position);
 
-    public void LockMovement() => lockCounter += 1;
+    /// <summary>Takes a hold of the current run with no particular reason; <see cref="UnlockMovement"/> gives back the newest.</summary>
+    public void LockMovement() => plainHolds.Push(moves.Hold("LockMovement", RunTime));
 
-    /// <summary>False for calls scheduled by an earlier run, or once the scene (and this manager) is gone.</summary>
-    private bool IsCurrent(int generation) => generation == runGeneration && !IsDestroyed;
-
-    public void UnlockMovement() => lockCounter -= 1;
+    /// <summary>Gives back the newest hold taken by <see cref="LockMovement"/>; with none left it does nothing.</summary>
+    public void UnlockMovement()
+    {
+        if (plainHolds.TryPop(out var hold)) hold.Release();
+    }
 
     public void ProcessInput(CardObject target)
     {
         var state = State;
-        if (state.gameOver || lockCounter > 0) return;
+        if (state.gameOver || moves.IsHeld) return;
         if (state.hero?.position is not { } heroPosition || target.position is not { } targetPosition) return;
         if (heroPosition == targetPosition) return;
         // A card that is leaving (or not yet placed) may still be under the pointer; only board cards are moves.
@@ -177,33 +224,37 @@ public sealed class GameManager : LocalSingleton<GameManager>
             targetPosition = targetPosition,
             direction = targetPosition - heroPosition,
         };
-        lockCounter += 1;
+        var run = RunTime;
+        var hold = moves.Hold("move", run);
+        var completed = false;
+        inMove = true;
         MoveStarting?.Invoke(targetPosition);
         try
         {
             rules!.Execute(context);
+            completed = true;
         }
         catch (RuleInterruptedException)
         {
-            lockCounter -= 1;
             Log.Info("Invalid movement");
-            MovePlayed?.Invoke(targetPosition, false);
-            return;
         }
         catch (Exception ex)
         {
             // A fault inside a rule must not freeze the board: report it and give the lock back at once.
-            lockCounter -= 1;
             Log.Error("Move failed: " + ex.Message, ex);
-            MovePlayed?.Invoke(targetPosition, false);
-            return;
         }
-        MovePlayed?.Invoke(targetPosition, true);
-        var generation = runGeneration;
-        World.Scheduler.After(MoveLockSeconds, () =>
+        finally
         {
-            if (IsCurrent(generation)) UnlockMovement();
-        });
+            inMove = false;
+        }
+        // Reported before a restart the move asked for, so the move still counts for the run it belonged to.
+        MovePlayed?.Invoke(targetPosition, completed);
+        if (completed) run.After(MoveLockSeconds, hold.Release);
+        else hold.Release();
+        if (!restartAsked) return;
+        // Asked for by something a rule set off (the lesson's last step): carried out now that the move is done.
+        restartAsked = false;
+        Restart();
     }
 
     public void CreateBoard()
@@ -219,32 +270,20 @@ public sealed class GameManager : LocalSingleton<GameManager>
         state.deckStartedTime = GameTime.Now();
         analyticsManager!.EventStartGame();
         analyticsManager.EventStartDeck();
-        lockCounter = 0;
-        if (tutorialManager!.enabled)
-        {
-            // The reset above must not drop the lock that a blocking tutorial step holds.
-            lockCounter = 1 + tutorialManager.HeldLocks;
-        }
-        else
-        {
-            dialogManager!.Play(state.campaign.deck.dialogs);
-            lockCounter += 1;
-        }
+        // Held from now until every card of the deal has been scheduled; the cards then hold it until they land.
+        var dealing = moves.Hold("deal", RunTime);
+        if (!tutorialManager!.enabled) dialogManager!.Play(state.campaign.deck.dialogs);
         var wasFirst = firstOpen;
         firstOpen = false;
-        var generation = runGeneration;
-        World.Scheduler.After(wasFirst ? 1.5f : 0f, () =>
-        {
-            if (IsCurrent(generation)) Deal();
-        });
+        RunTime.After(wasFirst ? 1.5f : 0f, () => Deal(dealing));
     }
 
-    private void Deal()
+    private void Deal(MovementHold dealing)
     {
         var state = State;
         var board = state.board;
         var audio = ServiceLocator.Get<AudioManager>();
-        var generation = runGeneration;
+        var run = RunTime;
         var resume = resumeFrom;
         resumeFrom = null;
         for (var x = 0; x < 3; x++)
@@ -277,17 +316,16 @@ public sealed class GameManager : LocalSingleton<GameManager>
                     card.Setup();
                     card.SceneObject.LocalScale = Vector3.Zero;
                 }
-                LockMovement();
-                World.Scheduler.After(spawnItemDelay * (k + 1), () =>
+                var landing = moves.Hold("deal", run);
+                run.After(spawnItemDelay * (k + 1), () =>
                 {
-                    if (!IsCurrent(generation)) return;
                     audio.Play(spawnAudio);
                     boardManager!.SpawnCardAt(card, cell, animate: true, validate: false);
-                    UnlockMovement();
+                    landing.Release();
                 });
             }
         }
-        UnlockMovement();
+        dealing.Release();
         RunDealt?.Invoke();
     }
 
@@ -349,9 +387,18 @@ public sealed class GameManager : LocalSingleton<GameManager>
         return card;
     }
 
-    /// <summary>A new run in the same scene, dealt at once.</summary>
+    /// <summary>
+    /// A new run in the same scene, dealt at once. Asked for while a move's rules run, it waits until the rule book
+    /// is done with that move. The old run's scope ends first: its pending calls, tweens and lock holds are gone
+    /// before the new deal.
+    /// </summary>
     public void Restart()
     {
+        if (inMove)
+        {
+            restartAsked = true;
+            return;
+        }
         RunEnding?.Invoke();
         var state = State;
         foreach (var card in state.board.GetCards())
@@ -360,27 +407,44 @@ public sealed class GameManager : LocalSingleton<GameManager>
             card.SceneObject.SetActive(false);
             Pools.Add(card.template!, card.SceneObject);
         }
-        runGeneration++;
-        lockCounter = 0;
+        // Cards still on their way out (shrinking after a kill) are off the board but live: put them away too.
+        // Deactivating kills their animations, so their own "back to the pool" never runs a second time. The
+        // hero's carried item stays: the hero gives it back when it is set up again.
+        if (tempContainer is not null)
+        {
+            foreach (var leaving in tempContainer.GetComponentsInChildren<CardObject>())
+            {
+                if (leaving.template is null || leaving.owner is not null) continue;
+                leaving.SceneObject.SetActive(false);
+                Pools.Add(leaving.template, leaving.SceneObject);
+            }
+        }
+        runTime?.End();
+        runTime = NewRunScope();
+        plainHolds.Clear();
+        var nextSeed = DrawSeed();
         state.Clear();
         state.campaign.Clear();
         state.campaign.SetCampaign(tempCampaign!);
+        BeginSeededRun(nextSeed);
         ServiceLocator.Get<RestartedSignal>().Invoke();
         CreateBoard();
     }
 
     public void DoWin()
     {
-        lockCounter += 1;
+        // The last deck's lines would otherwise stay under the win popup.
+        dialogManager?.Hide();
+        moves.Hold("run won", RunTime);
         var audio = ServiceLocator.Get<AudioManager>();
         audio.StopLoops();
         audio.Play(winAudio);
         if (winEffect is not null)
         {
             PlayWinEffect();
-            World.Scheduler.After(0.25f, PlayWinEffect);
-            World.Scheduler.After(0.75f, PlayWinEffect);
-            World.Scheduler.After(1.5f, PlayWinEffect);
+            RunTime.After(0.25f, PlayWinEffect);
+            RunTime.After(0.75f, PlayWinEffect);
+            RunTime.After(1.5f, PlayWinEffect);
         }
         HideCards(winItemDelay);
         EndOfRun(winItemDelay * 18f, tempWinPopup);
@@ -389,7 +453,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public void DoLose()
     {
         dialogManager?.Hide();
-        lockCounter = 100;
+        // Held until the next run: whatever else is released meanwhile, taps stay refused.
+        moves.Hold("run lost", RunTime);
         var ads = ServiceLocator.Get<AdsManager>();
         ads.Load();
         var audio = ServiceLocator.Get<AudioManager>();
@@ -435,16 +500,14 @@ public sealed class GameManager : LocalSingleton<GameManager>
                 var card = board.GetCardAt(x, y);
                 if (card is null) continue;
                 var delay = card == hero ? step * 15f : step * ((3 * x) + y + 1);
-                World.Scheduler.After(delay, () => card.animator.Die());
+                RunTime.After(delay, () => card.animator.Die());
             }
     }
 
     private void EndOfRun(float delay, SceneObject? popup)
     {
-        var generation = runGeneration;
-        World.Scheduler.After(delay, () =>
+        RunTime.After(delay, () =>
         {
-            if (!IsCurrent(generation)) return;
             if (popup is not null) ServiceLocator.Get<PopupManager>().OpenPopup(popup);
             else Log.Warning("The run has ended but the scene has no end-of-run popup");
         });
@@ -458,11 +521,14 @@ public sealed class GameManager : LocalSingleton<GameManager>
         instance.SetActive(true);
         var particles = instance.GetComponent<ParticleEffect>();
         particles?.Play();
-        World.Scheduler.After(particles?.Duration ?? 0f, () =>
+        // The instance owns its own clean-up, so it goes back to its pool even if the run ends meanwhile.
+        instance.Time.After(particles?.Duration ?? 0f, () =>
         {
             particles?.Stop();
             instance.SetActive(false);
             Pools.Add(template, instance);
         });
     }
+
+    private TimeScope NewRunScope() => new(World.Scheduler, World.Tweens, "run " + ++runNumber);
 }

@@ -1,17 +1,11 @@
 using Engine.Scenes;
 using Tamsk;
 
-/// <summary>The play-again control: an advertisement, then the top popup closes and a new run begins.</summary>
+/// <summary>
+/// The play-again control. It only reports the request with its own panel; the presentation side plays an
+/// advertisement, closes that panel (not whatever popup is on top) and starts the new run (see <c>PlayReactions</c>).
+/// </summary>
 public sealed class RestartCampaign : Component
 {
-    public void DoRestartCampaign()
-    {
-        var ads = ServiceLocator.Get<AdsManager>();
-        ads.Load();
-        ads.Show(() =>
-        {
-            ServiceLocator.Get<PopupManager>().ClosePopup();
-            ServiceLocator.Get<GameManager>().Restart();
-        });
-    }
+    public void DoRestartCampaign() => ServiceLocator.Get<PlayAgainRequestedSignal>().Invoke(SceneObject);
 }

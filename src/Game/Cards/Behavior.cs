@@ -6,7 +6,7 @@ using Tamsk;
 
 /// <summary>
 /// Common base for card abilities: one empty virtual hook per card event for subclasses to override, and helpers
-/// for sounds and effects. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
+/// that report sounds and start effects. Set up on every enable and again by <see cref="CardObject.Setup"/>, so overrides must be repeatable.
 /// </summary>
 public abstract class Behavior : Component
 {
@@ -14,7 +14,7 @@ public abstract class Behavior : Component
     public BoardManager? boardManager;
     public GameManager? gameManager;
     public GameStateManager? gameState;
-    public AudioManager? audioManager;
+    private SoundCueSignal? soundCue;
 
     public CardObject cardObject
     {
@@ -33,7 +33,6 @@ public abstract class Behavior : Component
         boardManager = ServiceLocator.Get<BoardManager>();
         gameManager = ServiceLocator.Get<GameManager>();
         gameState = ServiceLocator.Get<GameStateManager>();
-        audioManager = ServiceLocator.Get<AudioManager>();
     }
 
     /// <summary>
@@ -62,7 +61,8 @@ public abstract class Behavior : Component
 
     public virtual void PlayAudio(ComposedClip? audio)
     {
-        if (audio is not null) audioManager?.Play(audio);
+        // Reported, not played: the audio side listens for these cues.
+        if (audio is not null) (soundCue ??= ServiceLocator.Get<SoundCueSignal>()).Invoke(audio);
     }
 
     public virtual void PlayEffect(ComposedEffect? effect, Vector3? position = null, float delay = 0f, Vector3? rotation = null)
@@ -75,16 +75,16 @@ public abstract class Behavior : Component
     public virtual void PlayTrailEffect(ComposedEffect? effect, Vector3 sourcePosition, Vector3 targetPosition, float duration, float delay, Vector3? rotation = null)
     {
         if (effect is null) return;
-        var world = World;
+        var owner = EffectTime;
         foreach (var item in effect.items)
         {
             var template = item.template;
             if (template is null) continue;
-            world.Scheduler.After(item.delay + delay, () =>
+            owner.After(item.delay + delay, () =>
             {
                 var instance = Start(template, sourcePosition, rotation);
                 instance.MoveTo(targetPosition, duration);
-                world.Scheduler.After(duration, () => Finish(template, instance));
+                instance.Time.After(duration, () => Finish(template, instance));
             });
         }
     }
@@ -93,14 +93,19 @@ public abstract class Behavior : Component
     {
         if (template is null) return;
         var at = position ?? SceneObject.Position;
-        var world = World;
-        world.Scheduler.After(delay, () =>
+        EffectTime.After(delay, () =>
         {
             var instance = Start(template, at, rotation);
             var duration = instance.GetComponent<ParticleEffect>()?.Duration ?? 0f;
-            world.Scheduler.After(duration, () => Finish(template, instance));
+            instance.Time.After(duration, () => Finish(template, instance));
         });
     }
+
+    /// <summary>
+    /// Who owns an effect's start: the current run, so a card that dies at once still shows its burst and a restart
+    /// drops what has not begun. The instance owns its own clean-up, so a started burst always goes back to its pool.
+    /// </summary>
+    private Engine.Timing.TimeScope EffectTime => gameManager is { IsDestroyed: false } game ? game.RunTime : Time;
 
     private static SceneObject Start(ObjectTemplate template, Vector3 position, Vector3? rotation)
     {

@@ -3,9 +3,11 @@ using Engine.Animation;
 using Engine.Scenes;
 
 /// <summary>
-/// The card's short motions. At most one runs at a time: starting one completes the previous at once, so a card
-/// is never left between two positions and a death callback (returning the card to its pool) is never lost.
-/// Each motion returns its sequence; nothing has to wait on it.
+/// The card's short motions, each returned as the sequence that plays it. At most one runs at a time: starting
+/// one completes the previous at once, so a card is never left between two positions and a death callback
+/// (returning the card to its pool) is not lost. The sequences belong to this component: when the card is put
+/// away (deactivated) they are killed where they are and their callbacks do not run, since whoever put the card
+/// away has already returned it.
 /// </summary>
 public sealed class CardAnimator : Component
 {
@@ -25,7 +27,7 @@ public sealed class CardAnimator : Component
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.Zero;
-        var sequence = World.Tweens.Sequence().Append(obj.ScaleTo(Vector3.One, spawnDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.One, spawnDuration).SetEase(Ease.OutQuad));
         return Run(sequence, null);
     }
 
@@ -35,7 +37,7 @@ public sealed class CardAnimator : Component
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.One;
-        var sequence = World.Tweens.Sequence().Append(obj.ScaleTo(Vector3.Zero, spawnDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.Zero, spawnDuration).SetEase(Ease.OutQuad));
         return Run(sequence, callback);
     }
 
@@ -43,7 +45,7 @@ public sealed class CardAnimator : Component
     {
         FinishCurrentAnimation();
         cardObject.nextWorldPosition = position;
-        var sequence = World.Tweens.Sequence().Append(SceneObject.MoveTo(position, moveDuration).SetEase(Ease.OutQuad));
+        var sequence = new Sequence().Append(SceneObject.MoveTo(position, moveDuration).SetEase(Ease.OutQuad));
         return Run(sequence, null);
     }
 
@@ -54,7 +56,7 @@ public sealed class CardAnimator : Component
         var start = obj.Position;
         var mid = start + ((position - start) / 4f);
         var half = moveDuration * 0.5f;
-        var sequence = World.Tweens.Sequence()
+        var sequence = new Sequence()
             .Append(obj.MoveTo(mid, half).SetEase(Ease.OutQuad))
             .Append(obj.MoveTo(start, half).SetEase(Ease.InQuad));
         return Run(sequence, null);
@@ -69,7 +71,7 @@ public sealed class CardAnimator : Component
         var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
         var back = start - (direction * pushDistance);
         var third = moveDuration / 3f;
-        var sequence = World.Tweens.Sequence()
+        var sequence = new Sequence()
             .Append(obj.MoveTo(back, third).SetEase(Ease.OutQuad))
             .Append(obj.MoveTo(start, third).SetEase(Ease.InQuad));
         return Run(sequence, null);
@@ -106,6 +108,6 @@ public sealed class CardAnimator : Component
             callback?.Invoke();
         });
         currentAnimation = sequence;
-        return sequence;
+        return Time.Play(sequence);
     }
 }

@@ -16,11 +16,8 @@ public sealed class CardInteractable : Component
 
     public float timeToDetail = 1f;
     public ScheduledCall? clickHandle;
-    public TutorialManager? tutorialManager;
 
     private bool pressed;
-
-    protected override void Start() => tutorialManager = ServiceLocator.Get<TutorialManager>();
 
     protected override void Update()
     {
@@ -40,10 +37,9 @@ public sealed class CardInteractable : Component
     public void OnPointerDown()
     {
         pressed = true;
-        tutorialManager ??= ServiceLocator.Get<TutorialManager>();
-        if (tutorialManager.enabled) return;
         clickHandle?.Cancel();
-        clickHandle = World.Scheduler.After(timeToDetail, ShowDetails);
+        // Owned by this component: the card leaving play cancels it without a guard.
+        clickHandle = Time.After(timeToDetail, ShowDetails);
     }
 
     public void OnPointerUp()
@@ -57,7 +53,8 @@ public sealed class CardInteractable : Component
     {
         clickHandle = null;
         var card = SceneObject.GetComponent<CardObject>();
-        if (card is not null) ServiceLocator.Get<PopupManager>().OpenCardPopup(card);
+        // Whether details may open now (not during the lesson) is the popups' call.
+        if (card is not null) ServiceLocator.Get<CardDetailsRequestedSignal>().Invoke(card);
     }
 
     private bool IsUnderPointer(Vector2 screen)

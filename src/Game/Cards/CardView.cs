@@ -3,10 +3,10 @@ using Engine.Graphics;
 using Engine.Scenes;
 
 /// <summary>
-/// Builds a card's on-screen parts as child objects (background, picture, title, the two numbers with their icons,
-/// the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields. Positions follow the card
-/// frame art (300 × 400 units: title band at the top, picture in the middle, two number plaques at the bottom),
-/// one world unit per 100 art units.
+/// Builds a card's on-screen parts as child objects (background, picture, title, the two number badges with their
+/// icons and plaques, the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields.
+/// Positions follow the card frame art (300 × 400 units: title band at the top, picture in the middle, two number
+/// plaques at the bottom), one world unit per 100 art units.
 /// </summary>
 public static class CardView
 {
@@ -26,8 +26,10 @@ public static class CardView
         ["PictureOff"] = typeof(SpriteRenderer),
         ["Title"] = typeof(TextRenderer),
         ["LeftIcon"] = typeof(SpriteRenderer),
+        ["LeftIcon/LeftBadge"] = typeof(SpriteRenderer),
         ["LeftText"] = typeof(TextRenderer),
         ["RightIcon"] = typeof(SpriteRenderer),
+        ["RightIcon/RightBadge"] = typeof(SpriteRenderer),
         ["RightText"] = typeof(TextRenderer),
         ["Special"] = typeof(SpriteRenderer),
         ["Counter"] = typeof(TextRenderer),
@@ -40,6 +42,10 @@ public static class CardView
     private const float IconX = 1.14f;
     private const float NumberX = 0.64f;
     private const float NumberFont = 0.44f;
+
+    // The plaque's centre lies this far inward of its icon (art: plaques x 30–126 and 174–270, icons at their outer ends).
+    private const float BadgeInset = 0.42f;
+    private static readonly Vector2 BadgeSize = new(1.04f, 0.54f);
 
     public static void Build(SceneObject root, CardObject card, CardDefinition definition)
     {
@@ -58,9 +64,13 @@ public static class CardView
         card.refLeftText = Label(root, "LeftText", string.Empty, new Vector3(-NumberX, PlaqueY, 0f), NumberFont, NumberColor);
         card.refRightIcon = Sprite(root, "RightIcon", pictures.rightIcon, new Vector3(IconX, PlaqueY, 0f), new Vector2(0.62f, 0.62f), 3);
         card.refRightText = Label(root, "RightText", string.Empty, new Vector3(NumberX, PlaqueY, 0f), NumberFont, NumberColor);
-        // A card without icons (the empty slot) shows no numbers at all.
-        if (pictures.leftIcon is null) card.refLeftText.SceneObject.SetActive(false);
-        if (pictures.rightIcon is null) card.refRightText.SceneObject.SetActive(false);
+        // The plaques hang under their icons, so a badge's plaque shows and hides with its icon: equipping shows the
+        // hero's right badge, dropping the item hides all of it, and no card is left with an empty plaque.
+        Sprite(card.refLeftIcon.SceneObject, "LeftBadge", pictures.badge, new Vector3(BadgeInset, 0f, 0f), BadgeSize, 2);
+        Sprite(card.refRightIcon.SceneObject, "RightBadge", pictures.badge, new Vector3(-BadgeInset, 0f, 0f), BadgeSize, 2);
+        // A badge without an icon (the empty slot, a pavise, the unarmed hero's right side) is not shown at all.
+        ShowBadge(card.refLeftIcon, card.refLeftText, pictures.leftIcon is not null);
+        ShowBadge(card.refRightIcon, card.refRightText, pictures.rightIcon is not null);
 
         card.refSpecialIcon = Sprite(root, "Special", pictures.specialIcon, new Vector3(1.12f, 1.12f, 0f), new Vector2(0.6f, 0.6f), 5);
         card.refSpecialIcon.SceneObject.SetActive(false);
@@ -69,6 +79,12 @@ public static class CardView
         var counter = Label(root, "Counter", string.Empty, new Vector3(0f, -0.62f, 0f), 0.62f, CounterColor);
         var bomb = root.GetComponent<BombBehavior>();
         if (bomb is not null) bomb.counter ??= counter;
+    }
+
+    private static void ShowBadge(SpriteRenderer icon, TextRenderer number, bool shown)
+    {
+        icon.SceneObject.SetActive(shown);
+        number.SceneObject.SetActive(shown);
     }
 
     /// <summary>Long titles are set smaller so that they stay inside the title band.</summary>

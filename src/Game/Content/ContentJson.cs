@@ -16,6 +16,11 @@ public static class ContentJson
         string text;
         try
         {
+            if (ContentLimits.SizeProblem(path, ContentLimits.MaxJsonFileBytes) is { } tooLarge)
+            {
+                errors.Add(file, "file", "(file)", tooLarge);
+                return null;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

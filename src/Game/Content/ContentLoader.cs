@@ -125,7 +125,11 @@ public sealed class ContentLoader
             return;
         }
 
-        art = new HashSet<string>(Directory.GetFiles(folder, "*.svg").Select(Path.GetFileNameWithoutExtension)!, StringComparer.Ordinal);
+        var pictures = Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray();
+        art = new HashSet<string>(pictures.Select(Path.GetFileNameWithoutExtension)!, StringComparer.Ordinal);
+        foreach (var picture in pictures)
+            if (ContentLimits.SizeProblem(picture, ContentLimits.MaxPictureBytes) is { } tooLarge)
+                errors.Add($"{ArtFolder}/{Path.GetFileName(picture)}", "file", "(file)", tooLarge);
     }
 
     private void ReadCards()
@@ -135,6 +139,13 @@ public sealed class ContentLoader
         if (files.Length == 0)
         {
             errors.Add(CardsFolder, "folder", "(folder)", "no card files (*.json)");
+            return;
+        }
+
+        var total = files.Sum(f => new FileInfo(f).Length);
+        if (total > ContentLimits.MaxCardFilesBytes)
+        {
+            errors.Add(CardsFolder, "folder", "(folder)", $"the card files hold {total} bytes together, more than the limit of {ContentLimits.MaxCardFilesBytes} bytes");
             return;
         }
 
@@ -220,8 +231,10 @@ public sealed class ContentLoader
         {
             background = pictures.Has("background") ? result.background : DefaultBackground(alignment),
             leftIcon = pictures.Has("leftIcon") ? result.leftIcon : "icon_life",
-            rightIcon = pictures.Has("rightIcon") ? result.rightIcon : "icon_attack",
+            // A creature's look unless the card says otherwise: its life, and the claws that strike as hard.
+            rightIcon = pictures.Has("rightIcon") ? result.rightIcon : "icon_claw",
             specialIcon = pictures.Has("specialIcon") ? result.specialIcon : "icon_mark",
+            badge = pictures.Has("badge") ? result.badge : DefaultBadge(alignment),
         };
         CheckPicture(result.background, site, "pictures.background");
         CheckPicture(result.content, site, "pictures.content");
@@ -229,6 +242,7 @@ public sealed class ContentLoader
         CheckPicture(result.leftIcon, site, "pictures.leftIcon");
         CheckPicture(result.rightIcon, site, "pictures.rightIcon");
         CheckPicture(result.specialIcon, site, "pictures.specialIcon");
+        CheckPicture(result.badge, site, "pictures.badge");
         return result;
     }
 
@@ -237,6 +251,13 @@ public sealed class ContentLoader
         CardAlignment.Good => "card_bg_good",
         CardAlignment.Bad => "card_bg_bad",
         _ => "card_bg_neutral",
+    };
+
+    private static string DefaultBadge(CardAlignment alignment) => alignment switch
+    {
+        CardAlignment.Good => "badge_good",
+        CardAlignment.Bad => "badge_bad",
+        _ => "badge_neutral",
     };
 
     private List<BehaviorEntry> ReadBehaviors(JsonElement card, ContentSite site)

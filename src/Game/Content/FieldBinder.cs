@@ -147,7 +147,7 @@ public sealed class FieldBinder
 
         type = underlying ?? type;
         object? result = null;
-        if (type == typeof(string)) result = Scalar(json, JsonValueKind.String, site, path, "text", j => j.GetString());
+        if (type == typeof(string)) result = ReadText(json, site, path);
         else if (type == typeof(bool)) result = ReadBool(json, site, path);
         else if (type == typeof(int)) result = ReadInteger(json, site, path, long.MinValue, long.MaxValue, v => (int)v, int.MinValue, int.MaxValue);
         else if (type == typeof(long)) result = ReadInteger(json, site, path, long.MinValue, long.MaxValue, v => v, long.MinValue, long.MaxValue);
@@ -580,6 +580,14 @@ public sealed class FieldBinder
         }
 
         Error(site, path, $"expected one of {string.Join(", ", Enum.GetNames(type))}, found {Describe(json)}");
+        return null;
+    }
+
+    private string? ReadText(JsonElement json, ContentSite site, string path)
+    {
+        if (Scalar(json, JsonValueKind.String, site, path, "text", j => j.GetString()) is not string text) return null;
+        if (text.Length <= ContentLimits.MaxTextLength) return text;
+        Error(site, path, $"a text of {text.Length} characters is longer than the limit of {ContentLimits.MaxTextLength}");
         return null;
     }
 

@@ -16,6 +16,7 @@ public static class RunCapture
             TotalRounds = state.totalRounds,
             GameOver = state.gameOver,
             Victory = state.victory,
+            Kills = state.kills,
         };
         foreach (var item in state.campaign.items) snapshot.Usages.Add(item.usages);
         foreach (var (name, count) in state.graveyard.data) snapshot.Graveyard[name] = count;

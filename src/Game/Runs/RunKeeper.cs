@@ -30,7 +30,6 @@ public sealed class RunKeeper : Component, IDisposable
     private EnemyKilledSignal? enemyKilled;
     private SaveWriter? saver;
     private ReplayWriter? replay;
-    private GameRandom? seedSource;
     private GamePlatform? platform;
     private RunTally? tally;
     private SavedRun? toResume;
@@ -194,6 +193,7 @@ public sealed class RunKeeper : Component, IDisposable
         if (saved is not null)
         {
             Seed = saved.Seed;
+            state!.seed = saved.Seed;
             resumedHash = saved.Hash;
             inputs.AddRange(saved.Inputs);
             playedBefore = saved.PlayedMs;
@@ -202,8 +202,13 @@ public sealed class RunKeeper : Component, IDisposable
         }
         else
         {
-            Seed = NextSeed();
-            GameRandom.Shared.Seed(Seed);
+            // The game manager gave the run its seed; the app's --seed (or a replay's) decides the first one.
+            if (runNumber == 1 && settings.FirstSeed is { } first && first != state!.seed)
+            {
+                state.seed = first;
+                GameRandom.Shared.Seed(first);
+            }
+            Seed = state!.seed;
             playedBefore = 0;
         }
         runStart = World.Clock.TimeAsDouble;
@@ -326,14 +331,6 @@ public sealed class RunKeeper : Component, IDisposable
         saver.Write(bytes);
         LastSaveTime = clock.Elapsed;
         LastSaveBytes = bytes.Length;
-    }
-
-    private int NextSeed()
-    {
-        if (seedSource is not null) return unchecked((int)seedSource.NextUInt());
-        var first = settings.FirstSeed ?? unchecked((int)GameRandom.Shared.NextUInt());
-        seedSource = new GameRandom(first);
-        return first;
     }
 
     private GamePlatform Platform => platform ??= GamePlatform.Find();

@@ -65,6 +65,7 @@ public static class RunRestore
         state.totalRounds = snapshot.TotalRounds;
         state.gameOver = snapshot.GameOver;
         state.victory = snapshot.Victory;
+        state.kills = snapshot.Kills;
         state.graveyard.Clear();
         foreach (var (name, count) in snapshot.Graveyard) state.graveyard.data[name] = count;
         var w = snapshot.Random;

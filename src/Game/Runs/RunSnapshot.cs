@@ -16,6 +16,9 @@ public sealed class RunSnapshot
     public bool GameOver { get; set; }
     public bool Victory { get; set; }
 
+    /// <summary>Enemies killed in the run so far (for the end-of-run figures).</summary>
+    public int Kills { get; set; }
+
     /// <summary>Cards that left the board, by template name, sorted by name so the order is the same everywhere.</summary>
     public SortedDictionary<string, int> Graveyard { get; set; } = new(StringComparer.Ordinal);
 

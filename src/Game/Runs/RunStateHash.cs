@@ -42,6 +42,7 @@ public static class RunStateHash
         h.Add(state.totalRounds);
         h.Add(state.gameOver);
         h.Add(state.victory);
+        h.Add(state.kills);
         var graveyard = state.graveyard.data;
         GraveyardNames.Clear();
         foreach (var name in graveyard.Keys) GraveyardNames.Add(name);
@@ -108,6 +109,7 @@ public static class RunStateHash
         h.Add(snapshot.TotalRounds);
         h.Add(snapshot.GameOver);
         h.Add(snapshot.Victory);
+        h.Add(snapshot.Kills);
         h.Add(snapshot.Graveyard.Count);
         foreach (var (name, count) in snapshot.Graveyard)
         {

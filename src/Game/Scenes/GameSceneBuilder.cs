@@ -16,12 +16,12 @@ public static class GameSceneBuilder
         return new SceneDescription(name, scene =>
         {
             if (seed is { } s) GameRandom.Shared.Seed(s);
-            Build(content);
+            Build(content, seed);
         });
     }
 
-    /// <summary>Creates the scene's objects in the world's active scene.</summary>
-    public static GameManager Build(GameContent content)
+    /// <summary>Creates the scene's objects in the world's active scene; <paramref name="seed"/> seeds its first run.</summary>
+    public static GameManager Build(GameContent content, int? seed = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         var settings = content.scene;
@@ -48,6 +48,7 @@ public static class GameSceneBuilder
         TutorialBuilder.Build(world, content.tutorial);
 
         var manager = new SceneObject(world, "GameManager").AddComponent<GameManager>();
+        manager.seed = seed;
         manager.tempHero = settings.tempHero;
         manager.tempContainer = cards;
         manager.tempCampaign = content.campaign;
@@ -67,6 +68,7 @@ public static class GameSceneBuilder
         manager.loseAudio = settings.loseAudio;
         PresentationBuilder.Build(world, settings, manager, dialogs, popups);
         RunKeeperBuilder.Build(world, content, manager);
+        new SceneObject(world, "PlayReactions").AddComponent<PlayReactions>();
 
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);

@@ -17,8 +17,6 @@ public sealed class AnalyticsManager : GlobalManager
 
     public GameStateManager gameState => ServiceLocator.Get<GameStateManager>();
 
-    public TutorialManager tutorial => ServiceLocator.Get<TutorialManager>();
-
     private IAnalyticsClient Client => client ??= GamePlatform.Find().Analytics;
 
     public void Initialize()
@@ -91,10 +89,11 @@ public sealed class AnalyticsManager : GlobalManager
 
     public void EventTutorialStart() => Plain("marn_tutorial_start");
 
-    public void EventTutorialStep()
+    /// <summary>The lesson passes its step number, so analytics need not look the lesson up.</summary>
+    public void EventTutorialStep(int step)
     {
         if (!initialized) return;
-        Send("marn_tutorial_step", [Number("step", tutorial.currentStep), .. RunParameters()]);
+        Send("marn_tutorial_step", [Number("step", step), .. RunParameters()]);
     }
 
     public void EventTutorialComplete() => Plain("marn_tutorial_complete");

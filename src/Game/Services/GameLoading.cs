@@ -5,7 +5,8 @@ using Tamsk;
 
 /// <summary>
 /// Drives the loading scene: if the platform check passes it starts remote configuration, analytics and the ad
-/// client, then loads the next scene and fades the loading overlay once the minimum display time has
+/// client at once (so they run before the next scene's first frame), then loads the next scene and fades the
+/// loading overlay once the minimum display time has
 /// passed. Nothing here can stop the game from loading: every failure is logged, reported and skipped.
 /// </summary>
 public sealed class GameLoading : Component
@@ -60,8 +61,8 @@ public sealed class GameLoading : Component
     {
         try
         {
-            var manager = ServiceLocator.Get<ConfigManager>();
-            World.Scheduler.After(0f, manager.Initialize);
+            // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
+            ServiceLocator.Get<ConfigManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -73,8 +74,8 @@ public sealed class GameLoading : Component
     {
         try
         {
-            var manager = ServiceLocator.Get<AnalyticsManager>();
-            World.Scheduler.After(0f, manager.Initialize);
+            // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
+            ServiceLocator.Get<AnalyticsManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -86,8 +87,8 @@ public sealed class GameLoading : Component
     {
         try
         {
-            var manager = ServiceLocator.Get<AdsManager>();
-            World.Scheduler.After(0f, manager.Initialize);
+            // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
+            ServiceLocator.Get<AdsManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -120,7 +121,7 @@ public sealed class GameLoading : Component
         }
         else
         {
-            World.Scheduler.After(0f, () => _ = services.DefaultInstance);
+            _ = services.DefaultInstance;
             Log.Info("[app] Initializing config");
             InitializeConfig();
             Log.Info("[app] Initializing analytics");

@@ -24,22 +24,13 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
     public List<SceneObject> stack = [];
     public GameManager? gameManager;
 
-    // Beside the stack, the run in which each popup took its lock: a restart resets the counter to 0, so a popup
-    // opened before it must not give a lock back afterwards (that would leave the counter at -1).
-    private readonly List<int> lockedInRun = [];
-    private RestartedSignal? restarted;
-    private int run;
+    // Beside the stack, the hold each open popup keeps on the movement lock. The holds belong to the run they were
+    // taken in: a restart voids them, so a popup closing after it gives nothing back to the new run.
+    private readonly List<MovementHold> holds = [];
 
     protected override void OnEnable() => ServiceLocator.Register<PopupManager>().AsLocal().ToConstant(this);
 
-    protected override void Start()
-    {
-        gameManager = ServiceLocator.Get<GameManager>();
-        restarted = ServiceLocator.Get<RestartedSignal>();
-        restarted.AddListener(OnRestarted);
-    }
-
-    protected override void OnDestroy() => restarted?.RemoveListener(OnRestarted);
+    protected override void Start() => gameManager = ServiceLocator.Get<GameManager>();
 
     private GameManager Game => gameManager ??= ServiceLocator.Get<GameManager>();
 
@@ -60,17 +51,31 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         group.Interactable = true;
         group.FadeTo(1f, FadeSeconds);
         ShowOverlay(FadeSeconds);
-        lockedInRun.Add(run);
-        Game.LockMovement();
+        holds.Add(Game.moves.Hold("popup " + source.Name, Game.RunTime));
     }
 
+    /// <summary>Closes the most recently opened popup.</summary>
     public void ClosePopup()
     {
-        if (stack.Count == 0) return;
-        var popup = stack[^1];
-        stack.RemoveAt(stack.Count - 1);
-        var lockRun = lockedInRun.Count > 0 ? lockedInRun[^1] : run;
-        if (lockedInRun.Count > 0) lockedInRun.RemoveAt(lockedInRun.Count - 1);
+        if (stack.Count > 0) CloseAt(stack.Count - 1);
+    }
+
+    /// <summary>
+    /// Closes <paramref name="popup"/> wherever it sits on the stack; nothing happens when it is not open. A panel's
+    /// own button uses this, so it can never close a different popup that happens to lie above it.
+    /// </summary>
+    public void ClosePopup(SceneObject popup)
+    {
+        var index = stack.LastIndexOf(popup);
+        if (index >= 0) CloseAt(index);
+    }
+
+    private void CloseAt(int index)
+    {
+        var popup = stack[index];
+        stack.RemoveAt(index);
+        var hold = index < holds.Count ? holds[index] : null;
+        if (index < holds.Count) holds.RemoveAt(index);
         HideOverlay(FadeSeconds);
         var group = GroupOf(popup);
         World.Tweens.Kill(group);
@@ -78,18 +83,28 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         group.Interactable = false;
         group.FadeTo(0f, FadeSeconds).OnComplete(() =>
         {
-            if (lockRun == run) Game.UnlockMovement();
+            hold?.Release();
             popup.SetActive(false);
         });
     }
 
-    public void OpenCardPopup(CardObject cardObject)
+    /// <summary>
+    /// Whether a card's details may open now: not once the run is over (the end-of-run popup is on its way or up)
+    /// and not above another popup, whose buttons the details panel would otherwise cover.
+    /// </summary>
+    public bool CanShowDetails => stack.Count == 0 && Game.gameState?.gameOver != true;
+
+    /// <summary>Shows the card's details, unless <see cref="CanShowDetails"/> refuses; returns whether it opened.</summary>
+    public bool OpenCardPopup(CardObject cardObject)
     {
         ArgumentNullException.ThrowIfNull(cardObject);
+        if (!CanShowDetails) return false;
         if (title is not null) title.Text = cardObject.title;
         if (description is not null) description.Text = cardObject.description;
         if (picture is not null) picture.Sprite = cardObject.refContent?.Sprite;
-        if (cardPopup is not null) OpenPopup(cardPopup);
+        if (cardPopup is null) return false;
+        OpenPopup(cardPopup);
+        return true;
     }
 
     public void ShowOverlay(float time)
@@ -113,8 +128,6 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         World.Tweens.Kill(group);
         group.FadeTo(0f, time).OnComplete(() => shown.SetActive(false));
     }
-
-    private void OnRestarted() => run++;
 
     private static OpacityGroup GroupOf(SceneObject obj) => obj.GetComponent<OpacityGroup>() ?? obj.AddComponent<OpacityGroup>();
 }

@@ -32,15 +32,13 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
     public AnalyticsManager? analytics;
     public GameManager? gameManager;
 
-    // The lock a blocking step holds. Board creation resets the counter, so it adds this back (see HeldLocks).
-    private bool holdsLock;
+    // The hold a blocking step keeps on the movement lock. It belongs to the lesson, not to a run, so a restart in
+    // the middle of a step keeps it; it ends with this component.
+    private MovementHold? stepHold;
     private RoundEndedSignal? roundEnded;
     private EnemyKilledSignal? enemyKilled;
 
     public TutorialStep step => steps[currentStep];
-
-    /// <summary>Movement locks the running step holds, which a fresh board's counter must keep.</summary>
-    public int HeldLocks => holdsLock ? 1 : 0;
 
     protected override void OnEnable()
     {
@@ -83,7 +81,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
     {
         if (currentStep >= 0)
         {
-            Analytics.EventTutorialStep();
+            Analytics.EventTutorialStep(currentStep);
             if (currentStep < steps.Count && step.blockMovement) ReleaseLock();
         }
 
@@ -99,8 +97,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
         SetupOverlay(next);
         if (next.blockMovement)
         {
-            Game.LockMovement();
-            holdsLock = true;
+            stepHold = Game.moves.Hold("lesson step", Time);
         }
     }
 
@@ -191,9 +188,8 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
 
     private void ReleaseLock()
     {
-        if (!holdsLock) return;
-        holdsLock = false;
-        Game.UnlockMovement();
+        stepHold?.Release();
+        stepHold = null;
     }
 
     private void SetupPopup(TutorialStep next)

@@ -5,7 +5,7 @@ namespace Desktop.Tests.Assets;
 
 public sealed class FontFileCheckTests
 {
-    private static byte[] RealFont() => File.ReadAllBytes(FontLocator.System.FindRegular(new FontOptions())!);
+    private static byte[] RealFont() => File.ReadAllBytes(FontLocator.System.RegularCandidates(new FontOptions())[0]);
 
     [Fact]
     public void System_font_passes() => Assert.Null(FontFileCheck.Problem(RealFont()));

@@ -205,11 +205,16 @@ public class SoundBankLoaderTests
 
             var broken = Assert.Throws<ContentException>(() => SoundBankLoader.Load(path));
             var missing = Assert.Throws<ContentException>(() => SoundBankLoader.Load(Path.Combine(dir.FullName, "none.json")));
+            var hugePath = Path.Combine(dir.FullName, "huge.json");
+            File.WriteAllText(hugePath, OneSound("""{ "layers": [] }""") + new string(' ', (int)SoundBankLoader.MaxFileBytes));
+            var huge = Assert.Throws<ContentException>(() => SoundBankLoader.Load(hugePath));
 
             Assert.Equal("broken.json", broken.File);
             Assert.Equal("layers[0].duration", broken.Field);
             Assert.Equal("none.json", missing.File);
             Assert.IsType<FileNotFoundException>(missing.InnerException);
+            Assert.Equal("huge.json", huge.File);
+            Assert.Contains("larger than the limit", huge.Message, StringComparison.Ordinal);
         }
         finally
         {

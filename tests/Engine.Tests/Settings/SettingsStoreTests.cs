@@ -120,14 +120,9 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{not json")]
     [InlineData("")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
-    [InlineData("{\"ints\": {\"a\": 1.5}}")]
-    [InlineData("{\"ints\": {\"a\": 1}, \"floats\": {\"a\": 2}}")]
-    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
-    [InlineData("{\"ints\": []}")]
-    [InlineData("{\"strings\": {\"a\": null}}")]
-    [InlineData("{\"future\": {}}")]
-    [InlineData("{\"version\": 2}")]
+    [InlineData("{\"version\": 2, \"ints\": {\"a\": 1}}")]
+    [InlineData("{\"version\": \"one\"}")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]")]
     public void A_corrupt_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(path, content);
@@ -236,7 +231,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(expected, SettingsStore.PathFromCommandLine(args));
     }
 
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;
     }

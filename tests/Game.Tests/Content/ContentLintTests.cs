@@ -87,6 +87,8 @@ public class ContentLintTests
         { "cards/curios.json", "\"cardTemplates\": [\"coin_pile\", \"potion\", \"heartroot\", \"sword\"], ", "", "cards/curios.json", "card \"chest\"", "behaviors[0].cardTemplates" },
         { "cards/lurkers.json", "\"contentOff\": \"trap_spikes_off\"", "\"contentOff\": \"trap_spikes_down\"", "cards/lurkers.json", "card \"snapper\"", "pictures.contentOff" },
         { "cards/lurkers.json", "\"offSprite\": \"PictureOff\"", "\"offSprite\": \"Off\"", "cards/lurkers.json", "card \"snapper\"", "behaviors[2].offSprite" },
+        { "cards/lurkers.json", "\"awaySprite\": \"PictureOff\"", "\"awaySprite\": \"Web\"", "cards/lurkers.json", "card \"spider\"", "behaviors[1].awaySprite" },
+        { "cards/lurkers.json", "\"contentOff\": \"web\"", "\"contentOff\": \"web\", \"badge\": \"badge_gold\"", "cards/lurkers.json", "card \"spider\"", "pictures.badge" },
         { "cards/lurkers.json", "\"lifeOff\": 0,", "\"lifeOff\": 0, \"on\": false,", "cards/lurkers.json", "card \"snapper\"", "behaviors[2].on" },
         { "cards/lurkers.json", "\"type\": \"StealCoinsBehavior\"", "\"type\": \"StealCoinsBehavior\", \"maxLife\": 20", "cards/lurkers.json", "card \"thief\"", "behaviors[1].maxLife" },
         { "scenes/game.json", "\"tempHero\": \"hero\"", "\"tempHero\": \"heroine\"", "scenes/game.json", "scene \"Game\"", "tempHero" },

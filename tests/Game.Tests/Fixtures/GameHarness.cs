@@ -26,7 +26,7 @@ public sealed class GameHarness : IDisposable
             ? new SceneDescription(GameSceneBuilder.SceneName, _ =>
             {
                 GameRandom.Shared.Seed(seed);
-                GameSceneBuilder.Build(content);
+                GameSceneBuilder.Build(content, seed);
                 GameSceneDressing.Apply(World, content.scene);
             })
             : GameSceneBuilder.Describe(content, seed));

@@ -136,7 +136,7 @@ public class MovePipelineTests
         Assert.False(game.State.victory);
         Assert.Equal(1, game.State.round);
         Assert.Equal(2, game.State.totalRounds);
-        Assert.Equal(100, game.Manager.lockCounter);
+        Assert.Equal("lock 2: move, run lost", game.Manager.moves.Describe());
         Assert.Same(game.Hero, game.At(1, 1));
 
         // The cards vanish by cell index, the hero last; until then taps are refused.

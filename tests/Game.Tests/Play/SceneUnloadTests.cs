@@ -22,4 +22,20 @@ public class SceneUnloadTests
         Assert.True(game.Manager.IsDestroyed);
         Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_reloaded_game_scene_hands_its_own_slots_to_the_board_manager()
+    {
+        using var game = GameHarness.Start();
+        var first = game.Manager;
+        game.World.Scenes.LoadScene(GameSceneBuilder.SceneName);
+        game.Advance(3f);
+
+        var boards = Tamsk.ServiceLocator.Get<BoardManager>();
+        var second = Tamsk.ServiceLocator.Get<GameManager>();
+        Assert.True(first.IsDestroyed);
+        Assert.Same(second, boards.gameManager);
+        Assert.Equal(second.cardSlots[2, 1]!.Position, boards.GetSlotPosition(new Coord(2, 1)));
+        Assert.Equal(second.cardSlots[2, 1]!.Position, second.gameState!.board.GetCardAt(2, 1)!.SceneObject.Position);
+    }
 }

@@ -38,6 +38,7 @@ public class AnalyticsTests
             case nameof(AnalyticsManager.EventAdsShowFinish): a.EventAdsShowFinish(ShowResult.Skipped); break;
             case nameof(AnalyticsManager.EventAdsShowError): a.EventAdsShowError("no-fill"); break;
             case nameof(AnalyticsManager.EventAdsError): a.EventAdsError(new InvalidOperationException("client-broke")); break;
+            case nameof(AnalyticsManager.EventTutorialStep): a.EventTutorialStep(4); break;
             default: typeof(AnalyticsManager).GetMethod(operation, Type.EmptyTypes)!.Invoke(a, null); break;
         }
     }
@@ -62,7 +63,6 @@ public class AnalyticsTests
         var now = GameTime.Now();
         state.deckStartedTime = now - 1234;
         state.gameStartedTime = now - 5678;
-        ServiceLocator.Get<TutorialManager>().currentStep = 4;
         Call(analytics, operation);
 
         var sent = client.Recent[^1];

@@ -59,6 +59,22 @@ public class PlatformClientTests
     }
 
     [Fact]
+    public void Every_report_carries_the_log_lines_written_before_it()
+    {
+        using var crash = new LocalCrashReportClient();
+        crash.HookLog();
+        Log.Info("dealt the board");
+        Log.Warning("no sound device");
+        Log.Error("first fault");
+        Log.Info("played on");
+        crash.RecordException(new TimeoutException("late"));
+
+        Assert.Collection(crash.Recent,
+            r => Assert.Equal(["[INF] dealt the board", "[WRN] no sound device"], r.Trail.TakeLast(2)),
+            r => Assert.Equal(["[WRN] no sound device", "[ERR] first fault", "[INF] played on"], r.Trail.TakeLast(3)));
+    }
+
+    [Fact]
     public async Task The_local_check_repairs_a_missing_folder_and_refuses_one_it_cannot_make()
     {
         using var folder = new TempDirectory();

@@ -41,11 +41,11 @@ public class StartupSequenceTests
             ],
             AppLines(log));
 
-        // Managers are created by the lookups and initialised by delayed calls, not in the same frame.
+        // The managers are running before the frame in which the next scene's objects get their first frame.
         var config = ServiceLocator.Get<ConfigManager>();
         var analytics = ServiceLocator.Get<AnalyticsManager>();
-        Assert.False(config.initialized);
-        Assert.False(analytics.initialized);
+        Assert.True(config.initialized);
+        Assert.True(analytics.initialized);
         w.Step();
         Assert.True(config.initialized);
         Assert.True(analytics.initialized);

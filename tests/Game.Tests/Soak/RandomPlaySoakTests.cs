@@ -63,28 +63,78 @@ public class RandomPlaySoakTests(ITestOutputHelper output)
             if (game.State.gameOver)
             {
                 if (game.State.victory) won++;
-                game.PlayAgain(BigFrame);
-                // An advertisement may play before the restart; it always hands back to the game.
-                for (var wait = 0; wait < 100 && game.State.gameOver; wait++) game.Advance(0.1f, BigFrame);
-                Check(!game.State.gameOver, where, "the end-of-run popup's button starts a new run");
-                game.Advance(1.5f, BigFrame);
+                StartNextRun(game, bot, where);
                 movesThisRun = 0;
-                Check(game.Manager.lockCounter == 0, where, $"lockCounter is {game.Manager.lockCounter} once the new deal landed");
                 runs++;
                 CheckBoard(game, where);
                 continue;
             }
-            game.Tap(bot.NextCell());
-            if (game.Manager.lockCounter == 0) continue; // refused
-            accepted++;
-            movesThisRun++;
+            var round = game.State.round;
+            switch (bot.NextAction(ServiceLocator.Get<PopupManager>().stack.Count > 0))
+            {
+                case SoakAction.LongPress:
+                    LongPress(game, bot.NextCell(), bot.HoldSeconds());
+                    break;
+                case SoakAction.PressPopupButton:
+                    var buttons = PopupButtons.Reachable(game);
+                    if (buttons.Count > 0) PopupButtons.Press(game, buttons[bot.Pick(buttons.Count)]);
+                    break;
+                default:
+                    game.Tap(bot.NextCell());
+                    break;
+            }
             game.Advance(0.35f, BigFrame);
+            if (game.State.round != round || game.State.gameOver)
+            {
+                accepted++;
+                movesThisRun++;
+            }
             CheckBoard(game, where);
-            if (!game.State.gameOver) Check(game.Manager.lockCounter == 0, where, $"lockCounter is {game.Manager.lockCounter} once the delays ran");
+            if (!game.State.gameOver) CheckWayOn(game, where);
             var error = errors.Lines.FirstOrDefault(l => l.Level == LogLevel.Error && !l.Message.Contains("No cards available", StringComparison.Ordinal));
             Check(error.Message is null, where, $"error logged: {error.Message}");
         }
         return (accepted, runs, won, abandoned);
+    }
+
+    /// <summary>A press held for a while on a cell: the press itself may be a move, and the details may open.</summary>
+    private static void LongPress(GameHarness game, Coord cell, float seconds)
+    {
+        game.World.Pointer.Press(game.ScreenPointOf(cell));
+        game.Step();
+        game.Advance(seconds, BigFrame);
+        game.World.Pointer.Release();
+        game.Step();
+    }
+
+    /// <summary>
+    /// While a run is on, the player always has a way on: with no popup up, the next tap is taken as a move; with
+    /// one up, it has a button that a press reaches.
+    /// </summary>
+    private static void CheckWayOn(GameHarness game, string where)
+    {
+        var popups = ServiceLocator.Get<PopupManager>();
+        if (popups.stack.Count == 0)
+            Check(game.Manager.lockCounter == 0, where, $"no popup is up, yet lockCounter is {game.Manager.lockCounter} once the delays ran");
+        else
+            Check(PopupButtons.Reachable(game).Count > 0, where, $"popup '{popups.Top!.Name}' is up with no button a press reaches");
+    }
+
+    /// <summary>
+    /// After a run ends, the end-of-run popup comes up and its buttons lead to a new run, whatever else the player
+    /// pressed; an advertisement may play in between and always hands back.
+    /// </summary>
+    private static void StartNextRun(GameHarness game, RandomPlayBot bot, string where)
+    {
+        for (var attempt = 0; attempt < 40 && game.State.gameOver; attempt++)
+        {
+            var buttons = PopupButtons.Reachable(game);
+            if (buttons.Count > 0) PopupButtons.Press(game, buttons[bot.Pick(buttons.Count)]);
+            game.Advance(0.5f, BigFrame);
+        }
+        Check(!game.State.gameOver, where, "no new run could be reached from the end of the run");
+        game.Advance(1.5f, BigFrame);
+        Check(game.Manager.lockCounter == 0, where, $"lockCounter is {game.Manager.lockCounter} once the new deal landed");
     }
 
     private static void CheckBoard(GameHarness game, string where)

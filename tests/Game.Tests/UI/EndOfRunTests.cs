@@ -37,7 +37,9 @@ public class EndOfRunTests
         new SceneObject(game.World, "debug").AddComponent<ForceLoseLevel>().Do();
         Assert.True(game.State.gameOver);
         Assert.False(game.State.victory);
-        Assert.Equal(100, m.lockCounter);
+        // One hold for the rest of the run stands for the old "set to 100": nothing released later frees the board.
+        Assert.Contains(m.moves.Holders, h => h.Reason == "run lost");
+        Assert.Equal(1, m.lockCounter);
         Assert.False(dialogs.visible);
 
         game.Advance(0.25f);
@@ -52,7 +54,7 @@ public class EndOfRunTests
         Assert.True(m.tempLosePopup.ActiveSelf);
         Assert.Equal("Crunchy.", lose.refText!.Text);
         Assert.Equal("avatar_villain", lose.refAvatar!.Sprite);
-        Assert.Equal(101, m.lockCounter);
+        Assert.Equal(2, m.lockCounter);
 
         game.Advance(0.4f);
         game.Click("Continue");

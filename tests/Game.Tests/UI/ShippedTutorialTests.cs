@@ -13,18 +13,26 @@ public sealed class ShippedTutorialTests
         var tutorial = ServiceLocator.Get<TutorialManager>();
         Assert.True(tutorial.enabled);
 
-        // Each entry: a tap on a cell (row, column), or null for the continue control; then the step the lesson is on.
-        var script = new (Coord? Tap, int Step)[]
+        // Each entry: a tap on a cell (row, column), or null for the continue control; then the step the lesson is on,
+        // and the card that step's words point at ("A rat!", "A sword!", "the Red Tonic beside you"), where it must be.
+        var script = new (Coord? Tap, int Step, string? Named, Coord At)[]
         {
-            (null, 1), (new Coord(1, 0), 1), (new Coord(0, 1), 2), (new Coord(0, 2), 3), (null, 4), (new Coord(1, 2), 5),
-            (new Coord(2, 2), 6), (null, 7), (new Coord(2, 2), 8), (new Coord(2, 1), 9), (null, 10),
+            (null, 1, "rat", new Coord(0, 1)), (new Coord(1, 0), 1, "rat", new Coord(0, 1)), (new Coord(0, 1), 2, "coin", new Coord(0, 2)),
+            (new Coord(0, 2), 3, "sword", new Coord(1, 2)), (null, 4, "sword", new Coord(1, 2)), (new Coord(1, 2), 5, "bat", new Coord(2, 2)),
+            (new Coord(2, 2), 6, "coin", new Coord(2, 2)), (null, 7, "coin", new Coord(2, 2)), (new Coord(2, 2), 8, "potion", new Coord(2, 1)),
+            (new Coord(2, 1), 9, null, default), (null, 10, null, default),
         };
-        foreach (var (tap, step) in script)
+        foreach (var (tap, step, named, at) in script)
         {
             if (tap is { } cell) game.Tap(cell);
             else game.Click(TutorialBuilder.ContinueButtonName);
             game.Advance(1f);
             Assert.True(step == tutorial.currentStep, $"after {tap?.ToString() ?? "continue"}: step {tutorial.currentStep}, expected {step}");
+            if (named is null) continue;
+            Assert.Equal(named, game.At(at.x, at.y).template!.Name);
+            Assert.Equal(1, Math.Abs(at.x - game.Hero.position!.Value.x) + Math.Abs(at.y - game.Hero.position!.Value.y));
+            // "A fallen foe leaves coins behind, as many as its strength": the bat of 3 left coins worth 3.
+            if (step == 6) Assert.Equal(3, game.At(2, 2).life);
         }
 
         // The tap on the slime was outside the lesson's hole, so it was no move; the tonic healed the punch.

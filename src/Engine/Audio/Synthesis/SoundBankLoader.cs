@@ -6,6 +6,9 @@ namespace Engine.Audio.Synthesis;
 /// <summary>Reads sound definitions from a JSON content file. Any fault fails the whole load.</summary>
 public static class SoundBankLoader
 {
+    /// <summary>Largest sound file read; the shipped one is about 16 KB.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -20,6 +23,9 @@ public static class SoundBankLoader
         string json;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+                throw new ContentException(file, "file", "(file)", $"{length} bytes is larger than the limit of {MaxFileBytes} bytes");
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

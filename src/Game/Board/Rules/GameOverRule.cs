@@ -1,20 +1,28 @@
 using Tamsk;
 using Tamsk.Gameplay;
 
-/// <summary>Ends the run when the hero has died; when a deck's goals are all met, advances the campaign or wins.</summary>
+/// <summary>
+/// Ends the run when the hero has died; when a deck's goals are all met, advances the campaign or wins. It only
+/// changes the run state and reports through signals: the end-of-run sequences, dialogs and analytics listen.
+/// </summary>
 public sealed class GameOverRule : Rule<GameplayMoveContext>
 {
     public GameStateManager gameState;
-    public DialogManager dialogManager;
     public GameManager gameManager;
-    public AnalyticsManager analyticsManager;
+
+    private readonly RunLostSignal runLost;
+    private readonly RunWonSignal runWon;
+    private readonly DeckFinishedSignal deckFinished;
+    private readonly DeckStartedSignal deckStarted;
 
     public GameOverRule()
     {
         gameState = ServiceLocator.Get<GameStateManager>();
-        dialogManager = ServiceLocator.Get<DialogManager>();
         gameManager = ServiceLocator.Get<GameManager>();
-        analyticsManager = ServiceLocator.Get<AnalyticsManager>();
+        runLost = ServiceLocator.Get<RunLostSignal>();
+        runWon = ServiceLocator.Get<RunWonSignal>();
+        deckFinished = ServiceLocator.Get<DeckFinishedSignal>();
+        deckStarted = ServiceLocator.Get<DeckStartedSignal>();
     }
 
     public override void Execute(GameplayMoveContext context)
@@ -29,31 +37,27 @@ public sealed class GameOverRule : Rule<GameplayMoveContext>
         gameState.totalCoins += gameState.coins;
         gameState.gameOver = true;
         gameState.victory = false;
-        analyticsManager.EventLoseDeck();
-        analyticsManager.EventLoseGame();
-        gameManager.DoLose();
+        runLost.Invoke(true);
     }
 
     public void Win()
     {
         gameState.totalRounds += gameState.round;
         gameState.totalCoins += gameState.coins;
-        analyticsManager.EventWinDeck();
+        deckFinished.Invoke(true);
         var campaign = gameState.campaign;
         campaign.NextDeck();
         if (campaign.IsCampaignFinished())
         {
-            analyticsManager.EventWinGame();
             gameState.gameOver = true;
             gameState.victory = true;
             gameState.round = 0;
             campaign.NextDeck();
-            gameManager.DoWin();
+            runWon.Invoke(true);
             return;
         }
         gameState.round = 0;
         gameState.deckStartedTime = GameTime.Now();
-        analyticsManager.EventStartDeck();
-        dialogManager.Play(campaign.deck.dialogs);
+        deckStarted.Invoke(true);
     }
 }

@@ -7,10 +7,13 @@ public sealed class LevelUpRule : Rule<GameplayMoveContext>
     public GameManager gameManager;
     public GameStateManager gameState;
 
+    private readonly LevelUpSignal levelledUp;
+
     public LevelUpRule()
     {
         gameManager = ServiceLocator.Get<GameManager>();
         gameState = ServiceLocator.Get<GameStateManager>();
+        levelledUp = ServiceLocator.Get<LevelUpSignal>();
     }
 
     public override void Execute(GameplayMoveContext context)
@@ -25,6 +28,6 @@ public sealed class LevelUpRule : Rule<GameplayMoveContext>
         hero.maxLife += 1;
         hero.life = hero.maxLife;
         hero.animator.LevelUp();
-        gameManager.PlayLevelUp();
+        levelledUp.Invoke(hero);
     }
 }

@@ -31,8 +31,8 @@ public sealed class BombBehavior : Behavior
 
     public void Explode()
     {
-        CameraShake.Shake(World, 0.5f);
         var bomb = cardObject;
+        Tamsk.ServiceLocator.Get<BombExplodedSignal>().Invoke(bomb);
         var saved = bomb.life;
         var board = gameState!.board;
         var hero = gameState.hero;

@@ -4,7 +4,8 @@ using Engine.Graphics;
 
 /// <summary>
 /// A creature that comes and goes: in view for <see cref="roundsOn"/> turns with its life, then away (faded out,
-/// climbed up its thread, life 0) for <see cref="roundsOff"/> turns.
+/// climbed up its thread, life 0) for <see cref="roundsOff"/> turns. While it is away its card shows
+/// <see cref="awaySprite"/> (the empty web), so the player sees that the spider is gone and not just its colour.
 /// </summary>
 public sealed class SpiderBehavior : Behavior
 {
@@ -12,6 +13,9 @@ public sealed class SpiderBehavior : Behavior
     public int roundsOff = 3;
     public float animationTime = 0.3f;
     public SpriteRenderer? targetSprite;
+
+    /// <summary>Optional picture that fades in while the spider is away and out when it comes back.</summary>
+    public SpriteRenderer? awaySprite;
     public ComposedClip? audioOn;
     public ComposedClip? audioOff;
     public bool on = true;
@@ -55,6 +59,7 @@ public sealed class SpiderBehavior : Behavior
         PlayAudio(audioOn);
         cardObject.life = life;
         Animate(1f, 0f);
+        FadeAway(0f);
     }
 
     public void DoOff()
@@ -66,6 +71,22 @@ public sealed class SpiderBehavior : Behavior
         rounds = 0;
         PlayAudio(audioOff);
         Animate(0f, 2f);
+        FadeAway(1f);
+    }
+
+    private void FadeAway(float alpha)
+    {
+        var sprite = awaySprite;
+        if (sprite is null) return;
+        var obj = sprite.SceneObject;
+        if (!obj.ActiveSelf)
+        {
+            // Hidden until the first time the spider leaves; a fresh card never flashes its web.
+            if (alpha <= 0f) return;
+            sprite.Color = sprite.Color.WithAlpha(0f);
+            obj.SetActive(true);
+        }
+        sprite.FadeTo(alpha, animationTime);
     }
 
     private void Animate(float alpha, float y)

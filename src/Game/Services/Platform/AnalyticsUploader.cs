@@ -14,8 +14,12 @@ public sealed class AnalyticsUploader : IDisposable
     public const int BatchSize = 50;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>How much of a reply is read: its body carries nothing the game uses, so a few bytes suffice.</summary>
+    public const int MaxReplyBytes = 4096;
+
     private readonly Uri endpoint;
     private readonly HttpClient http;
+    private readonly TimeSpan timeout;
     private readonly Channel<string> queue;
     private readonly Task pump;
     private int sent;
@@ -27,7 +31,8 @@ public sealed class AnalyticsUploader : IDisposable
         if (endpoint.Scheme is not ("http" or "https"))
             throw new ArgumentException($"The analytics endpoint must be http or https, not '{endpoint.Scheme}'", nameof(endpoint));
         this.endpoint = endpoint;
-        http = new HttpClient { Timeout = timeout ?? DefaultTimeout };
+        this.timeout = timeout ?? DefaultTimeout;
+        http = new HttpClient { Timeout = this.timeout, MaxResponseContentBufferSize = MaxReplyBytes };
         queue = Channel.CreateBounded<string>(new BoundedChannelOptions(QueueCapacity)
         {
             FullMode = BoundedChannelFullMode.DropOldest,
@@ -83,7 +88,11 @@ public sealed class AnalyticsUploader : IDisposable
         {
             using var content = new StringContent(string.Join('\n', batch) + "\n", Encoding.UTF8);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/x-ndjson");
-            using var response = await http.PostAsync(endpoint, content).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = content };
+            // Only the headers are awaited; a little of the body is read and the rest dropped with the connection,
+            // so a server answering with megabytes costs no memory.
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            _ = await BoundedReply.ReadAsync(response.Content, MaxReplyBytes, timeout).ConfigureAwait(false);
             if (response.IsSuccessStatusCode)
             {
                 Interlocked.Add(ref sent, count);
@@ -94,7 +103,7 @@ public sealed class AnalyticsUploader : IDisposable
                 Log.Warning($"Analytics upload refused: the server answered {(int)response.StatusCode}; {count} events dropped");
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException or TimeoutException)
         {
             Interlocked.Add(ref failed, count);
             Log.Warning($"Analytics upload failed ({e.Message}); {count} events dropped");

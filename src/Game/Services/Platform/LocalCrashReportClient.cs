@@ -1,9 +1,10 @@
 using System.Text.Json;
 
 /// <summary>
-/// Crash reports kept on this machine. Log lines are kept as the trail of the next report (the latest
-/// <see cref="TrailCapacity"/>); a recorded error, an error line of the game's log (once hooked) and an unhandled
-/// exception each become one JSON line in the report file, with the trail. Never throws.
+/// Crash reports kept on this machine. The latest <see cref="TrailCapacity"/> lines (every line of the game's log
+/// once hooked, with its level, and whatever is handed to <see cref="Log(string)"/>) are the trail of the next
+/// report; a recorded error, an error line of the log (once hooked) and an unhandled exception each become one JSON
+/// line in the report file, with the trail. Never throws.
 /// </summary>
 public sealed class LocalCrashReportClient : ICrashReportClient, IDisposable
 {
@@ -43,6 +44,7 @@ public sealed class LocalCrashReportClient : ICrashReportClient, IDisposable
             hooked = true;
         }
         Engine.Logging.Log.ErrorReported += OnErrorReported;
+        Engine.Logging.Log.LineWritten += OnLineWritten;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
 
@@ -78,11 +80,19 @@ public sealed class LocalCrashReportClient : ICrashReportClient, IDisposable
         if (hooked)
         {
             Engine.Logging.Log.ErrorReported -= OnErrorReported;
+            Engine.Logging.Log.LineWritten -= OnLineWritten;
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             hooked = false;
         }
         file?.Dispose();
     }
+
+    private void OnLineWritten(Engine.Logging.LogLevel level, string message) => Log(level switch
+    {
+        Engine.Logging.LogLevel.Error => "[ERR] ",
+        Engine.Logging.LogLevel.Warning => "[WRN] ",
+        _ => "[INF] ",
+    } + message);
 
     private void OnErrorReported(string message, Exception? exception) => Report("error", message, exception);
 

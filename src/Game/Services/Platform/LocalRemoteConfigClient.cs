@@ -2,7 +2,7 @@ using Engine.Logging;
 
 /// <summary>
 /// Remote configuration served from the handed-over defaults, with overrides fetched from an HTTP endpoint when one
-/// is configured (none by default). Fetches run off the main thread with a time-out; a failed or malformed answer
+/// is configured (none by default). Fetches run off the main thread with a time-out for the headers and another for the body; a failed or malformed answer
 /// leaves the current values as they were.
 /// </summary>
 public sealed class LocalRemoteConfigClient : IRemoteConfigClient, IDisposable
@@ -17,13 +17,16 @@ public sealed class LocalRemoteConfigClient : IRemoteConfigClient, IDisposable
     private DateTime lastFetchUtc = DateTime.MinValue;
     private FetchStatus lastFetchStatus;
     private readonly HttpClient? http;
+    private readonly TimeSpan timeout;
 
     public LocalRemoteConfigClient(Uri? endpoint = null, TimeSpan? timeout = null)
     {
         if (endpoint is not null && endpoint.Scheme is not ("http" or "https"))
             throw new ArgumentException($"The remote-configuration endpoint must be http or https, not '{endpoint.Scheme}'", nameof(endpoint));
         this.endpoint = endpoint;
-        if (endpoint is not null) http = new HttpClient { Timeout = timeout ?? DefaultTimeout };
+        // The same span bounds the wait for the headers and, separately, the reading of the body after them.
+        this.timeout = timeout ?? DefaultTimeout;
+        if (endpoint is not null) http = new HttpClient { Timeout = this.timeout };
     }
 
     public FetchStatus LastFetchStatus
@@ -106,7 +109,7 @@ public sealed class LocalRemoteConfigClient : IRemoteConfigClient, IDisposable
                 Fail($"the answer is larger than {RemoteConfigPayload.MaxBytes} bytes");
                 return;
             }
-            var body = await ReadBounded(response.Content).ConfigureAwait(false);
+            var body = await BoundedReply.ReadAsync(response.Content, RemoteConfigPayload.MaxBytes, timeout).ConfigureAwait(false);
             Dictionary<string, object> known;
             lock (gate)
                 known = new Dictionary<string, object>(defaults, StringComparer.Ordinal);
@@ -125,25 +128,10 @@ public sealed class LocalRemoteConfigClient : IRemoteConfigClient, IDisposable
                 lastFetchStatus = FetchStatus.Success;
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException or TimeoutException)
         {
             Fail(e.Message);
         }
-    }
-
-    private static async Task<byte[]> ReadBounded(HttpContent content)
-    {
-        using var stream = await content.ReadAsStreamAsync().ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
-        {
-            buffer.Write(chunk, 0, read);
-            // One byte past the limit is enough to refuse the answer.
-            if (buffer.Length > RemoteConfigPayload.MaxBytes) break;
-        }
-        return buffer.ToArray();
     }
 
     private void Fail(string reason)

@@ -57,7 +57,7 @@ public sealed class TextTyper : Component
         // An empty line is complete before it starts.
         if (string.IsNullOrEmpty(textToType)) return;
         // Content may set a zero speed; the scheduler needs a positive interval, so that types one unit per frame.
-        schedule = World.Scheduler.Every(startDelay, Math.Max(typeSpeed, 1e-4f), Type);
+        schedule = Time.Every(startDelay, Math.Max(typeSpeed, 1e-4f), Type);
     }
 
     public void StopTyping()

@@ -5,7 +5,7 @@ using Tamsk;
 
 /// <summary>
 /// A hint for the first rounds of a run: fades away once the run reaches <see cref="untilRound"/> and comes
-/// back when a new run starts.
+/// back when a new run starts. It also goes as soon as the run is over, so it never shows under an end-of-run popup.
 /// </summary>
 public sealed class RoundHint : Component
 {
@@ -35,6 +35,11 @@ public sealed class RoundHint : Component
         roundEnded?.RemoveListener(OnRoundEnded);
         restarted?.RemoveListener(OnRestarted);
         fade?.Kill();
+    }
+
+    protected override void Update()
+    {
+        if (Shown && gameState is { gameOver: true }) Show(false);
     }
 
     private void OnRoundEnded()

@@ -33,7 +33,7 @@ public sealed class LosePopup : Component
         var popups = ServiceLocator.Get<PopupManager>();
         ads.Show(() =>
         {
-            popups.ClosePopup();
+            popups.ClosePopup(SceneObject);
             game.Restart();
         });
     }

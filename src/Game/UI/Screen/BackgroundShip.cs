@@ -41,7 +41,7 @@ public sealed class BackgroundShip : Component
     {
         var wait = random.Range(minIntervalSec, maxIntervalSec + 1f);
         next?.Cancel();
-        next = World.Scheduler.After(wait + delay, Play);
+        next = Time.After(wait + delay, Play);
     }
 
     public void Play()

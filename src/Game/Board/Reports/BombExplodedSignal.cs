@@ -1,0 +1,4 @@
+/// <summary>Raised with the bomb that went off, before its neighbours are hurt.</summary>
+public sealed class BombExplodedSignal : Signal<CardObject>
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>A card was held long enough to ask for its details.</summary>
+public sealed class CardDetailsRequestedSignal : Signal<CardObject>
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Raised with the hero that has just gained a point of maximum life.</summary>
+public sealed class LevelUpSignal : Signal<CardObject>
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The run is lost. The flag is false when a debug control ended it rather than play.</summary>
+public sealed class RunLostSignal : Signal<bool>
+{
+}

@@ -1,0 +1,101 @@
+using System.Text.RegularExpressions;
+using Game.Tests.Content;
+
+namespace Game.Tests.Architecture;
+
+/// <summary>
+/// The play core (board rules and managers, cards and their behaviours, the campaign) reports what happens through
+/// signals and never reaches for popups, dialogs, the HUD, sound, analytics or advertising. This test reads the
+/// compiled game and fails on any reference from a core type to a type written under the UI or Services folders.
+/// </summary>
+public sealed partial class PlayCoreDependencyTests
+{
+    // The game manager lives beside the rules but is the session that drives presentation (the end-of-run
+    // sequences, music, the deal's sounds); it is the seam, not part of the core. The core may ask it for cards.
+    private static readonly string[] SessionFiles = ["Board/GameManager.cs"];
+
+    // Authored sound descriptions: data the core's behaviours carry in their fields, with no behaviour of their own.
+    private static readonly string[] SharedData = ["ComposedClip", "ComposedClipItem"];
+
+    // The session's presentation operations: the core reports instead of calling them.
+    private static readonly string[] SessionShows = ["DoWin", "DoLose", "PlayLevelUp", "PlayWinEffect"];
+
+    [GeneratedRegex(@"^\s*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record)\s+(\w+)", RegexOptions.Multiline)]
+    private static partial Regex Declaration();
+
+    private static string GameSource() => Path.Combine(Path.GetDirectoryName(ContentFolder.Real())!, "src", "Game");
+
+    /// <summary>Type names declared in the files under the given folders of the game's source (forward slashes).</summary>
+    private static HashSet<string> Declared(Func<string, bool> include)
+    {
+        var root = GameSource();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal)) continue;
+            if (!include(relative)) continue;
+            foreach (Match match in Declaration().Matches(File.ReadAllText(file))) names.Add(match.Groups[1].Value);
+        }
+        return names;
+    }
+
+    private static bool IsCore(string relative) =>
+        (relative.StartsWith("Board/", StringComparison.Ordinal) || relative.StartsWith("Cards/", StringComparison.Ordinal)
+            || relative.StartsWith("Campaign/", StringComparison.Ordinal))
+        && !SessionFiles.Contains(relative);
+
+    private static bool IsPresentation(string relative) =>
+        relative.StartsWith("UI/", StringComparison.Ordinal) || relative.StartsWith("Services/", StringComparison.Ordinal);
+
+    private static string PlainName(Type type) => type.Name.Split('`')[0];
+
+    /// <summary>"Core → Forbidden" lines for every reference of the given types to presentation.</summary>
+    private static List<string> Violations(IEnumerable<Type> types)
+    {
+        var presentation = Declared(IsPresentation);
+        presentation.ExceptWith(SharedData);
+        var lines = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            foreach (var (referenced, member) in TypeReferences.Of(type))
+            {
+                if (referenced.Assembly != typeof(GameManager).Assembly) continue;
+                var home = TypeReferences.Home(referenced);
+                var from = PlainName(TypeReferences.Home(type));
+                if (presentation.Contains(PlainName(home))) lines.Add($"{from} → {PlainName(home)}");
+                if (home == typeof(GameManager) && member is not null && SessionShows.Contains(member)) lines.Add($"{from} → GameManager.{member}");
+            }
+        }
+        return [.. lines];
+    }
+
+    private static IEnumerable<Type> GameTypesNamed(HashSet<string> names) =>
+        typeof(GameManager).Assembly.GetTypes().Where(t => names.Contains(PlainName(TypeReferences.Home(t))));
+
+    [Fact]
+    public void The_play_core_refers_to_no_presentation_or_service_type()
+    {
+        var core = Declared(IsCore);
+        Assert.Contains("GameOverRule", core);
+        Assert.Contains("BombBehavior", core);
+        Assert.Contains("CampaignState", core);
+        Assert.DoesNotContain("GameManager", core);
+
+        var violations = Violations(GameTypesNamed(core));
+
+        Assert.True(violations.Count == 0, "the play core reaches presentation:\n" + string.Join('\n', violations));
+    }
+
+    [Fact]
+    public void The_check_sees_references_made_in_lambdas_generic_lookups_and_fields()
+    {
+        // The session and the scene's reactions do talk to presentation; the same reading must find it.
+        var seen = Violations(GameTypesNamed(["GameManager", "PlayReactions"]));
+
+        Assert.Contains("GameManager → PopupManager", seen); // inside a delayed lambda
+        Assert.Contains("GameManager → DialogManager", seen); // a field and a generic lookup
+        Assert.Contains("PlayReactions → GameManager.DoLose", seen);
+        Assert.Contains("PlayReactions → CameraShake", seen);
+    }
+}

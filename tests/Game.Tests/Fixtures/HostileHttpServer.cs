@@ -1,0 +1,120 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Game.Tests.Fixtures;
+
+/// <summary>
+/// A loopback HTTP server that misbehaves on purpose: it answers every request with status 200 and headers that
+/// promise <see cref="BodyBytes"/> bytes, then either pours them out as fast as the client takes them or sends none
+/// and keeps the connection open. It counts what it managed to write.
+/// </summary>
+public sealed class HostileHttpServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task loop;
+    private readonly bool stall;
+    private long written;
+
+    public HostileHttpServer(long bodyBytes, bool stall)
+    {
+        BodyBytes = bodyBytes;
+        this.stall = stall;
+        listener.Start();
+        Url = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
+        loop = Task.Run(Serve);
+    }
+
+    public Uri Url { get; }
+    public long BodyBytes { get; }
+
+    /// <summary>Body bytes the clients accepted before they hung up.</summary>
+    public long Written => Interlocked.Read(ref written);
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Dispose();
+        try
+        {
+            loop.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+        }
+        stop.Dispose();
+    }
+
+    private async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Answer(client));
+        }
+    }
+
+    private async Task Answer(TcpClient client)
+    {
+        using var _ = client;
+        try
+        {
+            var stream = client.GetStream();
+            await SkipRequest(stream).ConfigureAwait(false);
+            var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {BodyBytes}\r\n\r\n");
+            await stream.WriteAsync(head, stop.Token).ConfigureAwait(false);
+            if (stall)
+            {
+                await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+                return;
+            }
+            var chunk = new byte[64 * 1024];
+            Array.Fill(chunk, (byte)' ');
+            for (var left = BodyBytes; left > 0; left -= chunk.Length)
+            {
+                var size = (int)Math.Min(chunk.Length, left);
+                await stream.WriteAsync(chunk.AsMemory(0, size), stop.Token).ConfigureAwait(false);
+                Interlocked.Add(ref written, size);
+            }
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>Reads the request line, headers and a body of the announced length.</summary>
+    private async Task SkipRequest(NetworkStream stream)
+    {
+        var seen = new List<byte>();
+        var one = new byte[1];
+        while (!EndsWithBlankLine(seen))
+        {
+            if (await stream.ReadAsync(one, stop.Token).ConfigureAwait(false) == 0) return;
+            seen.Add(one[0]);
+        }
+        var headers = Encoding.ASCII.GetString([.. seen]);
+        var length = 0;
+        foreach (var line in headers.Split("\r\n"))
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
+                length = int.Parse(line["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        var body = new byte[Math.Max(length, 1)];
+        for (var read = 0; read < length;)
+        {
+            var n = await stream.ReadAsync(body.AsMemory(read, length - read), stop.Token).ConfigureAwait(false);
+            if (n == 0) return;
+            read += n;
+        }
+    }
+
+    private static bool EndsWithBlankLine(List<byte> seen) =>
+        seen.Count >= 4 && seen[^4] == '\r' && seen[^3] == '\n' && seen[^2] == '\r' && seen[^1] == '\n';
+}

@@ -1,0 +1,50 @@
+using Game.Tests.Fixtures;
+
+namespace Game.Tests.Services;
+
+/// <summary>Servers that answer with far too much, or send headers and then nothing.</summary>
+public class HostileEndpointTests
+{
+    [Fact]
+    public void The_uploader_reads_only_a_small_part_of_a_huge_reply()
+    {
+        const long Huge = 100L * 1024 * 1024;
+        using var server = new HostileHttpServer(Huge, stall: false);
+        using var uploader = new AnalyticsUploader(server.Url, TimeSpan.FromSeconds(5));
+
+        uploader.Enqueue("{}");
+
+        Assert.True(Eventually.True(() => uploader.Sent + uploader.Failed == 1, 10));
+        Assert.Equal(1, uploader.Sent);
+        // The client hung up early: what got through is what the socket buffers hold, not the reply.
+        Thread.Sleep(300);
+        Assert.True(server.Written < Huge / 4, $"the server wrote {server.Written} bytes");
+    }
+
+    [Fact]
+    public async Task A_remote_config_body_that_never_comes_fails_the_fetch_in_time()
+    {
+        using var server = new HostileHttpServer(100, stall: true);
+        using var client = new LocalRemoteConfigClient(server.Url, TimeSpan.FromMilliseconds(500));
+        client.SetDefaults(ConfigManager.Defaults());
+
+        var started = DateTime.UtcNow;
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(3));
+        Assert.Equal(FetchStatus.Failure, client.LastFetchStatus);
+        Assert.True(client.GetValue(ConfigManager.AdsEnabled).BooleanValue);
+    }
+
+    [Fact]
+    public void An_uploader_reply_that_stalls_after_its_headers_does_not_hold_the_queue()
+    {
+        using var server = new HostileHttpServer(100, stall: true);
+        using var uploader = new AnalyticsUploader(server.Url, TimeSpan.FromMilliseconds(500));
+
+        uploader.Enqueue("{}");
+        uploader.Enqueue("{}");
+
+        Assert.True(Eventually.True(() => uploader.Failed == 2, 4));
+    }
+}
