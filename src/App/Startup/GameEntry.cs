@@ -41,6 +41,7 @@ public sealed class GameEntry : IGameStartup
             if (seed is { } s) GameRandom.Shared.Seed(s);
             GameSceneBuilder.Build(content, seed);
             GameSceneDressing.Apply(world, content.scene);
+            LoadingCover.Build(world);
             if (logMoves) new SceneObject(world, "[move log]").AddComponent<MoveLogger>();
             if (replay is not null)
             {

@@ -104,6 +104,16 @@ public sealed class GameRandom
         return result;
     }
 
+    /// <summary>Makes this generator continue exactly where <paramref name="other"/> stands (to save and restore a stream).</summary>
+    public void CopyFrom(GameRandom other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        s0 = other.s0;
+        s1 = other.s1;
+        s2 = other.s2;
+        s3 = other.s3;
+    }
+
     // Lets tests compare against the generator's published reference outputs.
     internal static GameRandom FromState(uint s0, uint s1, uint s2, uint s3) => new(s0, s1, s2, s3);
 

@@ -16,6 +16,9 @@ public sealed class ScheduledCall
     internal float Interval { get; }
     internal long ScheduledFrame { get; set; }
 
+    /// <summary>The scheduler's count when the call was made; a repeating call keeps it when it is queued again.</summary>
+    internal long Created { get; init; }
+
     public bool IsRepeating => Interval > 0f;
     public bool IsCancelled { get; private set; }
 

@@ -19,11 +19,31 @@ public sealed class Scheduler
 
     public int PendingCount => queue.Count;
 
+    /// <summary>A mark of the calls scheduled so far; <see cref="CancelScheduledSince"/> drops every call made after it.</summary>
+    public long Mark => sequence;
+
+    /// <summary>
+    /// Cancels every waiting call scheduled after <paramref name="mark"/> (a headless look-ahead rolls the game back
+    /// and must not leave the undone moves' delayed calls behind). Returns how many were cancelled.
+    /// </summary>
+    public int CancelScheduledSince(long mark)
+    {
+        var cancelled = 0;
+        foreach (var (call, _) in queue.UnorderedItems)
+        {
+            // By creation, not by queue position: a repeating call made before the mark is queued again with a later one.
+            if (call.Created < mark || call.IsCancelled) continue;
+            call.Cancel();
+            cancelled++;
+        }
+        return cancelled;
+    }
+
     /// <summary>Calls <paramref name="action"/> once, <paramref name="seconds"/> from now.</summary>
     public ScheduledCall After(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, seconds), 0f, clock.FrameCount);
+        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, seconds), 0f, clock.FrameCount) { Created = sequence };
         queue.Enqueue(call, (call.Due, sequence++));
         return call;
     }
@@ -33,7 +53,7 @@ public sealed class Scheduler
     {
         ArgumentNullException.ThrowIfNull(action);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(interval, 0f);
-        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, delay), interval, clock.FrameCount);
+        var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, delay), interval, clock.FrameCount) { Created = sequence };
         queue.Enqueue(call, (call.Due, sequence++));
         return call;
     }

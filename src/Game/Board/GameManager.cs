@@ -149,6 +149,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
         SetupRules();
         SetupSlots();
         SetupBaking();
+        // A scene with a loading cover leaves the first board to the cover, which starts it once it has faded;
+        // starting it here too would deal two boards into the same cells.
+        if (World.FindFirstObjectOfType<HideOnLoad>() is not null) return;
         Time.After(0.5f, CreateBoard);
     }
 
@@ -170,15 +173,18 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public void SetupRules()
     {
         rules = new RuleBook<GameplayMoveContext>();
+        var levelUp = new LevelUpRule();
+        var gameOver = new GameOverRule();
         rules.Add(new HitTargetRule());
         rules.Add(new MoveHeroRule());
-        rules.Add(new LevelUpRule());
+        rules.Add(levelUp);
         rules.Add(new MoveCardsRule());
         rules.Add(new SpawnCardsRule());
         rules.Add(new CardEndTurnRule());
         rules.Add(new SpawnCardsRule());
         rules.Add(new ConvertDiamondsRule());
-        rules.Add(new GameOverRule());
+        rules.Add(gameOver);
+        rules.Add(new FinishDeckRule(levelUp, gameOver));
         rules.Add(new EndTurnRule());
     }
 
@@ -272,7 +278,12 @@ public sealed class GameManager : LocalSingleton<GameManager>
         analyticsManager.EventStartDeck();
         // Held from now until every card of the deal has been scheduled; the cards then hold it until they land.
         var dealing = moves.Hold("deal", RunTime);
-        if (!tutorialManager!.enabled) dialogManager!.Play(state.campaign.deck.dialogs);
+        if (!tutorialManager!.enabled)
+        {
+            dialogManager!.Play(state.campaign.deck.dialogs);
+            // The first deck is named as it starts, as every later one is by its level-up.
+            PlaySlides();
+        }
         var wasFirst = firstOpen;
         firstOpen = false;
         RunTime.After(wasFirst ? 1.5f : 0f, () => Deal(dealing));
@@ -481,13 +492,19 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void PlayLevelUp()
     {
+        PlaySlides();
+        ServiceLocator.Get<AudioManager>().Play(levelUpAudio);
+        if (levelUpEffect is not null) PlayPooledEffect(levelUpEffect, Vector3.Zero);
+    }
+
+    /// <summary>Replays the level-up slides (the banner naming the deck that starts).</summary>
+    public void PlaySlides()
+    {
         foreach (var slide in levelUpSlides)
         {
             slide.Reset();
             slide.Play();
         }
-        ServiceLocator.Get<AudioManager>().Play(levelUpAudio);
-        if (levelUpEffect is not null) PlayPooledEffect(levelUpEffect, Vector3.Zero);
     }
 
     private void HideCards(float step)

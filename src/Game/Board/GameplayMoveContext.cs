@@ -4,4 +4,7 @@ public sealed class GameplayMoveContext
     public Coord heroPosition;
     public Coord targetPosition;
     public Coord direction;
+
+    /// <summary>Set once the hero has levelled up in this move, so a deck finished later in the move does not level twice.</summary>
+    public bool levelledUp;
 }

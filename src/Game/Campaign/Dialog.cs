@@ -5,4 +5,14 @@ public sealed class Dialog
     public string? avatar;
     public string locutor = string.Empty;
     public string text = string.Empty;
+
+    /// <summary>The line is skipped when the run does not match, so no line contradicts what the player sees.</summary>
+    public DialogCondition when = DialogCondition.Always;
+
+    public bool Applies(bool heroArmed) => when switch
+    {
+        DialogCondition.Armed => heroArmed,
+        DialogCondition.Unarmed => !heroArmed,
+        _ => true,
+    };
 }

@@ -34,6 +34,7 @@ public sealed class GameSceneSettings
     public PresentationSettings presentation { get; init; } = new();
     public HudSettings hud { get; init; } = new();
     public BackgroundShipSettings backgroundShip { get; init; } = new();
+    public DeckBannerSettings deckBanner { get; init; } = new();
 
     /// <summary>Row x is drawn from the top, column y from the left, 3.4 units apart across and 4.3 down.</summary>
     public static IReadOnlyList<Vector3> DefaultSlotPositions()

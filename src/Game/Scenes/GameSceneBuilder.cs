@@ -70,6 +70,7 @@ public static class GameSceneBuilder
         RunKeeperBuilder.Build(world, content, manager);
         new SceneObject(world, "PlayReactions").AddComponent<PlayReactions>();
 
+        DeckBanner.Build(world, settings.deckBanner, manager);
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);
         SoundButton.Build(world, settings.buttonAudio);

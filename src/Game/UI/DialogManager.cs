@@ -66,9 +66,17 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
                 }
             }
         }
-        this.dialogs = dialogs ?? [];
+        this.dialogs = Applicable(dialogs ?? []);
         currentDialog = 0;
         UpdateDialog();
+    }
+
+    /// <summary>The lines that fit the run as it stands (a line about a sword only while the hero carries one).</summary>
+    private static Dialog[] Applicable(Dialog[] lines)
+    {
+        if (Array.TrueForAll(lines, d => d.when == DialogCondition.Always)) return lines;
+        var armed = ServiceLocator.Get<GameStateManager>().hero?.equipped is not null;
+        return Array.FindAll(lines, d => d.Applies(armed));
     }
 
     public void UpdateDialog()

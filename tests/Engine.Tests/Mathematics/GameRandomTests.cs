@@ -12,6 +12,20 @@ public class GameRandomTests
         Assert.Equal([11520u, 0u, 5927040u, 70819200u, 2031721883u], Enumerable.Range(0, 5).Select(_ => random.NextUInt()));
     }
 
+    [Fact]
+    public void A_copy_continues_exactly_where_the_original_stands_and_then_goes_its_own_way()
+    {
+        var original = new GameRandom(7);
+        _ = original.NextUInt();
+        var saved = new GameRandom(0);
+        saved.CopyFrom(original);
+        var expected = Enumerable.Range(0, 4).Select(_ => original.NextUInt()).ToArray();
+
+        original.CopyFrom(saved); // back to where it stood
+        Assert.Equal(expected, Enumerable.Range(0, 4).Select(_ => original.NextUInt()));
+        Assert.Equal(expected, Enumerable.Range(0, 4).Select(_ => saved.NextUInt()));
+    }
+
     [Theory]
     [InlineData(0, new[] { 3737715805u, 2584255861u, 2876756834u })]
     [InlineData(42, new[] { 1776835114u, 4165204688u, 17111135u })]

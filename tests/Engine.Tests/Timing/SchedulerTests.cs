@@ -21,6 +21,24 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Cancelling_since_a_mark_drops_only_the_calls_scheduled_after_it()
+    {
+        world.Scheduler.After(0.1f, () => calls.Add("before"));
+        var repeating = world.Scheduler.Every(0f, 0.1f, () => calls.Add("tick"));
+        world.Step(0.05f);
+        var mark = world.Scheduler.Mark;
+        world.Scheduler.After(0.1f, () => calls.Add("after"));
+        world.Scheduler.Every(0f, 0.1f, () => calls.Add("after tick"));
+
+        Assert.Equal(2, world.Scheduler.CancelScheduledSince(mark));
+        world.Step(0.1f);
+
+        Assert.Equal(["tick", "before", "tick"], calls);
+        Assert.False(repeating.IsCancelled);
+        Assert.Equal(0, world.Scheduler.CancelScheduledSince(mark)); // already cancelled ones are not counted again
+    }
+
+    [Fact]
     public void A_call_runs_on_the_first_frame_at_or_after_its_time_and_never_in_the_frame_that_scheduled_it()
     {
         world.Step(0.1f);

@@ -83,7 +83,7 @@ public sealed class ItemBehaviorTests : IDisposable
     public void The_hero_trades_places_with_a_swappable_card_and_carries_its_item_along()
     {
         PickUp(3);
-        game.Arrange("stone pavise stone", "stone hero stone", "stone stone stone");
+        game.Arrange("stone pavise:2 stone", "stone hero stone", "stone stone stone");
         var pavise = game.At(0, 1);
         var heroCell = game.Hero.position!.Value;
 
@@ -97,5 +97,37 @@ public sealed class ItemBehaviorTests : IDisposable
         Assert.Equal(game.Manager.cardSlots[0, 1]!.Position, game.Hero.SceneObject.Position);
         Assert.Equal(game.Manager.cardSlots[1, 1]!.Position, pavise.SceneObject.Position);
         Assert.False(pavise.dead);
+        Assert.Equal(1, pavise.life); // one swap of wear
+    }
+
+    [Fact]
+    public void A_swap_card_wears_out_and_its_last_swap_frees_the_cell_for_a_new_card()
+    {
+        game.Arrange("stone pavise:2 stone", "stone hero stone", "stone stone stone");
+        var pavise = game.At(0, 1);
+        var corner = game.At(0, 0);
+
+        game.Move(Up); // the hero takes the top cell, the pavise the centre
+        game.Move(new Coord(1, 1)); // back again: the pavise is worn through and leaves the top cell
+
+        Assert.Same(game.Hero, game.At(1, 1));
+        Assert.Null(pavise.position);
+        Assert.True(pavise.dead);
+        // The freed edge cell is filled along the edge and the corner left behind is dealt a new card.
+        Assert.Same(corner, game.At(0, 1));
+        Assert.NotSame(corner, game.At(0, 0));
+        Assert.NotNull(game.At(0, 0));
+        Assert.Equal(0, game.Manager.lockCounter);
+    }
+
+    [Fact]
+    public void Only_swaps_left_on_the_board_cannot_go_on_forever()
+    {
+        // Every card but the swap card would be a pointless tap here; the swap card alone must still end.
+        game.Arrange("stone stone stone", "stone hero pavise:5", "stone stone stone");
+        var pavise = game.At(1, 2);
+        for (var i = 0; i < 5; i++) game.Move(game.Hero.position == new Coord(1, 1) ? new Coord(1, 2) : new Coord(1, 1));
+        Assert.Null(pavise.position);
+        Assert.Equal(1 + 5, game.State.round);
     }
 }

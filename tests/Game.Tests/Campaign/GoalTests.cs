@@ -28,6 +28,7 @@ public sealed class GoalTests : IDisposable
         Assert.True(goal.IsFulfilled());
         goal.fixedShortDescription = "Be rich";
         Assert.Equal("Be rich", goal.ShortDescription());
+        run.coins = 260;
         Assert.Equal("Get coins (200/200)", goal.LongDescription());
     }
 
@@ -39,8 +40,9 @@ public sealed class GoalTests : IDisposable
         Assert.False(goal.IsFulfilled());
         Assert.Equal("3/50 rounds", goal.ShortDescription());
         Assert.Equal("Reach rounds (3/50) ", goal.LongDescription());
-        run.round = 50;
+        run.round = 51;
         Assert.True(goal.IsFulfilled());
+        Assert.Equal("50/50 rounds", goal.ShortDescription());
     }
 
     [Fact]
@@ -55,8 +57,9 @@ public sealed class GoalTests : IDisposable
         run.graveyard.Add(spider, 5);
         run.graveyard.Add(bat, 1);
         Assert.False(goal.IsFulfilled());
-        Assert.Equal("Spider 6/5", goal.ShortDescription());
-        Assert.Equal("Kill Spider (6/5)", goal.LongDescription());
+        // Each target keeps its own count, stopped at its amount: five spiders do not make up for a bat.
+        Assert.Equal("Spider 3/3, Bat 1/2", goal.ShortDescription());
+        Assert.Equal("Kill Spider (3/3), Bat (1/2)", goal.LongDescription());
         run.graveyard.Add(new ObjectTemplate("bat"), 1); // counted by name
         Assert.True(goal.IsFulfilled());
         Assert.True(new KillConditionDefinition().IsFulfilled());

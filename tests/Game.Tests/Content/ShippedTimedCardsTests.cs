@@ -22,9 +22,23 @@ public sealed class ShippedTimedCardsTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_pavise_breaks_on_its_third_swap()
+    {
+        game.Arrange("rat rat rat", "rat hero pavise", "rat rat rat");
+        var pavise = game.At(1, 2);
+        game.Move(new Coord(1, 2));
+        game.Move(new Coord(1, 1));
+        Assert.Equal((1, new Coord(1, 2)), (pavise.life, pavise.position!.Value));
+        game.Move(new Coord(1, 2));
+        Assert.Null(pavise.position);
+        Assert.Equal(new Coord(1, 2), game.Hero.position);
+        Assert.NotNull(game.At(1, 1)); // the cell the pavise broke in is filled again
+    }
+
+    [Fact]
     public void Snapping_spikes_hurt_while_up_and_cost_nothing_while_down()
     {
-        game.Arrange("rat snapper:3 rat", "rat rat rat", "rat hero pavise");
+        game.Arrange("rat snapper:3 rat", "rat rat rat", "rat hero pavise:99");
         var snapper = game.At(0, 1);
         var up = snapper.SceneObject.Find("Picture")!;
         var down = snapper.SceneObject.Find("PictureOff")!;
@@ -44,13 +58,13 @@ public sealed class ShippedTimedCardsTests : IDisposable
     {
         game.Arrange("rat heartroot:3 rat", "rat hero:4/10 rat", "rat rat rat");
         game.Move(Up);
-        game.Arrange("rat rat rat", "rat rat rat", "rat hero pavise");
+        game.Arrange("rat rat rat", "rat rat rat", "rat hero pavise:99");
         Turns(4);
         Assert.Equal(7, game.Hero.life);
 
         game.Arrange("rat murky_flask:2 rat", "rat hero rat", "rat rat rat");
         game.Move(Up);
-        game.Arrange("rat rat rat", "rat rat rat", "rat hero pavise");
+        game.Arrange("rat rat rat", "rat rat rat", "rat hero pavise:99");
         Turns(3);
         Assert.Equal(5, game.Hero.life);
     }
@@ -69,7 +83,7 @@ public sealed class ShippedTimedCardsTests : IDisposable
     [Fact]
     public void The_pickpocket_robs_a_neighbouring_coin_card_and_grows()
     {
-        game.Arrange("coin:2 thief:3 rat", "rat rat rat", "rat hero pavise");
+        game.Arrange("coin:2 thief:3 rat", "rat rat rat", "rat hero pavise:99");
         var thief = game.At(0, 1);
         Turns(3);
         Assert.Equal("empty", game.At(0, 0).template!.Name);
@@ -79,7 +93,7 @@ public sealed class ShippedTimedCardsTests : IDisposable
     [Fact]
     public void The_spider_climbs_away_and_can_then_be_swatted_for_free()
     {
-        game.Arrange("rat rat rat", "rat spider:4 rat", "rat hero pavise");
+        game.Arrange("rat rat rat", "rat spider:4 rat", "rat hero pavise:99");
         var spider = game.At(1, 1);
         var picture = spider.SceneObject.Find("Picture")!.GetComponent<Engine.Graphics.SpriteRenderer>()!;
         Turns(2);

@@ -47,9 +47,8 @@ public class DeckProgressTests
         game.Arrange("stone stone stone", "rat:1/2 hero:8/10 stone", "stone stone stone");
         game.Move(new Coord(1, 0));
         game.Move(new Coord(1, 1));
-        game.Move(new Coord(1, 1));
         Assert.False(game.State.gameOver);
-        game.Move(new Coord(1, 1)); // starts at round 3 of the last deck
+        game.Move(new Coord(1, 1)); // completes round 2, so the last deck's "3 rounds" is met by this move
 
         Assert.True(game.State.gameOver);
         Assert.True(game.State.victory);
@@ -121,5 +120,39 @@ public class DeckProgressTests
                 if (x != 1 || y != 1) Assert.Equal("coin", game.At(x, y).template!.Name);
         game.Tap(new Coord(1, 0));
         Assert.Equal(2, game.State.round);
+    }
+
+    [Fact]
+    public void A_round_goal_met_by_the_move_itself_levels_up_in_that_move()
+    {
+        // First deck: only "survive 3 rounds". The second move completes round 2 and so starts round 3.
+        using var game = GameHarness.Start(TestContent.Build(cards =>
+            [TestContent.Deck(cards, "short", new RoundConditionDefinition { target = 3 }), TestContent.Deck(cards, "next", new RoundConditionDefinition { target = 99 })]));
+        game.Arrange("stone stone stone", "stone hero:6/10 stone", "stone stone stone");
+        game.Move(new Coord(1, 0));
+        Assert.Equal((0, 10), (game.State.campaign.currentDeck, game.Hero.maxLife));
+
+        game.Move(new Coord(1, 0)); // stones do nothing: the hero stays put
+
+        Assert.Equal(1, game.State.campaign.currentDeck);
+        Assert.Equal((11, 11), (game.Hero.life, game.Hero.maxLife));
+        Assert.Equal(1, game.State.round);
+        Assert.False(game.State.gameOver);
+    }
+
+    [Fact]
+    public void A_goal_met_by_a_card_s_own_turn_still_levels_the_hero_up_once()
+    {
+        // The bomb's blast kills the last rat the goal needs during the cards' turns, after the touch was judged.
+        using var game = GameHarness.Start(TestContent.Build(cards =>
+            [TestContent.Deck(cards, "hunt", new KillConditionDefinition { targets = [new KillConditionItem { targetTemplate = cards["rat"], amount = 1 }] }),
+             TestContent.Deck(cards, "next", new RoundConditionDefinition { target = 99 })]));
+        game.Arrange("bomb:1 rat:1 stone", "stone hero:6/10 stone", "stone stone stone");
+        game.At(0, 0).SceneObject.GetComponent<BombBehavior>()!.roundsAlive = 2;
+
+        game.Move(new Coord(1, 2));
+
+        Assert.Equal(1, game.State.campaign.currentDeck);
+        Assert.Equal((11, 11), (game.Hero.life, game.Hero.maxLife));
     }
 }

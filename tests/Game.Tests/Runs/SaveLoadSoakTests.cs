@@ -29,6 +29,10 @@ public class SaveLoadSoakTests(ITestOutputHelper output)
             var bot = new CarefulBot(77, recklessness: 0.2f);
             for (var run = 0; run < Runs; run++)
             {
+                // Every third run is moved on to a later deck at once, so the later decks' cards (thieves) are saved too.
+                if (run % 3 == 1)
+                    for (var skip = 0; skip < 3 && game.State.campaign.currentDeck + 1 < game.State.campaign.campaign!.decks.Length; skip++)
+                        game.State.campaign.NextDeck();
                 for (var move = 0; move < MovesPerRunLimit && !game.State.gameOver; move++)
                 {
                     game.Tap(bot.NextCell(game));

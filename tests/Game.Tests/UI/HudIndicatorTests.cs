@@ -166,7 +166,7 @@ public class HudIndicatorTests
         Assert.Equal("Coins 0/10\n", label.Text);
 
         ServiceLocator.Get<RoundEndedSignal>().Invoke();
-        Assert.Equal("<s>Coins 12/10</s>\n", label.Text);
+        Assert.Equal("<s>Coins 10/10</s>\n", label.Text);
         Assert.Equal(GoalIcons.MetIcon, icons.Icons[0].Sprite);
 
         // The next deck's goals appear with the round end that follows the deck change.

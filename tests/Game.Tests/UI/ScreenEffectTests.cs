@@ -367,8 +367,28 @@ public class ScreenEffectTests
 
         Assert.False(cover.SceneObject.ActiveSelf);
         Assert.Equal(0f, group.Alpha);
-        // The game manager's own first board starts at 0.5 s; the cover's call comes at 1 s.
+        // With a cover in the scene the game manager starts no board of its own: the cover's call at 1 s is the only one.
         Assert.InRange(w.State.gameStartedTime, 960, 1100);
+    }
+
+    [Fact]
+    public void A_scene_with_the_loading_cover_deals_its_first_board_once()
+    {
+        using var w = new ComponentWorld(world =>
+        {
+            GameSceneBuilder.Build(TestContent.Build());
+            LoadingCover.Build(world);
+        });
+        w.Advance(0.7f);
+        Assert.Equal(0, w.State.gameStartedTime); // not yet: the cover is still fading
+        w.Advance(4f);
+
+        Assert.InRange(w.State.gameStartedTime, 960, 1100);
+        Assert.False(w.World.FindObjectByName("Loading Cover")!.ActiveSelf);
+        // One deal: nine live cards, each in its own cell.
+        var live = w.World.FindObjectsOfType<CardObject>();
+        Assert.Equal(9, live.Count);
+        Assert.All(live, c => Assert.Same(c, w.State.board.GetCardAt(c.position!.Value)));
     }
 
     [Fact]

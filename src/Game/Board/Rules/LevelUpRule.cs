@@ -19,7 +19,9 @@ public sealed class LevelUpRule : Rule<GameplayMoveContext>
     public override void Execute(GameplayMoveContext context)
     {
         if (gameState.hero!.life <= 0 || gameState.gameOver) return;
-        if (gameState.campaign.IsDeckFinished()) LevelUp();
+        if (!gameState.campaign.IsDeckFinished()) return;
+        LevelUp();
+        context.levelledUp = true;
     }
 
     public void LevelUp()

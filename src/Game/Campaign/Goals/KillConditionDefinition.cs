@@ -31,14 +31,25 @@ public sealed class KillConditionDefinition : DeckConditionDefinition
     }
 
     public override string ShortDescription() =>
-        fixedShortDescription.Length > 0
-            ? fixedShortDescription
-            : string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", TargetTitle(), GetSourceAmount(), GetTargetAmount());
+        fixedShortDescription.Length > 0 ? fixedShortDescription : Progress("{0} {1}/{2}");
 
     public override string LongDescription() =>
-        fixedLongDescription.Length > 0
-            ? fixedLongDescription
-            : string.Format(CultureInfo.InvariantCulture, "{0} {1} ({2}/{3})", verb, TargetTitle(), GetSourceAmount(), GetTargetAmount());
+        fixedLongDescription.Length > 0 ? fixedLongDescription : verb + " " + Progress("{0} ({1}/{2})");
 
-    private string TargetTitle() => CardTemplate.TitleOf(targets[0].targetTemplate!);
+    /// <summary>
+    /// Each target's card title with its own count, stopped at its amount ("Restless Bones 2/4, Goblin Raider 0/2"):
+    /// one sum under the first card's name would misname the goal, and kills past an amount do not help another.
+    /// </summary>
+    private string Progress(string format)
+    {
+        var graveyard = ServiceLocator.Get<GameStateManager>().graveyard;
+        var parts = new string[targets.Length];
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var item = targets[i];
+            var done = Math.Min(graveyard.Get(item.targetTemplate!), item.amount);
+            parts[i] = string.Format(CultureInfo.InvariantCulture, format, CardTemplate.TitleOf(item.targetTemplate!), done, item.amount);
+        }
+        return string.Join(", ", parts);
+    }
 }

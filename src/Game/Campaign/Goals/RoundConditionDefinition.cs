@@ -12,10 +12,13 @@ public sealed class RoundConditionDefinition : DeckConditionDefinition
     public override string ShortDescription() =>
         fixedShortDescription.Length > 0
             ? fixedShortDescription
-            : string.Format(CultureInfo.InvariantCulture, "{0}/{1} rounds", ServiceLocator.Get<GameStateManager>().round, target);
+            : string.Format(CultureInfo.InvariantCulture, "{0}/{1} rounds", Shown(), target);
 
     public override string LongDescription() =>
         fixedLongDescription.Length > 0
             ? fixedLongDescription
-            : string.Format(CultureInfo.InvariantCulture, "{0} rounds ({1}/{2}) ", verb, ServiceLocator.Get<GameStateManager>().round, target);
+            : string.Format(CultureInfo.InvariantCulture, "{0} rounds ({1}/{2}) ", verb, Shown(), target);
+
+    // The counter stops at the target: a met goal reads "12/12 rounds", not "13/12".
+    private int Shown() => Math.Min(ServiceLocator.Get<GameStateManager>().round, target);
 }
