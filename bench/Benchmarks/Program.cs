@@ -16,6 +16,11 @@ public static class Program
             Game.ShippedMoveAllocation.Run(args.Length > 1 ? args[1] : "content", args.Contains("--types"));
             return;
         }
+        if (args.Length > 0 && args[0] == Game.SaveTiming.Argument)
+        {
+            Game.SaveTiming.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -48,10 +48,13 @@ smoke_start_xvfb() {
 
 # smoke_launch ARGS...: starts the app in $OUT with the shipped content (or SMOKE_CONTENT), logging to $OUT/app.log;
 # sets APP_PID. Variables set in front of the call (NINEFOLD_SETTINGS=... smoke_launch ...) reach the app. The asset
-# cache goes to $OUT/cache (SMOKE_CACHE_HOME to choose another), never to the user's own cache folder.
+# cache goes to $OUT/cache (SMOKE_CACHE_HOME to choose another), and saved runs, statistics and replays to $OUT too,
+# never to the user's own folders.
 smoke_launch() {
     (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="${SMOKE_CONTENT:-$ROOT/content}" NINEFOLD_LOG_DIR="$OUT/logs" \
-        XDG_CACHE_HOME="${SMOKE_CACHE_HOME:-$OUT/cache}" exec "$APP" "$@") >"$OUT/app.log" 2>&1 &
+        XDG_CACHE_HOME="${SMOKE_CACHE_HOME:-$OUT/cache}" \
+        NINEFOLD_DATA_DIR="${NINEFOLD_DATA_DIR:-$OUT/data}" NINEFOLD_REPLAY_DIR="${NINEFOLD_REPLAY_DIR:-$OUT/replays}" \
+        exec "$APP" "$@") >"$OUT/app.log" 2>&1 &
     APP_PID=$!
 }
 

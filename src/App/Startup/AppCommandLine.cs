@@ -59,6 +59,26 @@ public static class AppCommandLine
         Description = "Let raylib, GLFW and ALSA print to the console too (they always go to the log file).",
     };
 
+    private static readonly Option<string?> ReplayOption = new("--replay")
+    {
+        Description = "Play a replay file in the window; with --verify, check a file or a folder of them headless.",
+        HelpName = "FILE|FOLDER",
+    };
+
+    private static readonly Option<bool> VerifyOption = new("--verify")
+    {
+        Description = "With --replay: play without a window, print the final state hash and exit 0 (match), 4 (differs), 5 (other content) or 6 (unreadable).",
+    };
+
+    private static readonly Option<float?> ReplaySpeedOption = new("--replay-speed")
+    {
+        Description = "How much faster than recorded a window replay plays (0.1 to 100, default 1).",
+        HelpName = "X",
+        CustomParser = r => float.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) && x >= 0.1f && x <= 100f
+            ? x
+            : Fail<float?>(r, "a factor from 0.1 to 100"),
+    };
+
     /// <summary>Builds the root command; a new one per call, since parse results refer back to it.</summary>
     public static RootCommand Command()
     {
@@ -66,9 +86,14 @@ public static class AppCommandLine
         foreach (var option in new Option[]
                  {
                      DemoOption, SeedOption, SettingsOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
-                     ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption,
+                     ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
+                     ReplaySpeedOption,
                  })
             root.Options.Add(option);
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(VerifyOption) && r.GetValue(ReplayOption) is null) r.AddError("--verify needs --replay FILE");
+        });
         return root;
     }
 
@@ -100,6 +125,9 @@ public static class AppCommandLine
             QuitAfter = result.GetValue(QuitAfterOption),
             FrameCost = frameCost,
             Verbose = result.GetValue(VerboseOption),
+            ReplayPath = result.GetValue(ReplayOption),
+            Verify = result.GetValue(VerifyOption),
+            ReplaySpeed = result.GetValue(ReplaySpeedOption) ?? 1f,
         };
     }
 

@@ -26,6 +26,15 @@ public sealed record AppOptions
     public int? WindowWidth { get; init; }
     public int? WindowHeight { get; init; }
 
+    /// <summary>A replay file to play in the window, or (with <see cref="Verify"/>) a file or folder of them to check headless.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Play the replay without a window, print its final hash and exit with a <see cref="ReplayCommand"/> code.</summary>
+    public bool Verify { get; init; }
+
+    /// <summary>How much faster than recorded a window replay gives its inputs.</summary>
+    public float ReplaySpeed { get; init; } = 1f;
+
     /// <summary>Reads "WIDTHxHEIGHT"; null when the text is not two whole numbers between 1 and 16384.</summary>
     public static (int Width, int Height)? ParseSize(string text)
     {

@@ -27,11 +27,17 @@ public sealed class AppRunner
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var content = ContentLocator.Find();
+        if (options.Verify)
+        {
+            // Headless: the game's own chatter goes to the log file, the verdicts to standard output.
+            Log.Configure(new LogOptions { Console = false });
+            return ReplayCommand.Run(options.ReplayPath!, content, Console.Out, Console.Error);
+        }
         Log.Configure(new LogOptions());
         NativeLog.Verbose = options.Verbose;
         // The display and GL check runs beside the content check; the window waits for its answer.
         if (!options.FrameCost && DisplayCheck.UsesX11()) X11GraphicsProbe.StartEarly();
-        var content = ContentLocator.Find();
         // Pictures, sounds and the font's glyphs are made on worker threads while the content is
         // checked and the window opens. They are made for the default window (or --window); a remembered window of
         // another size has them made again at its scale once it is open.
@@ -122,6 +128,8 @@ public sealed class AppRunner
         // F3 also lists who holds the movement lock, once a game scene is running.
         host.OverlayDetail = () => world.FindFirstObjectOfType<GameManager>()?.moves.Describe();
         host.Run(world, renderer, font);
+        // The window is closed but the scene is intact: the run in progress is saved before anything is torn down.
+        foreach (var keeper in world.FindObjectsOfType<RunKeeper>()) keeper.Quit();
         if (store is not null) WindowMemory.Save(store, host.Placement());
         platform?.Shutdown();
         Log.Flush();
@@ -157,7 +165,7 @@ public sealed class AppRunner
         if (game is not null && store is not null)
         {
             // The shared settings store is made first; the platform clients reuse it.
-            GameServices.Install(world, sounds, store);
+            GameServices.Install(world, sounds, store, (game as GameEntry)?.Replay);
             platform = AppPlatform.Install(world, options.SettingsPath);
         }
         if (game is not null && world.Scenes.HasScene(GameStartup.SceneName))

@@ -10,19 +10,30 @@ public sealed class GameEntry : IGameStartup
     private readonly GameContent content;
     private readonly int? seed;
     private readonly bool logMoves;
+    private readonly RunRecordSettings runs;
+    private readonly ReplayFile? replay;
+    private readonly float replaySpeed;
 
-    public GameEntry(GameContent content, int? seed, bool logMoves)
+    public GameEntry(GameContent content, int? seed, bool logMoves, RunRecordSettings runs, ReplayFile? replay = null, float replaySpeed = 1f)
     {
         ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(runs);
         this.content = content;
         this.seed = seed;
         this.logMoves = logMoves;
+        this.runs = runs;
+        this.replay = replay;
+        this.replaySpeed = replaySpeed;
     }
+
+    /// <summary>The replay being played in the window, if any: its settings stay in memory, the player's are untouched.</summary>
+    public ReplayFile? Replay => replay;
 
     public void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         Bootstrap.Install(world, GameBootstrapTable.Create());
+        world.Scenes.AddStartupHook(() => ServiceLocator.Register<RunRecordSettings>().ToConstant(runs));
         world.Scenes.Register(LoadingSceneBuilder.Describe(GameStartup.SceneName));
         world.Scenes.Register(new SceneDescription(GameStartup.SceneName, _ =>
         {
@@ -32,6 +43,12 @@ public sealed class GameEntry : IGameStartup
             GameSceneDressing.Apply(world, content.scene);
             LoadingCover.Build(world);
             if (logMoves) new SceneObject(world, "[move log]").AddComponent<MoveLogger>();
+            if (replay is not null)
+            {
+                var driver = new SceneObject(world, "[replay]").AddComponent<ReplayDriver>();
+                driver.file = replay;
+                driver.speed = replaySpeed;
+            }
         }));
     }
 }

@@ -10,13 +10,23 @@ namespace App.Startup;
 public static class GameServices
 {
     /// <summary>Registers <see cref="GameClips"/> and <see cref="GameSettings"/> once the game's scopes exist (after its bootstrap hook).</summary>
-    public static void Install(World world, SoundLibrary sounds, SettingsStore store)
+    /// <param name="replay">A replay being watched: its settings live in memory (the lesson on when it recorded the lesson).</param>
+    public static void Install(World world, SoundLibrary sounds, SettingsStore store, ReplayFile? replay = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(sounds);
         ArgumentNullException.ThrowIfNull(store);
         var clips = new GameClips(ClipsOf(sounds));
-        var settings = new GameSettings(store);
+        GameSettings settings;
+        if (replay is not null)
+        {
+            settings = new GameSettings();
+            settings.SetInt(TutorialManager.SettingKey, replay.Lesson ? 1 : 0);
+        }
+        else
+        {
+            settings = new GameSettings(store);
+        }
         world.Scenes.AddStartupHook(() =>
         {
             ServiceLocator.Register<GameClips>().ToConstant(clips);

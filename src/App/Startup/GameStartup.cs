@@ -20,8 +20,18 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(options);
         var content = ContentLoader.Load(contentDirectory);
-        Log.Info($"[app] content loaded: {content.cards.Count} cards, {content.campaign.decks.Length} decks");
-        return new GameEntry(content, options.Seed, options.LogMoves);
+        var hash = ContentHash.Of(contentDirectory);
+        Log.Info($"[app] content loaded: {content.cards.Count} cards, {content.campaign.decks.Length} decks, content hash {hash}");
+        if (options.ReplayPath is { } path)
+        {
+            // A replay in the window keeps nothing: no saved run, no statistics, no replay of the replay.
+            var replay = ReplayFile.Read(path);
+            Log.Info($"[app] replaying '{path}': seed {replay.Seed}, {replay.Inputs.Count} inputs at {options.ReplaySpeed}x");
+            if (replay.Content != hash) Log.Warning($"[app] the replay was recorded with content {replay.Content}; this is {hash}, so it may play out differently");
+            var settings = new RunRecordSettings { ContentHash = hash, FirstSeed = replay.Seed, Resume = false };
+            return new GameEntry(content, replay.Seed, options.LogMoves, settings, replay, options.ReplaySpeed);
+        }
+        return new GameEntry(content, options.Seed, options.LogMoves, RunFolders.ForPlay(hash, options.Seed));
     }
 
     /// <summary>
@@ -41,6 +51,12 @@ public static class GameStartup
             error.WriteLine("Ninefold cannot start: the game content has errors.");
             error.WriteLine(e.Message);
             exitCode = ContentErrorExitCode;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            error.WriteLine($"Ninefold cannot play the replay '{options.ReplayPath}': {e.Message}");
+            exitCode = ReplayCommand.Unreadable;
             return null;
         }
     }

@@ -53,6 +53,18 @@ public sealed class GameRandom
             s0 = 1; // the all-zero state would only ever produce zeros
     }
 
+    /// <summary>The generator's whole position in its sequence; setting it continues from exactly that point.</summary>
+    public GameRandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0)
+                throw new ArgumentException("The all-zero state cannot be resumed", nameof(value));
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both included (either order).</summary>
     public float Range(float min, float max) => RangeFromUnit(min, max, Value);
 

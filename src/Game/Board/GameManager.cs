@@ -47,6 +47,27 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public RuleBook<GameplayMoveContext>? rules;
     public bool firstOpen = true;
 
+    /// <summary>A saved run to put on the board at the next deal instead of drawing a new one; used once.</summary>
+    public RunSnapshot? resumeFrom;
+
+    /// <summary>Resolves a template name of a saved run; set by whoever sets <see cref="resumeFrom"/>.</summary>
+    public Func<string, ObjectTemplate?>? resumeTemplates;
+
+    /// <summary>A new run is about to be dealt (first start or restart); nothing of it has been drawn yet.</summary>
+    public event Action? RunStarting;
+
+    /// <summary>The board of a run has been dealt (or restored); its cards are in their cells.</summary>
+    public event Action? RunDealt;
+
+    /// <summary>The current run is being left for a new one; its state is still in place.</summary>
+    public event Action? RunEnding;
+
+    /// <summary>A tap on a cell is about to go through the rule book.</summary>
+    public event Action<Coord>? MoveStarting;
+
+    /// <summary>The rule book has finished with a tap: true when it was a move, false when a rule refused it.</summary>
+    public event Action<Coord, bool>? MovePlayed;
+
     /// <summary>The movement lock: who holds it and why. Taps are refused while anything holds it.</summary>
     public readonly MovementLock moves = new();
 
@@ -233,6 +254,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var completed = false;
         var refused = false;
         inMove = true;
+        MoveStarting?.Invoke(targetPosition);
         try
         {
             rules!.Execute(context);
@@ -252,6 +274,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             inMove = false;
         }
+        // Reported before a restart the move asked for, so the move still counts for the run it belonged to.
+        MovePlayed?.Invoke(targetPosition, completed);
         // Faster card motions (a player setting) free the board sooner.
         if (completed) run.After(MoveLockSeconds * PlaySettings.Find().AnimationTimeScale, hold.Release);
         else hold.Release();
@@ -264,10 +288,13 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void CreateBoard()
     {
+        RunStarting?.Invoke();
         var audio = ServiceLocator.Get<AudioManager>();
         audio.StopLoops();
         audio.Play(gameAudio);
         var state = State;
+        // A resumed run continues its deck, counters and draws; its cards are put back by the deal.
+        if (resumeFrom is { } resume) RunRestore.Counters(state, resume, GameRandom.Shared);
         state.gameStartedTime = GameTime.Now();
         state.deckStartedTime = GameTime.Now();
         analyticsManager!.EventStartGame();
@@ -291,15 +318,24 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var board = state.board;
         var audio = ServiceLocator.Get<AudioManager>();
         var run = RunTime;
+        var resume = resumeFrom;
+        resumeFrom = null;
         for (var x = 0; x < 3; x++)
         {
             for (var y = 0; y < 3; y++)
             {
                 var k = (3 * x) + y;
                 var cell = new Coord(x, y);
-                var landing = moves.Hold("deal", run);
                 CardObject card;
-                if (x == 1 && y == 1)
+                if (resume is not null)
+                {
+                    if (resume.Cells[k] is not { } saved) continue;
+                    card = RunRestore.Card(this, saved, resumeTemplates!);
+                    board.SetCardAt(card, cell);
+                    if (k == resume.HeroCell) state.hero = card;
+                    card.SceneObject.LocalScale = Vector3.Zero;
+                }
+                else if (x == 1 && y == 1)
                 {
                     card = CreateCard(tempHero!);
                     state.hero = card;
@@ -308,9 +344,13 @@ public sealed class GameManager : LocalSingleton<GameManager>
                 {
                     card = CreateCard(null, false);
                 }
-                board.SetCardAt(card, cell);
-                card.Setup();
-                card.SceneObject.LocalScale = Vector3.Zero;
+                if (resume is null)
+                {
+                    board.SetCardAt(card, cell);
+                    card.Setup();
+                    card.SceneObject.LocalScale = Vector3.Zero;
+                }
+                var landing = moves.Hold("deal", run);
                 run.After(spawnItemDelay * (k + 1), () =>
                 {
                     audio.Play(spawnAudio);
@@ -320,6 +360,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
             }
         }
         dealing.Release();
+        RunDealt?.Invoke();
     }
 
     /// <summary>Draws the following card from the current deck (or the lesson's list), its life grown with deck progress.</summary>
@@ -373,6 +414,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
         {
             card.maxLife = authored.definition.maxLife;
             card.life = authored.definition.life;
+            // A pooled card may come back from a use that gave it another side (a deck entry's); start from the template's.
+            card.alignment = authored.definition.alignment;
         }
         card.template = template;
         return card;
@@ -390,6 +433,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
             restartAsked = true;
             return;
         }
+        RunEnding?.Invoke();
         var state = State;
         foreach (var card in state.board.GetCards())
         {

@@ -35,6 +35,12 @@ public abstract class Behavior : Component
         gameState = ServiceLocator.Get<GameStateManager>();
     }
 
+    /// <summary>
+    /// Lists the values this behaviour changes during play, always in the same order; authored settings stay out.
+    /// Saving, restoring and the run's state hash all go through here, so a new counter needs one line.
+    /// </summary>
+    public virtual void ExchangeState(BehaviorState state) { }
+
     public virtual bool CanAttack(CardObject target) => false;
 
     public virtual void OnAttack(CardObject target) { }

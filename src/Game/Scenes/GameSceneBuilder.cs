@@ -67,13 +67,15 @@ public static class GameSceneBuilder
         manager.winEffectAudio = settings.winEffectAudio;
         manager.loseAudio = settings.loseAudio;
         PresentationBuilder.Build(world, settings, manager, dialogs, popups);
+        var keeper = RunKeeperBuilder.Build(world, content, manager);
         new SceneObject(world, "PlayReactions").AddComponent<PlayReactions>();
 
         DeckBanner.Build(world, settings.deckBanner, manager);
         GameHud.Build(world, settings.hud);
         GameAmbience.Build(world, settings.backgroundShip);
         SoundButton.Build(world, settings.buttonAudio);
-        DesktopPlayBuilder.Build(world);
+        var menu = DesktopPlayBuilder.Build(world);
+        RunPauseInfo.Add(world, menu, manager, keeper);
         return manager;
     }
 }

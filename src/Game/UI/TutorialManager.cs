@@ -146,9 +146,14 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
         if (enabled && StepIs(TutorialCompletitionTrigger.KillEnemySignal)) NextStep();
     }
 
+    /// <summary>The player pressed the lesson's continue control while the lesson ran (raised before the step moves on).</summary>
+    public event Action? Continued;
+
     public void OnContinueClick()
     {
-        if (enabled) NextStep();
+        if (!enabled) return;
+        Continued?.Invoke();
+        NextStep();
     }
 
     /// <summary>

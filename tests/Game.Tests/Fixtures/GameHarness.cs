@@ -43,9 +43,9 @@ public sealed class GameHarness : IDisposable
     public CardObject Hero => State.hero!;
 
     /// <summary>Loads the game scene and waits until the first deal has landed.</summary>
-    public static GameHarness Start(GameContent? content = null, int seed = 1, GameClips? clips = null, bool tutorial = false)
+    public static GameHarness Start(GameContent? content = null, int seed = 1, GameClips? clips = null, bool tutorial = false, Action? setup = null)
     {
-        var harness = new GameHarness(content ?? TestContent.Build(), seed, clips, tutorial);
+        var harness = new GameHarness(content ?? TestContent.Build(), seed, clips, tutorial, setup);
         harness.Advance(3f);
         return harness;
     }

@@ -119,20 +119,25 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Added_items_get_a_button_and_the_menu_holds_five_standard_ones()
+    public void Added_items_get_a_button_and_the_menu_holds_five_standard_ones_and_the_seed()
     {
         using var game = GameHarness.Start();
         var menu = ServiceLocator.Get<PauseMenu>();
-        Assert.Equal(["Resume", "Settings", "How to play", "New run", "Quit"], menu.Items.Select(i => i.Label));
+        Assert.Equal(["Resume", "Settings", RunPauseInfo.CopySeedLabel, "How to play", "New run", "Quit"], menu.Items.Select(i => i.Label));
+        menu.Open();
+        Assert.Contains("Seed " + game.Manager.gameState!.seed.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.infoText!.Text, StringComparison.Ordinal);
+        game.Click(RunPauseInfo.CopySeedLabel);
+        Assert.Equal(game.Manager.gameState!.seed.ToString(System.Globalization.CultureInfo.InvariantCulture), game.World.Clipboard.GetText());
+        menu.Close();
         var pressed = 0;
-        menu.AddItem("Statistics", () => pressed++, index: 2);
+        menu.AddItem("Records", () => pressed++, index: 2);
         menu.AddInfo(() => "Seed 42");
 
         menu.Open();
-        game.Click("Statistics");
+        game.Click("Records");
 
         Assert.Equal(1, pressed);
-        Assert.Equal("Seed 42", menu.infoText!.Text);
+        Assert.Contains("Seed 42", menu.infoText!.Text, StringComparison.Ordinal);
     }
 
     [Fact]

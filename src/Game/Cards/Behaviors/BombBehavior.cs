@@ -15,6 +15,13 @@ public sealed class BombBehavior : Behavior
         roundsAlive = 0;
     }
 
+    public override void ExchangeState(BehaviorState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.Int(ref roundsAlive);
+        if (state.Reading && counter is not null) counter.Text = NumberText.Of(rounds - roundsAlive);
+    }
+
     public override void OnTurn()
     {
         roundsAlive += 1;

@@ -27,6 +27,15 @@ public sealed class OnOffBehavior : Behavior
         ShowPictures();
     }
 
+    public override void ExchangeState(BehaviorState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.Bool(ref on);
+        state.Int(ref rounds);
+        state.Int(ref life);
+        if (state.Reading) ShowPictures();
+    }
+
     public override void OnTurn()
     {
         rounds += 1;

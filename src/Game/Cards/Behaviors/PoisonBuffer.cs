@@ -9,6 +9,15 @@ public sealed class PoisonBuffer : BufferBehavior
     public ComposedClip? audio;
     public ObjectTemplate? effect;
 
+    public override void ExchangeState(BehaviorState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.Int(ref totalDamage);
+        state.Int(ref perTurnDamage);
+        state.Bool(ref ignoreFirstTurn);
+        state.Template(ref effect);
+    }
+
     public override void OnTurn()
     {
         if (expired) return;

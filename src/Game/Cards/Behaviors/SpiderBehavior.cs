@@ -31,6 +31,20 @@ public sealed class SpiderBehavior : Behavior
         DoOn();
     }
 
+    public override void ExchangeState(BehaviorState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.Bool(ref on);
+        state.Int(ref rounds);
+        // The kept life matters only while the spider is away; in view it may still hold a pooled card's old value.
+        if (!on) state.Int(ref life);
+        if (!state.Reading || targetSprite is null) return;
+        // A restored spider is shown at once where it was: in view, or away up its thread.
+        targetSprite.Color = targetSprite.Color.WithAlpha(on ? 1f : 0f);
+        var obj = targetSprite.SceneObject;
+        obj.LocalPosition = obj.LocalPosition with { Y = on ? 0f : 2f };
+    }
+
     public override void OnTurn()
     {
         rounds += 1;

@@ -16,6 +16,12 @@ public sealed class StealCoinsBehavior : Behavior
         maxLife = 10;
     }
 
+    public override void ExchangeState(BehaviorState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.Bool(ref firstPass);
+    }
+
     public override void OnTurn()
     {
         if (!firstPass)

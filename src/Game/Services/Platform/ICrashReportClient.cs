@@ -4,4 +4,7 @@ public interface ICrashReportClient
     void Log(string message);
 
     void RecordException(Exception exception);
+
+    /// <summary>A value every later report carries (the run's replay file, its state hash); null removes it.</summary>
+    void SetContext(string key, string? value) { }
 }

@@ -15,6 +15,7 @@ public sealed class LocalCrashReportClient : ICrashReportClient, IDisposable
     private readonly Lock gate = new();
     private readonly Queue<string> trail = new();
     private readonly Queue<CrashReport> recent = new();
+    private readonly SortedDictionary<string, string> context = new(StringComparer.Ordinal);
     private bool hooked;
 
     public LocalCrashReportClient(string? filePath = null)
@@ -53,6 +54,16 @@ public sealed class LocalCrashReportClient : ICrashReportClient, IDisposable
         {
             if (trail.Count == TrailCapacity) trail.Dequeue();
             trail.Enqueue(message ?? string.Empty);
+        }
+    }
+
+    public void SetContext(string key, string? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (value is null) context.Remove(key);
+            else context[key] = value;
         }
     }
 
@@ -98,7 +109,7 @@ public sealed class LocalCrashReportClient : ICrashReportClient, IDisposable
         lock (gate)
         {
             lines = [.. trail];
-            report = report with { Trail = lines };
+            report = report with { Trail = lines, Context = new Dictionary<string, string>(context, StringComparer.Ordinal) };
             if (recent.Count == RecentCapacity) recent.Dequeue();
             recent.Enqueue(report);
         }
@@ -116,6 +127,7 @@ public sealed class LocalCrashReportClient : ICrashReportClient, IDisposable
             writer.WriteString("message", report.Message);
             if (report.ExceptionType is not null) writer.WriteString("type", report.ExceptionType);
             if (report.Details is not null) writer.WriteString("details", report.Details);
+            foreach (var (key, value) in report.Context) writer.WriteString(key, value);
             writer.WriteStartArray("trail");
             foreach (var line in report.Trail) writer.WriteStringValue(line);
             writer.WriteEndArray();

@@ -9,7 +9,7 @@ public static class DesktopPlayBuilder
     /// <summary>Just behind a card's background (order 0), above the slot recesses.</summary>
     public const int MarkSortingOrder = -1;
 
-    public static void Build(World world)
+    public static PauseMenu Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var input = new SceneObject(world, "Desktop Input");
@@ -27,6 +27,6 @@ public static class DesktopPlayBuilder
         markObject.SetActive(false);
         hover.mark = mark;
 
-        PauseMenuBuilder.Build(world);
+        return PauseMenuBuilder.Build(world);
     }
 }

@@ -1,0 +1,356 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Logging;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Tamsk;
+
+/// <summary>
+/// Keeps the runs of the game scene: gives each run its seed, records its inputs, saves it after every move and
+/// at quit, resumes a saved run at start, writes its replay file, counts statistics and tells crash reports
+/// which replay and state hash they belong to. It listens to the game manager; the play rules know nothing of it.
+/// </summary>
+public sealed class RunKeeper : Component, IDisposable
+{
+    /// <summary>Names of the crash-report context values it keeps current.</summary>
+    public const string ReplayContextKey = "replay";
+    public const string HashContextKey = "stateHash";
+
+    public GameContent? content;
+
+    /// <summary>The resume choice; opened when a saved run has been put back on the board.</summary>
+    public SceneObject? resumePopup;
+    public Engine.UI.UiText? resumeText;
+
+    private readonly List<ReplayInput> inputs = [];
+    private RunRecordSettings settings = new();
+    private GameManager? manager;
+    private GameStateManager? state;
+    private TutorialManager? tutorial;
+    private EnemyKilledSignal? enemyKilled;
+    private SaveWriter? saver;
+    private ReplayWriter? replay;
+    private GamePlatform? platform;
+    private RunTally? tally;
+    private SavedRun? toResume;
+    private ReplayInput? pendingInput;
+    private int pendingRun;
+    private int runNumber;
+    private bool dealt;
+    private bool ended = true;
+    private bool resumed;
+    private bool quit;
+    private double runStart;
+    private double inputOffset;
+    private string? resumedHash;
+    private long playedBefore;
+
+    /// <summary>The running run's seed.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>The running run is the lesson: it is recorded and replayed but never saved or counted.</summary>
+    public bool Lesson { get; private set; }
+
+    public bool Dealt => dealt;
+
+    public IReadOnlyList<ReplayInput> Inputs => inputs;
+
+    public string? ReplayPath => replay?.FilePath;
+
+    public RunStatistics Statistics => tally?.Statistics ?? new RunStatistics();
+
+    /// <summary>Time the last save took on the main thread (capture, hash, encoding) and its size in bytes.</summary>
+    public TimeSpan LastSaveTime { get; private set; }
+    public int LastSaveBytes { get; private set; }
+
+    /// <summary>How long the latest write of the saved run to disk took, once pending writes are done.</summary>
+    public TimeSpan LastWriteTime()
+    {
+        saver?.Flush();
+        return saver?.LastWriteTime ?? TimeSpan.Zero;
+    }
+
+    /// <summary>Every replay line as it is made, whether or not a file is written (replays compare against them).</summary>
+    public event Action<ReplayLine>? LineRecorded;
+
+    protected override void OnEnable() => ServiceLocator.Register<RunKeeper>().AsLocal().ToConstant(this);
+
+    protected override void Start()
+    {
+        settings = RunRecordSettings.Find();
+        manager = ServiceLocator.Get<GameManager>();
+        state = ServiceLocator.Get<GameStateManager>();
+        tutorial = ServiceLocator.Get<TutorialManager>();
+        enemyKilled = ServiceLocator.Get<EnemyKilledSignal>();
+        enemyKilled.AddListener(OnEnemyKilled);
+        manager.RunStarting += OnRunStarting;
+        manager.RunDealt += OnRunDealt;
+        manager.RunEnding += OnRunEnding;
+        manager.MoveStarting += OnMoveStarting;
+        manager.MovePlayed += OnMovePlayed;
+        tutorial.Continued += OnContinued;
+        tally = new RunTally(settings.StatisticsPath, settings.UtcNow());
+        if (settings.SavedRunPath is { } path)
+        {
+            saver = new SaveWriter(path, settings.BackgroundSave);
+            if (settings.Resume)
+                toResume = SavedRunStore.FindResumable(path, settings.ContentHash, content!.campaign, Template, settings.UtcNow(),
+                    run => RunRestore.TryCards(manager, run.State, Template));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The scene's cards may already be gone here, so nothing is captured: only the counts and files are closed.
+        if (!quit && state is not null)
+        {
+            quit = true;
+            tally!.Played(Elapsed());
+            tally.Save(keepKills: !Lesson);
+        }
+        enemyKilled?.RemoveListener(OnEnemyKilled);
+        if (manager is not null)
+        {
+            manager.RunStarting -= OnRunStarting;
+            manager.RunDealt -= OnRunDealt;
+            manager.RunEnding -= OnRunEnding;
+            manager.MoveStarting -= OnMoveStarting;
+            manager.MovePlayed -= OnMovePlayed;
+        }
+        if (tutorial is not null) tutorial.Continued -= OnContinued;
+        Dispose();
+    }
+
+    /// <summary>Waits for the saver thread and closes the files; the scene's end does this.</summary>
+    public void Dispose()
+    {
+        saver?.Dispose();
+        saver = null;
+        replay?.Dispose();
+        replay = null;
+    }
+
+    // A run can also end outside a move (the development buttons); it is closed the frame after.
+    protected override void Update()
+    {
+        if (!ended && dealt && pendingInput is null && state is { gameOver: true } s) End(s.victory ? "won" : "lost");
+    }
+
+    /// <summary>The state hash of the run as it stands.</summary>
+    public string Hash() => RunStateHash.Text(RunStateHash.Of(state!, GameRandom.Shared));
+
+    /// <summary>Saves the run in progress (unless it is over or the lesson) and closes its replay; the app calls it when the window closes.</summary>
+    public void Quit()
+    {
+        if (quit || state is null) return;
+        quit = true;
+        if (!ended && dealt)
+        {
+            FinishPendingInput();
+            var hash = Hash();
+            if (!Lesson && !state.gameOver && saver is not null)
+            {
+                Save();
+                Log.Info($"[runs] run saved at quit: seed {Seed}, hash {hash}");
+            }
+            Emit(new ReplayLine { Type = ReplayLine.End, Reason = "quit", Hash = hash });
+            ended = true;
+        }
+        tally!.Played(Elapsed());
+        tally.Save(keepKills: !Lesson);
+        saver?.Flush();
+        replay?.Dispose();
+        replay = null;
+    }
+
+    /// <summary>The player chose a new run over the resumed one: the saved run is dropped and a fresh one dealt.</summary>
+    public void NewRun()
+    {
+        saver?.Delete();
+        manager!.Restart();
+    }
+
+    public ObjectTemplate? Template(string name)
+    {
+        if (content is null) return null;
+        if (content.cards.TryGetValue(name, out var card)) return card;
+        return content.effects.TryGetValue(name, out var effect) ? effect : null;
+    }
+
+    private void OnRunStarting()
+    {
+        runNumber++;
+        dealt = false;
+        ended = false;
+        quit = false;
+        pendingInput = null;
+        inputs.Clear();
+        tally?.Begin();
+        Lesson = tutorial?.enabled ?? false;
+        var saved = Lesson ? null : toResume;
+        toResume = null;
+        resumed = saved is not null;
+        if (saved is not null)
+        {
+            Seed = saved.Seed;
+            state!.seed = saved.Seed;
+            resumedHash = saved.Hash;
+            inputs.AddRange(saved.Inputs);
+            playedBefore = saved.PlayedMs;
+            manager!.resumeFrom = saved.State;
+            manager.resumeTemplates = Template;
+        }
+        else
+        {
+            // The game manager gave the run its seed; the app's --seed (or a replay's) decides the first one.
+            if (runNumber == 1 && settings.FirstSeed is { } first && first != state!.seed)
+            {
+                state.seed = first;
+                GameRandom.Shared.Seed(first);
+            }
+            Seed = state!.seed;
+            playedBefore = 0;
+        }
+        runStart = World.Clock.TimeAsDouble;
+        // A resumed run's inputs go on counting from its last one, so a window replay keeps their pace.
+        inputOffset = inputs.Count > 0 ? inputs[^1].T : 0;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run start: seed {Seed}{(Lesson ? " (lesson)" : string.Empty)}{(resumed ? " (resuming)" : string.Empty)}"));
+        replay?.Dispose();
+        replay = settings.ReplayDirectory is { } folder ? ReplayWriter.Create(folder, settings.UtcNow(), Seed, settings.KeepReplays) : null;
+        Platform.CrashReports.SetContext(ReplayContextKey, replay?.FilePath);
+        Emit(new ReplayLine { Type = ReplayLine.Start, Format = ReplayFile.CurrentFormat, Content = settings.ContentHash, Seed = Seed, Lesson = Lesson });
+        foreach (var input in inputs) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input });
+    }
+
+    private void OnRunDealt()
+    {
+        dealt = true;
+        var hash = Hash();
+        Platform.CrashReports.SetContext(HashContextKey, hash);
+        if (!resumed)
+        {
+            Emit(new ReplayLine { Type = ReplayLine.Dealt, Hash = hash });
+            return;
+        }
+        var s = state!;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[runs] run resumed: seed {Seed}, deck {s.campaign.currentDeck + 1}, round {s.round}, coins {s.coins}, {inputs.Count} inputs, hash {hash}"));
+        if (resumedHash != hash) Log.Warning($"[runs] the resumed run's hash {hash} differs from the saved {resumedHash}");
+        // The counters and goal texts follow these signals; the board itself was dealt as saved.
+        ServiceLocator.Get<CoinsChangedSignal>().Invoke(0);
+        ServiceLocator.Get<RoundEndedSignal>().Invoke();
+        if (resumePopup is not null)
+        {
+            if (resumeText is not null)
+                resumeText.Text = string.Create(CultureInfo.InvariantCulture, $"Deck {s.campaign.currentDeck + 1}, round {s.round}, {s.coins} coins\nSeed {Seed}");
+            ServiceLocator.Get<PopupManager>().OpenPopup(resumePopup);
+        }
+    }
+
+    private void OnRunEnding()
+    {
+        if (ended || !dealt) return;
+        FinishPendingInput();
+        End("abandoned");
+    }
+
+    private void OnMoveStarting(Coord cell)
+    {
+        if (!dealt || ended || !Keeping) return;
+        pendingInput = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Cell, X = cell.x, Y = cell.y };
+        pendingRun = runNumber;
+        inputs.Add(pendingInput);
+    }
+
+    private void OnContinued()
+    {
+        if (!dealt || ended || !Keeping) return;
+        // Going on to the next step changes nothing the hash covers; a step that ends the lesson ends the run too.
+        var input = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Continue, Hash = Hash() };
+        inputs.Add(input);
+        Emit(new ReplayLine { Type = ReplayLine.Input, Move = input });
+    }
+
+    private void OnMovePlayed(Coord cell, bool accepted)
+    {
+        if (pendingInput is null || pendingRun != runNumber)
+        {
+            pendingInput = null;
+            return;
+        }
+        FinishPendingInput();
+        var s = state!;
+        if (s.gameOver) End(s.victory ? "won" : "lost");
+        else if (accepted && !Lesson) Save();
+    }
+
+    private void FinishPendingInput()
+    {
+        if (pendingInput is not { } input) return;
+        pendingInput = null;
+        input.Hash = Hash();
+        Platform.CrashReports.SetContext(HashContextKey, input.Hash);
+        if (Recording) Emit(new ReplayLine { Type = ReplayLine.Input, Move = input });
+    }
+
+    private void End(string reason)
+    {
+        ended = true;
+        var s = state!;
+        Emit(new ReplayLine { Type = ReplayLine.End, Reason = reason, Hash = Hash() });
+        replay?.Dispose();
+        replay = null;
+        tally!.Played(Elapsed());
+        if (!Lesson)
+        {
+            saver?.Delete();
+            // A won run has stepped past its last deck; the deck it reached is the last one then.
+            var decks = content?.campaign.decks.Length ?? 1;
+            if (reason != "abandoned" || inputs.Count > 0) tally.Finished(reason == "won", Math.Min(s.campaign.currentDeck + 1, decks), s.coins);
+        }
+        tally.Save(keepKills: !Lesson);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run {reason}: seed {Seed}, {inputs.Count} inputs"));
+    }
+
+    private void Save()
+    {
+        if (saver is null) return;
+        var clock = Stopwatch.StartNew();
+        var snapshot = RunCapture.Of(state!, GameRandom.Shared);
+        var run = new SavedRun
+        {
+            Content = settings.ContentHash,
+            Seed = Seed,
+            Hash = RunStateHash.Text(RunStateHash.Of(snapshot)),
+            PlayedMs = playedBefore + (long)(Elapsed() * 1000.0),
+            Replay = replay?.FilePath,
+            Inputs = inputs,
+            State = snapshot,
+        };
+        var bytes = SavedRunStore.Serialize(run);
+        saver.Write(bytes);
+        LastSaveTime = clock.Elapsed;
+        LastSaveBytes = bytes.Length;
+    }
+
+    private GamePlatform Platform => platform ??= GamePlatform.Find();
+
+    private double Elapsed() => World.Clock.TimeAsDouble - runStart;
+
+    private void OnEnemyKilled(CardObject card)
+    {
+        if (card.template is { } template) tally?.Killed(template.Name);
+    }
+
+    private void Emit(ReplayLine line)
+    {
+        replay?.Add(line);
+        LineRecorded?.Invoke(line);
+    }
+
+    // Lines are only made when someone reads them: a file, or a replay comparing against them.
+    private bool Recording => replay is not null || LineRecorded is not null;
+
+    // Inputs are only kept when a saved run, a replay file or a listener needs them (not in bare headless play).
+    private bool Keeping => saver is not null || Recording;
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+using Engine.Scenes;
+
+/// <summary>
+/// What the pause menu shows of the run: its seed (with an item that copies it) and the statistics across runs.
+/// Both lines are read again each time the menu opens.
+/// </summary>
+public static class RunPauseInfo
+{
+    public const string CopySeedLabel = "Copy seed";
+
+    public static void Add(World world, PauseMenu menu, GameManager game, RunKeeper keeper)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(menu);
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(keeper);
+        menu.AddInfo(() => "Seed " + SeedText(game));
+        menu.AddInfo(() => keeper.Statistics.Summary());
+        menu.AddItem(CopySeedLabel, () => world.Clipboard.SetText(SeedText(game)), index: 2);
+    }
+
+    private static string SeedText(GameManager game) =>
+        game.gameState is { } state ? state.seed.ToString(CultureInfo.InvariantCulture) : string.Empty;
+}
