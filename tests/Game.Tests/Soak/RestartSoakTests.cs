@@ -15,7 +15,7 @@ namespace Game.Tests.Soak;
 /// Random play that starts in the lesson and, whenever a run ends (by play or by the debug controls), presses
 /// "?" or play again at a random moment of the end-of-run sequence. After every move and every restart it checks
 /// the movement lock, the hero of the new deal and that no card object is live off the board; two plays of the
-/// same seed and taps must pass through the same boards.
+/// same seed and taps must pass through the same boards and the same run-state hashes.
 /// </summary>
 public sealed class RestartSoakTests(ITestOutputHelper output)
 {
@@ -97,7 +97,7 @@ public sealed class RestartSoakTests(ITestOutputHelper output)
                 game.Advance(1.5f, Frame);
                 CheckNewDeal(game, where);
                 CheckSettled(game, tutorial, where);
-                trail.Add(game.Snapshot());
+                trail.Add(Step(game));
                 continue;
             }
 
@@ -111,11 +111,15 @@ public sealed class RestartSoakTests(ITestOutputHelper output)
             if (!game.State.gameOver) CheckSettled(game, tutorial, where);
             var error = errors.Lines.FirstOrDefault(l => l.Level == LogLevel.Error && !l.Message.Contains("No cards available", StringComparison.Ordinal));
             Check(error.Message is null, where, $"error logged: {error.Message}");
-            trail.Add(game.Snapshot());
+            trail.Add(Step(game));
         }
         summary = $"{moves} taps, {restarts} restarts ({replays} by \"?\"), lesson done {lessonsDone} times";
         return trail;
     }
+
+    // The board as text (readable when two plays part) and the run-state hash over everything else the run keeps.
+    private static string Step(GameHarness game) =>
+        game.Snapshot() + " #" + RunStateHash.Text(RunStateHash.Of(game.State, GameRandom.Shared));
 
     private static string EndRunByControl(GameHarness game, GameRandom random)
     {
