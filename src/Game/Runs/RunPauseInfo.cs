@@ -16,9 +16,13 @@ public static class RunPauseInfo
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(keeper);
         menu.AddInfo(() => "Seed " + SeedText(game));
-        menu.AddInfo(() => keeper.Statistics.Summary());
+        // Short enough for one line of the menu panel; the end-of-run popups show the full summary.
+        menu.AddInfo(() => Short(keeper.Statistics));
         menu.AddItem(CopySeedLabel, () => world.Clipboard.SetText(SeedText(game)), index: 2);
     }
+
+    private static string Short(RunStatistics stats) =>
+        string.Create(CultureInfo.InvariantCulture, $"Runs {stats.Runs}, wins {stats.Wins}, best deck {stats.BestDeck}");
 
     private static string SeedText(GameManager game) =>
         game.gameState is { } state ? state.seed.ToString(CultureInfo.InvariantCulture) : string.Empty;
