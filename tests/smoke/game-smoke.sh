@@ -47,10 +47,11 @@ smoke_start_xvfb $SCREEN_W $SCREEN_H
 printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
 echo "game-smoke: starting the game with seed $SEED on $DISPLAY"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed $SEED --window ${WINDOW_W}x${WINDOW_H} --log-moves --log-pointer \
-    --screenshot "$OUT/dealt.png" --screenshot-at 3.5 --quit-after 9
+    --screenshot "$OUT/dealt.png" --screenshot-at 6 --quit-after 12
 smoke_wait_window 150
 
-# The first deal lands 2.9 s after the scene starts; the app's own screenshot is taken at 3.5 s.
+# The first deal lands about 2.9 s after the game scene starts, which itself waits for the loading scene's 1.5 s
+# and the loading cover; on a busy machine that is past 5 s, so the app's own screenshot is taken at 6 s.
 for _ in $(seq 100); do grep -q "screenshot saved" "$OUT/app.log" && break; sleep 0.1; done
 grep -q "screenshot saved" "$OUT/app.log" || { cat "$OUT/app.log"; echo "game-smoke: no screenshot of the dealt board"; exit 1; }
 
