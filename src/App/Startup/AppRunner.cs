@@ -116,7 +116,7 @@ public sealed class AppRunner
         // Card numbers and titles read best in the bold face; it is the regular one when the family has no bold.
         var font = fonts.Bold;
         using var text = new TextDrawer(new FontMetrics(font, font.BaseSize));
-        var renderer = new SceneRenderer(textures.Get, text);
+        using var renderer = new SceneRenderer(textures.Get, text);
         if (options.FrameCost)
         {
             using var benchmark = new FrameCostBenchmark(world, renderer, textures.Get, font);

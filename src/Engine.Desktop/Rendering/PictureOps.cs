@@ -39,6 +39,9 @@ public sealed class PictureOps
 
     public int Count { get; private set; }
 
+    /// <summary>This frame's draw digests so far, in drawing order.</summary>
+    public ReadOnlySpan<ulong> Hashes => hashes.AsSpan(0, Count);
+
     public void Begin() => Count = 0;
 
     public void Add(ulong hash, Rectangle rect)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Native;
 using Engine.Effects;
 using Engine.Graphics;
 using Engine.Scenes;
@@ -13,7 +14,7 @@ namespace Engine.Desktop.Rendering;
 /// <see cref="Renderer.SortingOrder"/> then hierarchy order, then the UI canvases in their draw order.
 /// Every colour's alpha is multiplied by the opacity groups above it. Steady frames allocate nothing.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDisposable
 {
     private readonly Func<string, Texture2D> lookup;
     // Keys are compared by reference first: sprite names are long-lived strings, so this skips hashing their text.
@@ -26,6 +27,21 @@ public sealed class SceneRenderer
     private bool signing;
     private readonly PictureOps ops = new();
     private Rectangle whole;
+
+    // Draws are numbered in the same order while signing and drawing; only those in [drawFrom, drawUntil) reach
+    // the GPU, the ones below drawFrom come from the still layer.
+    private int drawIndex;
+    private int drawFrom;
+    private int drawUntil = int.MaxValue;
+    private readonly StillLayerPlan still = new();
+    private readonly RenderTarget stillLayer = new();
+    private bool stillBroken;
+    private int stillWidth;
+    // While signing: whether the draws so far are all scenery (see Renderer.Backdrop), and how many they are.
+    private bool backdropRun;
+    private bool drawingBackdrop;
+    private int backdropDraws;
+    private int stillHeight;
 
     public SceneRenderer(Func<string, Texture2D> textures, TextDrawer text)
     {
@@ -40,15 +56,70 @@ public sealed class SceneRenderer
     {
         textureCache.Clear();
         ops.Invalidate();
+        still.Reset();
     }
 
+    /// <summary>Layers of still leading draws made so far (see <see cref="DrawWhole"/>).</summary>
+    public long StillLayerBuilds => still.Builds;
+
     /// <summary>Draws <paramref name="world"/> into the bound target laid out by <paramref name="layout"/>.</summary>
-    public void Draw(World world, in PictureLayout layout)
+    public void Draw(World world, in PictureLayout layout) => DrawRange(world, layout, 0, int.MaxValue);
+
+    /// <summary>
+    /// Draws the whole picture into <paramref name="target"/> (begins and ends its texture mode), right after
+    /// <see cref="Sign"/>. The leading scenery draws (see <see cref="Renderer.Backdrop"/>) that stood still since
+    /// the last frame are drawn once into a layer of their own (see <see cref="StillLayerPlan"/>) and copied in,
+    /// pixel for pixel, by later frames; everything after them is drawn again. The picture is the same as
+    /// <see cref="Draw"/>'s.
+    /// </summary>
+    public void DrawWhole(World world, in PictureLayout layout, RenderTarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        // The digests are in target pixels: a new size means nothing kept is of use.
+        if (target.Width != stillWidth || target.Height != stillHeight)
+        {
+            still.Reset();
+            (stillWidth, stillHeight) = (target.Width, target.Height);
+        }
+        var (from, rebuild) = stillBroken ? (0, false) : still.Next(ops.Hashes, backdropDraws);
+        if (rebuild)
+        {
+            stillLayer.Ensure(target.Width, target.Height);
+            Raylib.BeginTextureMode(stillLayer.Texture);
+            text.Target = stillLayer.Texture;
+            DrawRange(world, layout, 0, from);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginTextureMode(target.Texture);
+        text.Target = target.Texture;
+        DrawRange(world, layout, from, int.MaxValue);
+        Raylib.EndTextureMode();
+        // Signing and drawing must number the same draws, or the layer would hold the wrong ones: stop using it.
+        if (drawIndex == ops.Count || stillBroken) return;
+        stillBroken = true;
+        still.Reset();
+        Engine.Logging.Log.Warning($"[app] drawing numbered {drawIndex} draws where signing saw {ops.Count}; the still layer is off");
+    }
+
+    private void DrawRange(World world, in PictureLayout layout, int from, int until)
     {
         signing = false;
+        drawFrom = from;
+        drawUntil = until;
         Walk(world, layout);
+        drawFrom = 0;
+        drawUntil = int.MaxValue;
         text.EndFrame();
     }
+
+    /// <summary>Numbers the next draw; true when it is to reach the GPU now.</summary>
+    private bool Take()
+    {
+        var i = drawIndex++;
+        return i >= drawFrom && i < drawUntil;
+    }
+
+    public void Dispose() => stillLayer.Dispose();
 
     /// <summary>
     /// Works out, without drawing, how what <see cref="Draw"/> would draw now differs from the picture last
@@ -59,7 +130,8 @@ public sealed class SceneRenderer
     {
         signing = true;
         ops.Begin();
-        whole = new Rectangle(0f, 0f, layout.TargetWidth, layout.TargetHeight);
+        backdropRun = true;
+        backdropDraws = 0;
         Walk(world, layout);
         signing = false;
         return ops.Compare();
@@ -79,8 +151,12 @@ public sealed class SceneRenderer
         ArgumentNullException.ThrowIfNull(world);
         var camera = Camera.Main(world);
         var background = RaylibColors.From(camera?.Background ?? new Engine.Graphics.Color(0.08f, 0.07f, 0.1f));
+        drawIndex = 0;
+        whole = new Rectangle(0f, 0f, layout.TargetWidth, layout.TargetHeight);
         if (signing) Record(background, whole);
-        else Raylib.ClearBackground(background);
+        else if (drawFrom > 0 && drawUntil > 0) FramebufferCopy.IntoBound(stillLayer.Texture);
+        else if (Take()) Raylib.ClearBackground(background);
+        if (drawFrom > 0) drawIndex = 1;
         map = PictureTransform.For(world, layout);
         // Everything is cut to the fitted reference picture: sprites, particles and the airship that wander
         // past its edge would otherwise show in the bars of a window wider or taller than the picture.
@@ -114,8 +190,12 @@ public sealed class SceneRenderer
 
     private void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor color)
     {
+        // A quad wholly outside the picture (an ambient object parked off screen) is no draw at all.
+        var covers = QuadBounds(dest, origin, rotation);
+        if (!Overlaps(covers, whole)) return;
         if (!signing)
         {
+            if (!Take()) return;
             text.RestoreBlend();
             Raylib.DrawTexturePro(texture, source, dest, origin, rotation, color);
             return;
@@ -127,11 +207,24 @@ public sealed class SceneRenderer
         op.Add(origin);
         op.Add(rotation);
         op.Add(color);
-        ops.Add(op.Value, QuadBounds(dest, origin, rotation));
+        AddOp(op.Value, covers);
+    }
+
+    private static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Records a draw while signing, and how far the leading run of scenery draws reaches.</summary>
+    private void AddOp(ulong digest, Rectangle bounds)
+    {
+        // The clear opens every picture and belongs to the scenery.
+        if (backdropRun && ops.Count > 0 && !drawingBackdrop) backdropRun = false;
+        ops.Add(digest, bounds);
+        if (backdropRun) backdropDraws = ops.Count;
     }
 
     private void DrawCircle(Vector2 center, float radius, RlColor color)
     {
+        if (!Take()) return;
         text.RestoreBlend();
         Raylib.DrawCircleV(center, radius, color);
     }
@@ -141,7 +234,7 @@ public sealed class SceneRenderer
         var op = default(DrawDigest);
         op.Add(color);
         op.Add(bounds);
-        ops.Add(op.Value, bounds);
+        AddOp(op.Value, bounds);
     }
 
     /// <summary>The rectangle a textured quad covers: raylib rotates it about the origin point placed at the destination's corner.</summary>
@@ -160,6 +253,7 @@ public sealed class SceneRenderer
     {
         if (!signing)
         {
+            if (!Take()) return;
             text.Draw(owner, spans, box, pixelSize, wrap, align, color, outline, transformed);
             return;
         }
@@ -181,7 +275,7 @@ public sealed class SceneRenderer
             var r = MathF.Sqrt((dx * dx) + (dy * dy));
             bounds = new Rectangle(box.X - r, box.Y - r, 2f * r, 2f * r);
         }
-        ops.Add(op.Value, bounds);
+        AddOp(op.Value, bounds);
     }
 
     private Texture2D Texture(string key)
@@ -208,6 +302,7 @@ public sealed class SceneRenderer
         {
             ref readonly var item = ref items[i];
             if (item.Alpha <= 0f) continue;
+            drawingBackdrop = item.Renderer.Backdrop;
             switch (item.Renderer)
             {
                 case SpriteRenderer sprite:
@@ -221,6 +316,7 @@ public sealed class SceneRenderer
                     break;
             }
         }
+        drawingBackdrop = false;
         drawList.Clear();
     }
 
@@ -262,6 +358,7 @@ public sealed class SceneRenderer
             DrawText(t, t.Spans, new Rectangle(center.X, center.Y, 0f, 0f), pixelSize, wrap, t.Alignment, color, outline, transformed: true, rotation);
             return;
         }
+        if (!Take()) return;
         // Rotated text is laid out around the object's point in its own frame.
         Rlgl.PushMatrix();
         Rlgl.Translatef(center.X, center.Y, 0f);
@@ -329,7 +426,7 @@ public sealed class SceneRenderer
             {
                 Record(color, dest);
             }
-            else
+            else if (Take())
             {
                 text.RestoreBlend();
                 Raylib.DrawRectangleRec(dest, color);

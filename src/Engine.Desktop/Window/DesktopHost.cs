@@ -217,14 +217,15 @@ public sealed class DesktopHost : IDisposable
         }
         if (steady.Summary() is { } summary) Log.Info(summary);
         if (redrawCheck is not null) Log.Info(redrawCheck.Summary());
-        Log.Info($"[app] {PicturesDrawn} of {frames} frames drew the picture ({PicturesPatched} of them only a changed part); outlined texts were drawn into their pictures {renderer.Text.OutlineRenders} times");
+        Log.Info($"[app] {PicturesDrawn} of {frames} frames drew the picture ({PicturesPatched} of them only a changed part); outlined texts were drawn into their pictures {renderer.Text.OutlineRenders} times; the still layer was drawn {renderer.StillLayerBuilds} times");
     }
 
     /// <summary>
     /// Draws one frame of <paramref name="world"/> into the picture and the window, leaving the window's
     /// drawing open (the caller ends it). The picture is drawn again only where its draws changed (see
     /// <see cref="SceneRenderer.Sign"/>): not at all when none did, clipped to their rectangle when some changed in
-    /// place, wholly otherwise. Returns whether anything was drawn.
+    /// place, wholly otherwise (over the still layer, see <see cref="SceneRenderer.DrawWhole"/>). Returns whether
+    /// anything was drawn.
     /// </summary>
     public bool DrawFrame(World world, SceneRenderer renderer, Font uiFont, int windowWidth, int windowHeight)
     {
@@ -236,31 +237,29 @@ public sealed class DesktopHost : IDisposable
         Layout = layout;
         if (target.Ensure(layout.TargetWidth, layout.TargetHeight) || !pictureShown || !Options.ReusePicture) renderer.InvalidateSigned();
         var change = renderer.Sign(world, layout);
-        if (change != PictureChange.None)
+        if (change == PictureChange.All)
+        {
+            renderer.DrawWhole(world, layout, target);
+            PicturesDrawn++;
+        }
+        else if (change == PictureChange.Part)
         {
             Raylib.BeginTextureMode(target.Texture);
             renderer.Text.Target = target.Texture;
-            if (change == PictureChange.All)
+            // Each changed place is drawn again on its own, everything else keeps last frame's pixels.
+            var dirty = renderer.Dirty;
+            for (var i = 0; i < dirty.Length; i++)
             {
+                var c = ClipTo(dirty[i], layout);
+                if (c.Width <= 0f || c.Height <= 0f) continue;
+                Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
+                renderer.Text.Clip = c;
                 renderer.Draw(world, layout);
-            }
-            else
-            {
-                // Each changed place is drawn again on its own, everything else keeps last frame's pixels.
-                var dirty = renderer.Dirty;
-                for (var i = 0; i < dirty.Length; i++)
-                {
-                    var c = ClipTo(dirty[i], layout);
-                    if (c.Width <= 0f || c.Height <= 0f) continue;
-                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
-                    renderer.Text.Clip = c;
-                    renderer.Draw(world, layout);
-                    renderer.Text.Clip = null;
-                    Raylib.EndScissorMode();
-                }
-                PicturesPatched++;
+                renderer.Text.Clip = null;
+                Raylib.EndScissorMode();
             }
             Raylib.EndTextureMode();
+            PicturesPatched++;
             PicturesDrawn++;
         }
         renderer.AcceptSigned();

@@ -16,6 +16,7 @@ public static class GameSceneDressing
         backdrop.Sprite = "background";
         backdrop.Size = new Vector2(2f * settings.cameraSize * 9f / 16f, 2f * settings.cameraSize);
         backdrop.SortingOrder = -20;
+        backdrop.Backdrop = true;
 
         for (var x = 0; x < 3; x++)
             for (var y = 0; y < 3; y++)
@@ -26,6 +27,7 @@ public static class GameSceneDressing
                 recess.Sprite = "slot";
                 recess.Size = SlotSize;
                 recess.SortingOrder = -10;
+                recess.Backdrop = true;
             }
     }
 }
