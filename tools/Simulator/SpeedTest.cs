@@ -9,10 +9,15 @@ public sealed record SpeedTest(long Moves, int Runs, double Seconds)
 {
     public double MovesPerSecond => Moves / Seconds;
 
-    public static SpeedTest Measure(GameContent content, int framesPerMove, double seconds)
+    /// <summary>
+    /// Plays greedy runs for <paramref name="warmUp"/> seconds first, so the figure is the steady speed of a long
+    /// simulation (a worker plays for minutes) rather than of code the runtime has not optimised yet.
+    /// </summary>
+    public static SpeedTest Measure(GameContent content, int framesPerMove, double seconds, double warmUp = 1.5)
     {
         using var player = new RunPlayer(content) { FramesPerMove = framesPerMove };
-        player.Play(BotNames.Greedy, 1); // warm-up: loading and first calls are not moves
+        var warm = Stopwatch.StartNew();
+        for (var seed = 100_000; seed == 100_000 || warm.Elapsed.TotalSeconds < warmUp; seed++) player.Play(BotNames.Greedy, seed);
         var clock = Stopwatch.StartNew();
         long moves = 0;
         var runs = 0;
