@@ -36,12 +36,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly StillLayerPlan still = new();
     private readonly RenderTarget stillLayer = new();
     private bool stillBroken;
+    // The target size the kept digests and layer belong to.
     private int stillWidth;
+    private int stillHeight;
     // While signing: whether the draws so far are all scenery (see Renderer.Backdrop), and how many they are.
     private bool backdropRun;
     private bool drawingBackdrop;
     private int backdropDraws;
-    private int stillHeight;
 
     public SceneRenderer(Func<string, Texture2D> textures, TextDrawer text)
     {
