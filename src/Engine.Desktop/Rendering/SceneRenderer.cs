@@ -154,16 +154,17 @@ public sealed class SceneRenderer : IDisposable
         var background = RaylibColors.From(camera?.Background ?? new Engine.Graphics.Color(0.08f, 0.07f, 0.1f));
         drawIndex = 0;
         whole = new Rectangle(0f, 0f, layout.TargetWidth, layout.TargetHeight);
-        if (signing) Record(background, whole);
-        else if (drawFrom > 0 && drawUntil > 0) FramebufferCopy.IntoBound(stillLayer.Texture);
-        else if (Take()) Raylib.ClearBackground(background);
-        if (drawFrom > 0) drawIndex = 1;
         map = PictureTransform.For(world, layout);
         // Everything is cut to the fitted reference picture: sprites, particles and the airship that wander
         // past its edge would otherwise show in the bars of a window wider or taller than the picture.
         // A picture that fills the target needs no cut (and so no extra flush of the batch).
         var clip = PictureClip(world, layout);
         var cut = clip.Width < layout.TargetWidth || clip.Height < layout.TargetHeight;
+        // The clear opens the picture; its digest carries the cut too, which decides what every later draw leaves.
+        if (signing) RecordClear(background, new Rectangle(clip.X, clip.Y, clip.Width, clip.Height));
+        else if (drawFrom > 0 && drawUntil > 0) FramebufferCopy.IntoBound(stillLayer.Texture);
+        else if (Take()) Raylib.ClearBackground(background);
+        if (drawFrom > 0) drawIndex = 1;
         if (cut) Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
         if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
@@ -191,9 +192,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor color)
     {
-        // A quad wholly outside the picture (an ambient object parked off screen) is no draw at all.
         var covers = QuadBounds(dest, origin, rotation);
-        if (!Overlaps(covers, whole)) return;
         if (!signing)
         {
             if (!Take()) return;
@@ -217,8 +216,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Records a draw while signing, and how far the leading run of scenery draws reaches.</summary>
     private void AddOp(ulong digest, Rectangle bounds)
     {
-        // The clear opens every picture and belongs to the scenery.
-        if (backdropRun && ops.Count > 0 && !drawingBackdrop) backdropRun = false;
+        // The clear opens every picture and belongs to the scenery; so does a draw wholly outside the picture (an
+        // ambient object parked off screen between its passes), which leaves no pixel to keep apart.
+        if (backdropRun && ops.Count > 0 && !drawingBackdrop && Overlaps(bounds, whole)) backdropRun = false;
         ops.Add(digest, bounds);
         if (backdropRun) backdropDraws = ops.Count;
     }
@@ -228,6 +228,15 @@ public sealed class SceneRenderer : IDisposable
         if (!Take()) return;
         text.RestoreBlend();
         Raylib.DrawCircleV(center, radius, color);
+    }
+
+    private void RecordClear(RlColor color, Rectangle cut)
+    {
+        var op = default(DrawDigest);
+        op.Add(color);
+        op.Add(whole);
+        op.Add(cut);
+        AddOp(op.Value, whole);
     }
 
     private void Record(RlColor color, Rectangle bounds)
