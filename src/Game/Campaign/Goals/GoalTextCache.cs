@@ -1,10 +1,13 @@
 /// <summary>
 /// The texts a goal has built, one per shown count, so the HUD does not format the same line again every round.
 /// What else goes into the text (the goal's target and verb) is its signature: a changed signature drops them all.
-/// The counts a goal can show are bounded by its target, and so is the cache.
+/// A goal shows at most its target plus one counts; a goal with a huge target would still grow without end, so
+/// each table starts over once it holds <see cref="MaxKept"/> texts.
 /// </summary>
 public sealed class GoalTextCache
 {
+    public const int MaxKept = 512;
+
     private readonly Dictionary<int, string> shortTexts = [];
     private readonly Dictionary<int, string> longTexts = [];
     private int signature;
@@ -25,7 +28,9 @@ public sealed class GoalTextCache
 
     public string Keep(bool longText, int count, string text)
     {
-        (longText ? longTexts : shortTexts)[count] = text;
+        var texts = longText ? longTexts : shortTexts;
+        if (texts.Count >= MaxKept) texts.Clear();
+        texts[count] = text;
         return text;
     }
 }

@@ -54,7 +54,10 @@ public sealed class GoalIndicator : Component
         ArgumentNullException.ThrowIfNull(condition);
         var description = type == GoalIndicatorType.Long ? condition.LongDescription() : condition.ShortDescription();
         if (!strikeOnComplete || !condition.IsFulfilled()) return description;
-        if (!struck.TryGetValue(description, out var marked)) struck[description] = marked = "<s>" + description + "</s>";
+        if (struck.TryGetValue(description, out var marked)) return marked;
+        // Met goals show few distinct texts; the bound only guards against goals whose texts keep changing.
+        if (struck.Count >= 64) struck.Clear();
+        struck[description] = marked = "<s>" + description + "</s>";
         return marked;
     }
 
