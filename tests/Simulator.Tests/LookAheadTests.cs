@@ -18,6 +18,7 @@ public sealed class LookAheadTests
             + $" | hero {hero.life}/{hero.maxLife} item {hero.equipped?.template?.Name}:{hero.equipped?.life}"
             + $" | coins {state.coins} round {state.round} deck {state.campaign.currentDeck} over {state.gameOver}"
             + $" | graveyard {string.Join(',', state.graveyard.data.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}={k.Value}"))}"
+            + $" | hash {RunStateHash.Text(RunStateHash.Of(state, GameRandom.Shared))}"
             + $" | next draw {GameRandom.Shared.NextUInt()}";
     }
 

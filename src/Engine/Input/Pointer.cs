@@ -16,6 +16,12 @@ public sealed class Pointer
 
     public Vector2 Position { get; private set; }
 
+    /// <summary>
+    /// A position has been fed at least once (a backend with a mouse feeds one every frame). Without it
+    /// <see cref="Position"/> is only the origin, and nothing should be looked up under it.
+    /// </summary>
+    public bool Seen { get; private set; }
+
     /// <summary>The primary button went down during this frame.</summary>
     public bool WentDown { get; private set; }
 
@@ -65,12 +71,14 @@ public sealed class Pointer
         secondaryPending = false;
         if (hasPendingPosition)
         {
+            Seen = true;
             Position = pendingPosition;
             hasPendingPosition = false;
         }
         while (events.Count > 0)
         {
             var (down, position) = events.Dequeue();
+            Seen = true;
             Position = position;
             if (down)
             {

@@ -72,6 +72,44 @@ public static class RunRestore
         random.State = new GameRandomState(w[0], w[1], w[2], w[3]);
     }
 
+    /// <summary>
+    /// Puts a snapshot on the board of a scene in play, at once, in place of the cards there: they go back to their
+    /// pools plain (no item, no status effects), the run's state starts afresh from the snapshot and each saved card
+    /// is made again at its slot. The caller finishes or cancels the world's tweens and calls first.
+    /// </summary>
+    public static void Replace(GameManager manager, RunSnapshot snapshot, Func<string, ObjectTemplate?> templates)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(snapshot);
+        var state = manager.gameState ?? throw new InvalidOperationException("The game manager has no run");
+        var hero = state.hero;
+        var heroOnBoard = false;
+        foreach (var card in state.board.GetCards())
+        {
+            if (card is null) continue;
+            heroOnBoard |= card == hero;
+            card.RemoveItem();
+            card.RemoveBuffers();
+            card.SceneObject.SetActive(false);
+            Tamsk.Pools.Add(card.template!, card.SceneObject);
+        }
+        // A hero that died has left the board for its pool already; what it carried goes back too.
+        if (hero is not null && !heroOnBoard) hero.RemoveItem();
+        state.Clear();
+        state.campaign.SetCampaign(manager.tempCampaign ?? throw new InvalidOperationException("The game manager has no campaign"));
+        Counters(state, snapshot, GameRandom.Shared);
+        for (var k = 0; k < 9; k++)
+        {
+            if (snapshot.Cells[k] is not { } saved) continue;
+            var card = Card(manager, saved, templates);
+            var cell = new Coord(k / 3, k % 3);
+            state.board.SetCardAt(card, cell);
+            if (k == snapshot.HeroCell) state.hero = card;
+            card.SceneObject.Position = manager.cardSlots[cell.x, cell.y]!.Position;
+            card.SceneObject.LocalScale = System.Numerics.Vector3.One;
+        }
+    }
+
     /// <summary>A card made from its template's pool with the saved numbers, flags, behaviour states and item.</summary>
     public static CardObject Card(GameManager manager, CardSnapshot saved, Func<string, ObjectTemplate?> templates)
     {

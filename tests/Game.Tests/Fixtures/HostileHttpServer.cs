@@ -9,11 +9,9 @@ namespace Game.Tests.Fixtures;
 /// promise <see cref="BodyBytes"/> bytes, then either pours them out as fast as the client takes them or sends none
 /// and keeps the connection open. It counts what it managed to write.
 /// </summary>
-public sealed class HostileHttpServer : IDisposable
+public sealed class HostileHttpServer : TestServer<TcpClient>
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task loop;
     private readonly bool stall;
     private long written;
 
@@ -23,7 +21,7 @@ public sealed class HostileHttpServer : IDisposable
         this.stall = stall;
         listener.Start();
         Url = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
-        loop = Task.Run(Serve);
+        Serve();
     }
 
     public Uri Url { get; }
@@ -32,38 +30,17 @@ public sealed class HostileHttpServer : IDisposable
     /// <summary>Body bytes the clients accepted before they hung up.</summary>
     public long Written => Interlocked.Read(ref written);
 
-    public void Dispose()
+    protected override Task<TcpClient> Accept(CancellationToken token) => listener.AcceptTcpClientAsync(token).AsTask();
+
+    protected override bool ClosedBy(Exception e) => e is SocketException or ObjectDisposedException or OperationCanceledException;
+
+    protected override void Dispose(bool disposing)
     {
-        stop.Cancel();
-        listener.Dispose();
-        try
-        {
-            loop.Wait(TimeSpan.FromSeconds(2));
-        }
-        catch (AggregateException)
-        {
-        }
-        stop.Dispose();
+        if (disposing) listener.Dispose();
+        base.Dispose(disposing);
     }
 
-    private async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await listener.AcceptTcpClientAsync(stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Answer(client));
-        }
-    }
-
-    private async Task Answer(TcpClient client)
+    protected override async Task Answer(TcpClient client)
     {
         using var _ = client;
         try
@@ -71,10 +48,10 @@ public sealed class HostileHttpServer : IDisposable
             var stream = client.GetStream();
             await SkipRequest(stream).ConfigureAwait(false);
             var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {BodyBytes}\r\n\r\n");
-            await stream.WriteAsync(head, stop.Token).ConfigureAwait(false);
+            await stream.WriteAsync(head, Stopping).ConfigureAwait(false);
             if (stall)
             {
-                await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+                await Task.Delay(Timeout.Infinite, Stopping).ConfigureAwait(false);
                 return;
             }
             var chunk = new byte[64 * 1024];
@@ -82,7 +59,7 @@ public sealed class HostileHttpServer : IDisposable
             for (var left = BodyBytes; left > 0; left -= chunk.Length)
             {
                 var size = (int)Math.Min(chunk.Length, left);
-                await stream.WriteAsync(chunk.AsMemory(0, size), stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(chunk.AsMemory(0, size), Stopping).ConfigureAwait(false);
                 Interlocked.Add(ref written, size);
             }
         }
@@ -98,7 +75,7 @@ public sealed class HostileHttpServer : IDisposable
         var one = new byte[1];
         while (!EndsWithBlankLine(seen))
         {
-            if (await stream.ReadAsync(one, stop.Token).ConfigureAwait(false) == 0) return;
+            if (await stream.ReadAsync(one, Stopping).ConfigureAwait(false) == 0) return;
             seen.Add(one[0]);
         }
         var headers = Encoding.ASCII.GetString([.. seen]);
@@ -109,7 +86,7 @@ public sealed class HostileHttpServer : IDisposable
         var body = new byte[Math.Max(length, 1)];
         for (var read = 0; read < length;)
         {
-            var n = await stream.ReadAsync(body.AsMemory(read, length - read), stop.Token).ConfigureAwait(false);
+            var n = await stream.ReadAsync(body.AsMemory(read, length - read), Stopping).ConfigureAwait(false);
             if (n == 0) return;
             read += n;
         }

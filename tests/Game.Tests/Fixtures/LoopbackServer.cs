@@ -8,11 +8,9 @@ namespace Game.Tests.Fixtures;
 /// A one-route HTTP server on 127.0.0.1 at a free port, answering every request with the same status and body
 /// (after an optional delay) and keeping the request bodies. Stops when disposed.
 /// </summary>
-public sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : TestServer<HttpListenerContext>
 {
     private readonly HttpListener listener = new();
-    private readonly Task loop;
-    private readonly CancellationTokenSource stop = new();
     private readonly List<string> bodies = [];
 
     public LoopbackServer(string body, int status = 200, TimeSpan? delay = null)
@@ -24,7 +22,7 @@ public sealed class LoopbackServer : IDisposable
         Url = new Uri($"http://127.0.0.1:{port}/");
         listener.Prefixes.Add(Url.ToString());
         listener.Start();
-        loop = Task.Run(Serve);
+        Serve();
     }
 
     public Uri Url { get; }
@@ -44,38 +42,17 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>A loopback URL where nothing listens.</summary>
     public static Uri DeadUrl() => new($"http://127.0.0.1:{FreePort()}/");
 
-    public void Dispose()
+    protected override Task<HttpListenerContext> Accept(CancellationToken token) => listener.GetContextAsync();
+
+    protected override bool ClosedBy(Exception e) => e is HttpListenerException or ObjectDisposedException or InvalidOperationException;
+
+    protected override void Dispose(bool disposing)
     {
-        stop.Cancel();
-        listener.Close();
-        try
-        {
-            loop.Wait(TimeSpan.FromSeconds(2));
-        }
-        catch (AggregateException)
-        {
-        }
-        stop.Dispose();
+        if (disposing) listener.Close();
+        base.Dispose(disposing);
     }
 
-    private async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Answer(context));
-        }
-    }
-
-    private async Task Answer(HttpListenerContext context)
+    protected override async Task Answer(HttpListenerContext context)
     {
         try
         {
@@ -85,7 +62,7 @@ public sealed class LoopbackServer : IDisposable
                 lock (bodies)
                     bodies.Add(text);
             }
-            if (Delay > TimeSpan.Zero) await Task.Delay(Delay, stop.Token).ConfigureAwait(false);
+            if (Delay > TimeSpan.Zero) await Task.Delay(Delay, Stopping).ConfigureAwait(false);
             var bytes = Encoding.UTF8.GetBytes(Body);
             context.Response.StatusCode = Status;
             context.Response.ContentType = "application/json";

@@ -156,9 +156,11 @@ public class BoardKeysTests
     {
         using var game = Board();
         var hover = game.World.FindFirstObjectOfType<HoverMark>()!;
+        Assert.False(game.World.Pointer.Seen); // nothing fed yet: no lookup under the origin
 
         game.World.Pointer.MoveTo(game.ScreenPointOf(new Coord(1, 0)));
         game.Step();
+        Assert.True(game.World.Pointer.Seen);
         Assert.Same(game.At(1, 0), hover.Target);
         Assert.True(hover.mark!.SceneObject.ActiveSelf);
 

@@ -56,6 +56,24 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void The_menu_opens_over_a_house_ad_and_the_ad_counts_on_after_resume()
+    {
+        using var game = GameHarness.Start();
+        var ad = HouseAdOverlay.Create(game.World, 5f, 2f, _ => { });
+        game.Advance(1f);
+        Press(game, Key.Escape);
+        var menu = ServiceLocator.Get<PauseMenu>();
+        Assert.True(menu.IsOpen);
+        var counted = ad.elapsed;
+
+        // The menu's items take the press, not the ad's panel under them.
+        game.Click("Resume");
+        Assert.False(menu.IsOpen);
+        game.Advance(1f);
+        Assert.True(ad.elapsed > counted + 0.9f);
+    }
+
+    [Fact]
     public void Losing_the_window_focus_pauses()
     {
         using var game = GameHarness.Start();

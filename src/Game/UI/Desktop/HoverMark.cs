@@ -41,7 +41,8 @@ public sealed class HoverMark : Component
     private CardObject? Pick()
     {
         if (game?.gameState is not { } state || World.Clock.Paused || game.lockCounter > 0 || popups?.Top is not null) return null;
-        var pointed = BoardPicking.CardAt(World, World.Pointer.Position);
+        // A world that has never been fed a pointer (a headless one) has nothing under it to look up.
+        var pointed = World.Pointer.Seen ? BoardPicking.CardAt(World, World.Pointer.Position) : null;
         if (pointed is not null && BoardPicking.IsActionable(state, pointed)) return pointed;
         return keys?.chosen is { } chosen && BoardPicking.IsActionable(state, chosen) ? chosen : null;
     }

@@ -11,7 +11,9 @@ using Tamsk;
 /// </summary>
 public static class PauseMenuBuilder
 {
-    public const int SortOrder = 500;
+    // Above everything that can be up while the game pauses, the house ad included: a pause over an ad stops its
+    // countdown, so the menu has to be seen and pressed there too.
+    public const int SortOrder = HouseAdOverlay.SortOrder + 100;
     public const string CanvasName = "Pause Menu";
 
     private static readonly Vector2 PanelArt = new(600f, 800f);
