@@ -13,7 +13,9 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == Game.ShippedMoveAllocation.Argument)
         {
-            Game.ShippedMoveAllocation.Run(args.Length > 1 ? args[1] : "content", args.Contains("--types"));
+            var movesAt = Array.IndexOf(args, "--moves");
+            var moves = movesAt > 0 && movesAt + 1 < args.Length ? int.Parse(args[movesAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
+            Game.ShippedMoveAllocation.Run(args.Length > 1 ? args[1] : "content", args.Contains("--types"), moves);
             return;
         }
         if (args.Length > 0 && args[0] == Game.SaveTiming.Argument)

@@ -26,6 +26,12 @@ public abstract class TweenBase
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>True while the tween runner has this animation in its list (set and cleared by the runner only).</summary>
+    internal bool InRunner { get; set; }
+
+    /// <summary>True once <see cref="Rewind"/> ran: the same object may come back to a scope that already holds it.</summary>
+    internal bool Reused { get; private set; }
+
     /// <summary>Adds a callback run once when the animation reaches its end (also when completed early).</summary>
     public TweenBase OnComplete(Action action)
     {
@@ -62,6 +68,22 @@ public abstract class TweenBase
         IsKilled = true;
         KillSteps();
         SafeInvoke(onKill);
+    }
+
+    /// <summary>
+    /// Makes a finished (completed or killed) animation ready to play again from its start, with no callbacks left:
+    /// for an owner that keeps one object for motions it repeats, instead of making a new one each time. Only the
+    /// owner may do this, and only when nothing else keeps the object to watch it.
+    /// </summary>
+    protected void Rewind()
+    {
+        if (IsActive) throw new InvalidOperationException("Only a finished animation can be rewound");
+        IsComplete = false;
+        IsKilled = false;
+        elapsed = 0f;
+        onComplete = null;
+        onKill = null;
+        Reused = true;
     }
 
     /// <summary>Kills the animations this one plays (a sequence's steps) along with it.</summary>

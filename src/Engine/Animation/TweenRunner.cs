@@ -14,7 +14,9 @@ public sealed class TweenRunner
     public T Play<T>(T tween) where T : TweenBase
     {
         ArgumentNullException.ThrowIfNull(tween);
-        if (tween.Parent is null && !playing.Contains(tween)) playing.Add(tween);
+        if (tween.Parent is not null || tween.InRunner) return tween;
+        tween.InRunner = true;
+        playing.Add(tween);
         return tween;
     }
 
@@ -64,7 +66,12 @@ public sealed class TweenRunner
         {
             var t = playing[i];
             // Tweens adopted by a sequence after creation are run by that sequence.
-            if (t.Parent is not null || t.Advance(delta)) continue;
+            if (t.Parent is not null || t.Advance(delta))
+            {
+                // Dropped here, so a rewound animation played again (even from a callback just now) is added anew.
+                t.InRunner = false;
+                continue;
+            }
             playing[write++] = t;
         }
         // Keep what was added while running.

@@ -95,6 +95,8 @@ public sealed class TimeScope
             Root(tween).Kill();
             return tween;
         }
+        // A rewound animation is one object played many times: it needs one entry only.
+        if (tween.Reused && tweens.Contains(tween)) return tween;
         if (tweens.Count == tweens.Capacity) tweens.RemoveAll(static t => !t.IsActive);
         tweens.Add(tween);
         return tween;

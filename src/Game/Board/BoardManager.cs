@@ -66,12 +66,7 @@ public sealed class BoardManager : GlobalManager
         state.board.RemoveCardAt(card.position!.Value);
         var template = card.template!;
         state.graveyard.Add(template, 1);
-        var obj = card.SceneObject;
-        card.animator.Die(null, () =>
-        {
-            obj.SetActive(false);
-            Pools.Add(template, obj);
-        });
+        card.animator.DieIntoPool(template);
     }
 
     public void HideCard(CardObject card)

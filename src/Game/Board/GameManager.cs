@@ -45,6 +45,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public AnalyticsManager? analyticsManager;
     public TutorialManager? tutorialManager;
     public RuleBook<GameplayMoveContext>? rules;
+    private readonly GameplayMoveContext moveContext = new();
     public bool firstOpen = true;
 
     /// <summary>A saved run to put on the board at the next deal instead of drawing a new one; used once.</summary>
@@ -243,12 +244,12 @@ public sealed class GameManager : LocalSingleton<GameManager>
             return;
         }
 
-        var context = new GameplayMoveContext
-        {
-            heroPosition = heroPosition,
-            targetPosition = targetPosition,
-            direction = targetPosition - heroPosition,
-        };
+        // One context serves every move: a move cannot start inside another (the lock above refuses it).
+        var context = moveContext;
+        context.heroPosition = heroPosition;
+        context.targetPosition = targetPosition;
+        context.direction = targetPosition - heroPosition;
+        context.levelledUp = false;
         var run = RunTime;
         var hold = moves.Hold("move", run);
         var completed = false;

@@ -84,7 +84,7 @@ public abstract class Behavior : Component
             {
                 var instance = Start(template, sourcePosition, rotation);
                 instance.MoveTo(targetPosition, duration);
-                instance.Time.After(duration, () => Finish(template, instance));
+                instance.Time.After(duration, EffectFinisher.For(instance, template));
             });
         }
     }
@@ -97,7 +97,7 @@ public abstract class Behavior : Component
         {
             var instance = Start(template, at, rotation);
             var duration = instance.GetComponent<ParticleEffect>()?.Duration ?? 0f;
-            instance.Time.After(duration, () => Finish(template, instance));
+            instance.Time.After(duration, EffectFinisher.For(instance, template));
         });
     }
 
@@ -116,12 +116,5 @@ public abstract class Behavior : Component
         if (rotation is { } r) instance.LocalRotation = r;
         instance.GetComponent<ParticleEffect>()?.Play();
         return instance;
-    }
-
-    private static void Finish(ObjectTemplate template, SceneObject instance)
-    {
-        instance.GetComponent<ParticleEffect>()?.Stop();
-        instance.SetActive(false);
-        Pools.Add(template, instance);
     }
 }

@@ -1,80 +1,85 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
+using Tamsk;
 
 /// <summary>
-/// The card's short motions, each returned as the sequence that plays it. At most one runs at a time: starting
-/// one completes the previous at once, so a card is never left between two positions and a death callback
-/// (returning the card to its pool) is not lost. The sequences belong to this component: when the card is put
-/// away (deactivated) they are killed where they are and their callbacks do not run, since whoever put the card
-/// away has already returned it.
+/// The card's short motions. At most one runs at a time: starting one completes the previous at once, so a card
+/// is never left between two positions and a death callback (returning the card to its pool) is not lost. The
+/// motion belongs to this component: when the card is put away (deactivated) it is killed where it is and its
+/// callback does not run, since whoever put the card away has already returned it. One motion object is kept and
+/// reused for every motion, so a card's moves allocate nothing.
 /// </summary>
 public sealed class CardAnimator : Component
 {
-    public Sequence? currentAnimation;
     public float moveDuration = 0.15f;
     public float pushDistance = 0.15f;
     public float spawnDuration = 0.15f;
     public Vector2 targetPosition;
 
     private CardObject? card;
+    private CardMotion? motion;
+    private Action? toPool;
+    private ObjectTemplate? poolTemplate;
 
     public CardObject cardObject => card is { IsDestroyed: false } ? card : card = SceneObject.GetComponent<CardObject>()!;
 
-    public Sequence Spawn(Vector3? position = null)
+    /// <summary>True while a motion plays (a killed motion is not playing).</summary>
+    public bool IsAnimating => motion is { IsPlaying: true };
+
+    private CardMotion Motion => motion ??= new CardMotion(SceneObject);
+
+    public void Spawn(Vector3? position = null)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.Zero;
-        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.One, Scaled(spawnDuration)).SetEase(Ease.OutQuad));
-        return Run(sequence, null);
+        Run(Motion.Scale(Vector3.One, Scaled(spawnDuration)));
     }
 
-    public Sequence Die(Vector3? position = null, Action? callback = null)
+    public void Die(Vector3? position = null, Action? callback = null)
     {
         FinishCurrentAnimation();
         var obj = SceneObject;
         if (position is { } p) obj.Position = p;
         obj.LocalScale = Vector3.One;
-        var sequence = new Sequence().Append(obj.ScaleTo(Vector3.Zero, Scaled(spawnDuration)).SetEase(Ease.OutQuad));
-        return Run(sequence, callback);
+        Run(Motion.Scale(Vector3.Zero, Scaled(spawnDuration), callback));
     }
 
-    public Sequence MoveTo(Vector3 position)
+    /// <summary>Shrinks the card away, then switches it off and gives it back to the pool of <paramref name="template"/>.</summary>
+    public void DieIntoPool(ObjectTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        toPool ??= ReturnToPool;
+        Die(null, toPool);
+        // Set after Die: finishing the previous motion may have run an earlier return to the pool.
+        poolTemplate = template;
+    }
+
+    public void MoveTo(Vector3 position)
     {
         FinishCurrentAnimation();
         cardObject.nextWorldPosition = position;
-        var sequence = new Sequence().Append(SceneObject.MoveTo(position, Scaled(moveDuration)).SetEase(Ease.OutQuad));
-        return Run(sequence, null);
+        Run(Motion.Move(position, Scaled(moveDuration)));
     }
 
-    public Sequence MoveInAndBack(Vector3 position)
+    public void MoveInAndBack(Vector3 position)
     {
         FinishCurrentAnimation();
-        var obj = SceneObject;
-        var start = obj.Position;
+        var start = SceneObject.Position;
         var mid = start + ((position - start) / 4f);
-        var half = Scaled(moveDuration) * 0.5f;
-        var sequence = new Sequence()
-            .Append(obj.MoveTo(mid, half).SetEase(Ease.OutQuad))
-            .Append(obj.MoveTo(start, half).SetEase(Ease.InQuad));
-        return Run(sequence, null);
+        Run(Motion.MoveOutAndBack(mid, start, Scaled(moveDuration) * 0.5f));
     }
 
-    public Sequence PushBack(Vector3 position)
+    public void PushBack(Vector3 position)
     {
         FinishCurrentAnimation();
-        var obj = SceneObject;
-        var start = obj.Position;
+        var start = SceneObject.Position;
         var away = position - start;
         var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
         var back = start - (direction * pushDistance);
-        var third = Scaled(moveDuration) / 3f;
-        var sequence = new Sequence()
-            .Append(obj.MoveTo(back, third).SetEase(Ease.OutQuad))
-            .Append(obj.MoveTo(start, third).SetEase(Ease.InQuad));
-        return Run(sequence, null);
+        Run(Motion.MoveOutAndBack(back, start, Scaled(moveDuration) / 3f));
     }
 
     /// <summary>No motion of its own; the level-up is shown by the game manager's effects.</summary>
@@ -84,9 +89,8 @@ public sealed class CardAnimator : Component
 
     public void FinishCurrentAnimation()
     {
-        var running = currentAnimation;
-        if (running is not null && running.IsActive) running.Complete();
-        currentAnimation = null;
+        // Completing runs the motion's callback, which could start another motion of this card: finish that too.
+        for (var i = 0; i < 8 && motion is { IsPlaying: true }; i++) motion.Complete();
     }
 
     public void DoMoveTo() => MoveTo(new Vector3(targetPosition, 0f));
@@ -102,15 +106,13 @@ public sealed class CardAnimator : Component
     // The player's animation speed; instant moves are zero-length tweens, which land on their next step.
     private static float Scaled(float seconds) => seconds * PlaySettings.Find().AnimationTimeScale;
 
-    // The returned sequence is the running motion: callers that care watch IsComplete or add OnComplete.
-    private Sequence Run(Sequence sequence, Action? callback)
+    private void Run(CardMotion next) => Time.Play(next);
+
+    private void ReturnToPool()
     {
-        sequence.OnComplete(() =>
-        {
-            if (currentAnimation == sequence) currentAnimation = null;
-            callback?.Invoke();
-        });
-        currentAnimation = sequence;
-        return Time.Play(sequence);
+        var template = poolTemplate;
+        poolTemplate = null;
+        SceneObject.SetActive(false);
+        if (template is not null) Pools.Add(template, SceneObject);
     }
 }

@@ -16,6 +16,7 @@ public sealed class CardInteractable : Component
 
     public float timeToDetail = 1f;
     public ScheduledCall? clickHandle;
+    private Action? showDetails;
 
     private bool pressed;
 
@@ -39,7 +40,7 @@ public sealed class CardInteractable : Component
         pressed = true;
         clickHandle?.Cancel();
         // Owned by this component: the card leaving play cancels it without a guard.
-        clickHandle = Time.After(timeToDetail, ShowDetails);
+        clickHandle = Time.After(timeToDetail, showDetails ??= ShowDetails);
     }
 
     public void OnPointerUp()

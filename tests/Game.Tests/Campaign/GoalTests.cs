@@ -46,6 +46,57 @@ public sealed class GoalTests : IDisposable
     }
 
     [Fact]
+    public void A_count_shown_again_reuses_its_text_and_a_changed_target_or_verb_rebuilds_it()
+    {
+        var goal = new RoundConditionDefinition { target = 10 };
+        run.round = 4;
+        var first = goal.LongDescription();
+        run.round = 5;
+        Assert.Equal("Reach rounds (5/10) ", goal.LongDescription());
+        run.round = 4;
+        Assert.Same(first, goal.LongDescription());
+        Assert.Equal("4/10 rounds", goal.ShortDescription());
+
+        goal.target = 20;
+        Assert.Equal("Reach rounds (4/20) ", goal.LongDescription());
+        goal.verb = "Last";
+        Assert.Equal("Last rounds (4/20) ", goal.LongDescription());
+
+        // A huge target cannot make the kept texts grow without end, and texts stay right past the bound.
+        goal.target = int.MaxValue;
+        for (var round = 0; round <= GoalTextCache.MaxKept + 5; round++)
+        {
+            run.round = round;
+            Assert.Equal($"{round}/{int.MaxValue} rounds", goal.ShortDescription());
+        }
+    }
+
+    [Fact]
+    public void Kill_goal_texts_follow_each_target_count()
+    {
+        var rat = new ObjectTemplate("rat");
+        var bat = new ObjectTemplate("bat");
+        var goal = new KillConditionDefinition
+        {
+            targets = [new KillConditionItem { targetTemplate = rat, amount = 2 }, new KillConditionItem { targetTemplate = bat, amount = 3 }],
+        };
+        var seen = new HashSet<string>();
+        for (var rats = 0; rats <= 2; rats++)
+        {
+            for (var bats = 0; bats <= 3; bats++)
+            {
+                run.graveyard = new GraveyardState();
+                run.graveyard.Add(rat, rats);
+                run.graveyard.Add(bat, bats);
+                var text = goal.ShortDescription();
+                Assert.Contains($"{rats}/2", text, StringComparison.Ordinal);
+                Assert.Contains($"{bats}/3", text, StringComparison.Ordinal);
+                Assert.True(seen.Add(text), $"two counts share the text {text}");
+            }
+        }
+    }
+
+    [Fact]
     public void Kill_goal_tests_each_item_on_its_own()
     {
         var spider = new CardTemplate(new CardDefinition { name = "spider", title = "Spider" });

@@ -106,9 +106,9 @@ public class CardObjectTests
             Assert.Equal(card.SceneObject.Position, card.GetNextWorldPosition());
             var a = new Vector3(1f, 2f, 0f);
             var b = new Vector3(-3f, 0f, 0f);
-            var firstDone = card.animator.MoveTo(a);
+            card.animator.MoveTo(a);
             card.animator.MoveTo(b);
-            Assert.True(firstDone.IsComplete);
+            // Starting the second slide finished the first where it ends.
             Assert.Equal(a, card.SceneObject.Position);
             Assert.Equal(b, card.GetNextWorldPosition());
             game.Advance(0.2f);
@@ -130,7 +130,7 @@ public class CardObjectTests
             game.Advance(0.2f);
             Assert.Equal(Vector3.One, card.SceneObject.LocalScale);
             card.animator.LevelUp();
-            Assert.Null(card.animator.currentAnimation);
+            Assert.False(card.animator.IsAnimating);
             Assert.Equal(Vector3.One, card.SceneObject.LocalScale);
         }
     }

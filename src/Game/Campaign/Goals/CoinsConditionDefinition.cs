@@ -6,18 +6,25 @@ public sealed class CoinsConditionDefinition : DeckConditionDefinition
 {
     public int target = 200;
     public string verb = "Get";
+    private readonly GoalTextCache texts = new();
 
     public override bool IsFulfilled() => ServiceLocator.Get<GameStateManager>().coins >= target;
 
-    public override string ShortDescription() =>
-        fixedShortDescription.Length > 0
-            ? fixedShortDescription
-            : string.Format(CultureInfo.InvariantCulture, "Coins {0}/{1}", Shown(), target);
+    public override string ShortDescription()
+    {
+        if (fixedShortDescription.Length > 0) return fixedShortDescription;
+        var shown = Shown();
+        return texts.Find(false, shown, target, verb)
+            ?? texts.Keep(false, shown, string.Format(CultureInfo.InvariantCulture, "Coins {0}/{1}", shown, target));
+    }
 
-    public override string LongDescription() =>
-        fixedLongDescription.Length > 0
-            ? fixedLongDescription
-            : string.Format(CultureInfo.InvariantCulture, "{0} coins ({1}/{2})", verb, Shown(), target);
+    public override string LongDescription()
+    {
+        if (fixedLongDescription.Length > 0) return fixedLongDescription;
+        var shown = Shown();
+        return texts.Find(true, shown, target, verb)
+            ?? texts.Keep(true, shown, string.Format(CultureInfo.InvariantCulture, "{0} coins ({1}/{2})", verb, shown, target));
+    }
 
     // The counter stops at the target: "30/25" would read as if the goal asked for something else.
     private int Shown() => Math.Min(ServiceLocator.Get<GameStateManager>().coins, target);

@@ -6,6 +6,7 @@ public sealed class KillConditionDefinition : DeckConditionDefinition
 {
     public KillConditionItem[] targets = [];
     public string verb = "Kill";
+    private readonly GoalTextCache texts = new();
 
     public int GetTargetAmount()
     {
@@ -31,10 +32,26 @@ public sealed class KillConditionDefinition : DeckConditionDefinition
     }
 
     public override string ShortDescription() =>
-        fixedShortDescription.Length > 0 ? fixedShortDescription : Progress("{0} {1}/{2}");
+        fixedShortDescription.Length > 0 ? fixedShortDescription : Described(false);
 
     public override string LongDescription() =>
-        fixedLongDescription.Length > 0 ? fixedLongDescription : verb + " " + Progress("{0} ({1}/{2})");
+        fixedLongDescription.Length > 0 ? fixedLongDescription : Described(true);
+
+    // The counts of every target in one number (each in a place of its own), and the amounts as the signature.
+    private string Described(bool longText)
+    {
+        var graveyard = ServiceLocator.Get<GameStateManager>().graveyard;
+        var count = 0;
+        var signature = new HashCode();
+        foreach (var item in targets)
+        {
+            count = (count * (item.amount + 1)) + Math.Min(graveyard.Get(item.targetTemplate!), item.amount);
+            signature.Add(item.targetTemplate);
+            signature.Add(item.amount);
+        }
+        return texts.Find(longText, count, signature.ToHashCode(), verb)
+            ?? texts.Keep(longText, count, longText ? verb + " " + Progress("{0} ({1}/{2})") : Progress("{0} {1}/{2}"));
+    }
 
     /// <summary>
     /// Each target's card title with its own count, stopped at its amount ("Restless Bones 2/4, Goblin Raider 0/2"):

@@ -6,18 +6,25 @@ public sealed class RoundConditionDefinition : DeckConditionDefinition
 {
     public int target = 50;
     public string verb = "Reach";
+    private readonly GoalTextCache texts = new();
 
     public override bool IsFulfilled() => ServiceLocator.Get<GameStateManager>().round >= target;
 
-    public override string ShortDescription() =>
-        fixedShortDescription.Length > 0
-            ? fixedShortDescription
-            : string.Format(CultureInfo.InvariantCulture, "{0}/{1} rounds", Shown(), target);
+    public override string ShortDescription()
+    {
+        if (fixedShortDescription.Length > 0) return fixedShortDescription;
+        var shown = Shown();
+        return texts.Find(false, shown, target, verb)
+            ?? texts.Keep(false, shown, string.Format(CultureInfo.InvariantCulture, "{0}/{1} rounds", shown, target));
+    }
 
-    public override string LongDescription() =>
-        fixedLongDescription.Length > 0
-            ? fixedLongDescription
-            : string.Format(CultureInfo.InvariantCulture, "{0} rounds ({1}/{2}) ", verb, Shown(), target);
+    public override string LongDescription()
+    {
+        if (fixedLongDescription.Length > 0) return fixedLongDescription;
+        var shown = Shown();
+        return texts.Find(true, shown, target, verb)
+            ?? texts.Keep(true, shown, string.Format(CultureInfo.InvariantCulture, "{0} rounds ({1}/{2}) ", verb, shown, target));
+    }
 
     // The counter stops at the target: a met goal reads "12/12 rounds", not "13/12".
     private int Shown() => Math.Min(ServiceLocator.Get<GameStateManager>().round, target);

@@ -26,6 +26,10 @@ public sealed class TextTyper : Component
     private readonly GameRandom volumeRandom = new(7919);
     private ScheduledCall? schedule;
 
+    private const int MaxKeptLine = 400;
+    private const int MaxKeptLines = 64;
+    private readonly Dictionary<string, string?[]> prefixes = new(StringComparer.Ordinal);
+
     protected override void Awake()
     {
         textComponent = SceneObject.GetComponent<UiText>();
@@ -102,8 +106,8 @@ public sealed class TextTyper : Component
         typing = true;
         // A surrogate pair is revealed whole: half of one would draw as a broken glyph for a tick.
         var take = char.IsHighSurrogate(textToType[counter]) && counter + 1 < textToType.Length ? 2 : 1;
-        if (textComponent is not null) textComponent.Text += textToType.Substring(counter, take);
         counter += take;
+        if (textComponent is not null) textComponent.Text = Prefix(textToType, counter);
         if (mainAudioSource is not null)
         {
             mainAudioSource.Stop();
@@ -125,4 +129,18 @@ public sealed class TextTyper : Component
     }
 
     public bool IsTyping() => typing;
+
+    // The same lines are typed again in every run (level-ups, the lesson): their revealed beginnings are kept, a
+    // bounded number of lines, so a tick shows a kept string instead of building a new one.
+    private string Prefix(string line, int length)
+    {
+        if (length >= line.Length) return line;
+        if (line.Length > MaxKeptLine) return line[..length];
+        if (!prefixes.TryGetValue(line, out var kept))
+        {
+            if (prefixes.Count >= MaxKeptLines) return line[..length];
+            prefixes[line] = kept = new string?[line.Length];
+        }
+        return kept[length] ??= line[..length];
+    }
 }

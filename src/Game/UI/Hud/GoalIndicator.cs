@@ -17,6 +17,9 @@ public sealed class GoalIndicator : Component
     private RoundEndedSignal? roundEnded;
     private RestartedSignal? restarted;
     private readonly StringBuilder text = new();
+    private readonly List<string> lines = [];
+    private readonly Dictionary<string, string> struck = new(StringComparer.Ordinal);
+    private bool shown;
 
     protected override void Start()
     {
@@ -27,6 +30,7 @@ public sealed class GoalIndicator : Component
         restarted.AddListener(UpdateGoal);
         label = SceneObject.GetComponent<UiText>();
         if (label is not null) label.Text = string.Empty;
+        shown = false;
         UpdateGoal();
     }
 
@@ -38,9 +42,10 @@ public sealed class GoalIndicator : Component
 
     public void UpdateGoal()
     {
+        var conditions = CurrentDeck(gameState)?.conditions ?? [];
+        if (!LinesChanged(conditions)) return;
         text.Clear();
-        if (CurrentDeck(gameState) is { } deck)
-            foreach (var condition in deck.conditions) text.Append(GetConditionText(condition)).Append('\n');
+        foreach (var line in lines) text.Append(line).Append('\n');
         if (label is not null) label.Text = text.ToString();
     }
 
@@ -48,7 +53,31 @@ public sealed class GoalIndicator : Component
     {
         ArgumentNullException.ThrowIfNull(condition);
         var description = type == GoalIndicatorType.Long ? condition.LongDescription() : condition.ShortDescription();
-        return strikeOnComplete && condition.IsFulfilled() ? "<s>" + description + "</s>" : description;
+        if (!strikeOnComplete || !condition.IsFulfilled()) return description;
+        if (struck.TryGetValue(description, out var marked)) return marked;
+        // Met goals show few distinct texts; the bound only guards against goals whose texts keep changing.
+        if (struck.Count >= 64) struck.Clear();
+        struck[description] = marked = "<s>" + description + "</s>";
+        return marked;
+    }
+
+    // The goals keep their texts per count, so an unchanged line is the same string: compare by reference.
+    private bool LinesChanged(DeckConditionDefinition[] conditions)
+    {
+        var changed = !shown || conditions.Length != lines.Count;
+        shown = true;
+        if (changed) lines.Clear();
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            var line = GetConditionText(conditions[i]);
+            if (i == lines.Count) lines.Add(line);
+            else if (!ReferenceEquals(lines[i], line))
+            {
+                lines[i] = line;
+                changed = true;
+            }
+        }
+        return changed;
     }
 
     /// <summary>The deck being played, or null before a campaign is set.</summary>
