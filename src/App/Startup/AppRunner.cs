@@ -91,14 +91,12 @@ public sealed class AppRunner
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
 
         var world = new World();
-        using var fonts = preload is null
-            ? FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)))
-            : FontLibrary.Upload(preload.Fonts.Result);
+        using var fonts = UploadFonts(preload, content);
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
         var artDirectory = Path.Combine(content, "art");
-        using var textures = preload is null ? TextureLibrary.Load(artDirectory) : TextureLibrary.Upload(preload.Art.Result, artDirectory, mipmaps: false);
-        var sounds = preload?.Sounds.Result ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
+        using var textures = UploadArt(preload, artDirectory);
+        var sounds = preload?.TakeSounds() ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         preload?.LogCache();
         world.Clipboard = new RaylibClipboard();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
@@ -135,6 +133,16 @@ public sealed class AppRunner
         Log.Flush();
         return 0;
     }
+
+    // The two uploads are methods of their own so that the pixel buffers they consume live only in their frames:
+    // this method runs once, unoptimised, and such code keeps every value it ever held alive until it returns.
+    private static FontLibrary UploadFonts(AssetPreload? preload, string content) => preload is null
+        ? FontLibrary.Load(new FontOptions(ExtraCharacters: ContentCharacters.Collect(content)))
+        : FontLibrary.Upload(preload.TakeFonts());
+
+    private static TextureLibrary UploadArt(AssetPreload? preload, string artDirectory) => preload is null
+        ? TextureLibrary.Load(artDirectory)
+        : TextureLibrary.Upload(preload.TakeArt(), artDirectory, mipmaps: false);
 
     /// <summary>Opens the window; when there is no display or no GL, one line on stderr and its exit code.</summary>
     private static bool TryOpen(DesktopHost host, out int exitCode)

@@ -19,6 +19,11 @@ public sealed class ArtSet
 
     public TimeSpan RasterTime { get; }
 
+    // Every rasterising thread holds its own large bitmaps and grows its own native heap, and on software GL the
+    // window's creation needs cores at the same moment: a few threads make the art nearly as fast at a fraction
+    // of the memory that one thread per core takes.
+    private static readonly ParallelOptions RasterParallelism = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+
     public static ArtSet Rasterize(string artDirectory, TextureLoadOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(artDirectory);
@@ -46,7 +51,7 @@ public sealed class ArtSet
 
         var results = new RasterResult[files.Length];
         var cache = options?.Cache;
-        Parallel.For(0, files.Length, i => results[i] = cache is null
+        Parallel.For(0, files.Length, RasterParallelism, i => results[i] = cache is null
             ? SvgRasterizer.Rasterize(files[i], sizes, scale)
             : CachedRaster.Rasterize(files[i], sizes, scale, cache));
         errors.AddRange(results.Where(r => r.Error != null).Select(r => r.Error!));

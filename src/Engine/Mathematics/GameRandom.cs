@@ -19,7 +19,7 @@ public sealed class GameRandom
 
     /// <summary>A generator with an unpredictable seed, drawn from the operating system's entropy.</summary>
     public GameRandom()
-        : this(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue))
+        : this(EntropySeed())
     {
     }
 
@@ -38,6 +38,18 @@ public sealed class GameRandom
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => UnitFromBits(NextUInt());
+
+    /// <summary>
+    /// 32 bits of system entropy. A new GUID is filled by the runtime's own native shim from the kernel's random
+    /// source; asking the cryptography classes instead would load OpenSSL (megabytes of memory and a slower start)
+    /// only to make one seed. The first four bytes of a version-4 GUID carry no fixed version or variant bits.
+    /// </summary>
+    internal static int EntropySeed()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        Guid.NewGuid().TryWriteBytes(bytes);
+        return System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes);
+    }
 
     /// <summary>Restarts the sequence that <paramref name="seed"/> determines.</summary>
     public void Seed(int seed)

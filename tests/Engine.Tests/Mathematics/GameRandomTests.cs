@@ -53,6 +53,15 @@ public class GameRandomTests
     }
 
     [Fact]
+    public void Unseeded_generators_start_from_fresh_entropy_each_time()
+    {
+        // 32-bit seeds: eight draws collide by chance about once in a hundred million runs; a stuck source always does.
+        var seeds = Enumerable.Range(0, 8).Select(_ => GameRandom.EntropySeed()).ToHashSet();
+        Assert.Equal(8, seeds.Count);
+        Assert.NotEqual(new GameRandom().NextUInt(), new GameRandom().NextUInt());
+    }
+
+    [Fact]
     public void The_unit_mapping_reaches_both_ends_exactly()
     {
         Assert.Equal(0f, GameRandom.UnitFromBits(0));
