@@ -35,6 +35,11 @@ public sealed class RedrawCheck : IDisposable
         var a = Raylib.LoadImageFromTexture(shown.Texture.Texture);
         var b = Raylib.LoadImageFromTexture(whole.Texture.Texture);
         var differing = CountDiffering(a, b);
+        if (differing > 0 && Environment.GetEnvironmentVariable("NINEFOLD_CHECK_REDRAW_DUMP") is { Length: > 0 } dump)
+        {
+            Raylib.ExportImage(a, Path.Combine(dump, string.Create(CultureInfo.InvariantCulture, $"frame{frames}-shown.png")));
+            Raylib.ExportImage(b, Path.Combine(dump, string.Create(CultureInfo.InvariantCulture, $"frame{frames}-whole.png")));
+        }
         Raylib.UnloadImage(a);
         Raylib.UnloadImage(b);
         Compared++;
