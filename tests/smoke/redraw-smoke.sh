@@ -1,13 +1,12 @@
 #!/usr/bin/env bash
-# Redraw smoke test. The window shows the last picture again when nothing changed and draws only the changed
-# rectangles otherwise; this checks that doing so never shows anything a whole redraw would not. The game runs with
-# NINEFOLD_CHECK_REDRAW=1 (every frame is also drawn whole into a second picture and compared pixel by pixel)
-# through the opening deal, five moves, a details popup opened and closed, and a switch to fullscreen, which
-# also makes the art again at a larger scale. It fails when a frame differed, with one known exception it only
-# reports: a single frame of at most 1,000 pixels. That case is not explained yet. It shows up in roughly one run
-# in four, at animated spots only: the letter the dialog is typing (channel differences up to ~180) and the HUD
-# coin (up to ~25). Those spots are drawn again the next frame anyway. NINEFOLD_CHECK_REDRAW_DUMP=DIR saves both
-# pictures of a differing frame, so it can be looked into.
+# Redraw smoke test. The window shows the last picture again when nothing changed and draws it whole otherwise
+# (or only the changed rectangles, if asked); this checks that it never shows what a whole redraw would not. It
+# plays with NINEFOLD_CHECK_REDRAW=1 (every frame is also drawn whole into a second picture and compared pixel by
+# pixel) through the opening deal, five moves, a details popup opened and closed, and a switch to fullscreen, which
+# also makes the art again at a larger scale. It fails when any frame differed. NINEFOLD_CHECK_REDRAW_DUMP=DIR
+# saves both pictures of a differing frame. NINEFOLD_PATCH_PARTS=1 turns on drawing only the changed rectangles,
+# which is off in the game: with it, about one run in four had one frame that missed a change at an animated spot
+# (the letter a dialog was typing, the HUD coin), cause not found.
 #
 # Debian packages it needs:
 #   apt-get install -y xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool imagemagick
@@ -50,12 +49,7 @@ DIFFERED=$(sed -n 's/.* \([0-9]*\) differed.*/\1/p' <<<"$LINE")
 smoke_at_least "$COMPARED" 300 || { echo "redraw-smoke: FAILED (only $COMPARED frames compared)"; exit 1; }
 MOST=$(sed -n 's/.*at most \([0-9]*\) pixels.*/\1/p' <<<"$LINE")
 if [[ "$DIFFERED" != 0 ]]; then
-    FIRST=$(grep -o "picture check: frame [0-9]* differs" "$OUT/app.log" | head -1 | grep -o "[0-9]*")
-    if [[ "$DIFFERED" == 1 && "$MOST" -le 1000 ]]; then
-        echo "redraw-smoke: WARNING: frame $FIRST differed in $MOST pixels; the known single-frame case (see the header)"
-    else
-        echo "redraw-smoke: FAILED ($DIFFERED frames differed from a whole redraw, at most $MOST pixels)"
-        exit 1
-    fi
+    echo "redraw-smoke: FAILED ($DIFFERED frames differed from a whole redraw, at most $MOST pixels)"
+    exit 1
 fi
 echo "redraw-smoke: passed ($COMPARED frames, none differed); artefacts in $OUT"

@@ -78,6 +78,7 @@ public sealed class AppRunner
             TargetFps = options.FrameCost ? 0 : 60,
             // For measuring what a whole picture costs: every frame drawn in full, at the full rate.
             ReusePicture = !RedrawAll,
+            PatchChangedParts = PatchParts,
             IdlePacing = !RedrawAll,
             // The game has its own pause menu (with Quit) on Escape; the demo keeps the host's quit prompt.
             QuitPromptOnEscape = game is null,
@@ -199,6 +200,9 @@ public sealed class AppRunner
             host.RequestClose();
         }
     }
+
+    /// <summary>NINEFOLD_PATCH_PARTS=1 draws only the changed rectangles of a partly changed picture (off by default).</summary>
+    private static bool PatchParts => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("PATCH_PARTS")) == "1";
 
     /// <summary>NINEFOLD_REDRAW_ALL=1 turns off picture reuse and idle pacing, to measure whole frames.</summary>
     private static bool RedrawAll => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("REDRAW_ALL")) == "1";

@@ -222,10 +222,10 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Draws one frame of <paramref name="world"/> into the picture and the window, leaving the window's
-    /// drawing open (the caller ends it). The picture is drawn again only where its draws changed (see
-    /// <see cref="SceneRenderer.Sign"/>): not at all when none did, clipped to their rectangle when some changed in
-    /// place, wholly otherwise (over the still layer, see <see cref="SceneRenderer.DrawWhole"/>). Returns whether
-    /// anything was drawn.
+    /// drawing open (the caller ends it). The picture is drawn again only when its draws changed (see
+    /// <see cref="SceneRenderer.Sign"/>): not at all when none did, wholly otherwise (over the still layer, see
+    /// <see cref="SceneRenderer.DrawWhole"/>), or clipped to the changed rectangles when some changed in place and
+    /// <see cref="HostOptions.PatchChangedParts"/> is on. Returns whether anything was drawn.
     /// </summary>
     public bool DrawFrame(World world, SceneRenderer renderer, Font uiFont, int windowWidth, int windowHeight)
     {
@@ -237,6 +237,7 @@ public sealed class DesktopHost : IDisposable
         Layout = layout;
         if (target.Ensure(layout.TargetWidth, layout.TargetHeight) || !pictureShown || !Options.ReusePicture) renderer.InvalidateSigned();
         var change = renderer.Sign(world, layout);
+        if (change == PictureChange.Part && !Options.PatchChangedParts) change = PictureChange.All;
         if (change == PictureChange.All)
         {
             renderer.DrawWhole(world, layout, target);

@@ -9,8 +9,15 @@ public sealed record HostOptions
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
 
-    /// <summary>Show the last picture again when nothing in it changed, and draw only the changed parts otherwise.</summary>
+    /// <summary>Show the last picture again when nothing in it changed.</summary>
     public bool ReusePicture { get; init; } = true;
+
+    /// <summary>
+    /// When only some draws changed, draw just their rectangles again instead of the whole picture. Off by default:
+    /// now and then a patched frame missed a change (the letter a dialog was typing, the HUD coin's pulse) that a
+    /// whole redraw showed, for a reason not found yet, and whole frames over the still layer cost little.
+    /// </summary>
+    public bool PatchChangedParts { get; init; }
 
     /// <summary>Lower the frame rate while nobody plays (see <see cref="IdlePacer"/>).</summary>
     public bool IdlePacing { get; init; } = true;

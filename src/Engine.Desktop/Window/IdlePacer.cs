@@ -17,7 +17,11 @@ public sealed class IdlePacer
     /// <summary>Seconds a changed picture keeps the ambient rate before the still rate applies.</summary>
     public double ChangeSeconds { get; init; } = 0.5;
 
-    public double AmbientInterval { get; init; } = 1.0 / 30.0;
+    /// <summary>
+    /// 15 a second, as low as the still rate: a changed picture is drawn whole, which costs more than patching it
+    /// did, and the idle ambient motion reads fine at that rate.
+    /// </summary>
+    public double AmbientInterval { get; init; } = 1.0 / 15.0;
 
     /// <summary>Not longer than the world's longest step, so timers keep real time while the picture stands still.</summary>
     public double StillInterval { get; init; } = 1.0 / 15.0;

@@ -7,7 +7,7 @@ public sealed class IdlePacerTests
     [Fact]
     public void Full_rate_after_input_then_ambient_while_the_picture_changes_then_still()
     {
-        var pacer = new IdlePacer();
+        var pacer = new IdlePacer { AmbientInterval = 1.0 / 30.0 };
         pacer.NoteInput(10.0);
         pacer.NotePicture(changed: true, 10.0);
         Assert.Equal(0, pacer.Interval(12.9));
@@ -28,7 +28,7 @@ public sealed class IdlePacerTests
     [Fact]
     public void A_fresh_pacer_starts_at_full_rate_only_after_input()
     {
-        var pacer = new IdlePacer();
+        var pacer = new IdlePacer { AmbientInterval = 1.0 / 30.0 };
         pacer.NotePicture(changed: false, 0.0);
         // The first frame counts as a change, so the ambient rate applies before the still one.
         Assert.Equal(pacer.AmbientInterval, pacer.Interval(0.1));
