@@ -1,9 +1,10 @@
 namespace Engine.Desktop.Window;
 
 /// <summary>
-/// How long a frame may take when the player is away. Full rate for a while after any input; then a lower rate
-/// while the picture still changes (ambient effects), and a lower one still once it stands still. The loop waits
-/// for input rather than sleeping, so a tap during a long frame is answered at once.
+/// How long a frame may take when the player is away. Full rate for a while after any input; then one rate while
+/// the picture still changes (ambient effects) and another once it stands still (both 15 a second by default, see
+/// <see cref="AmbientInterval"/>). The loop waits for input rather than sleeping, so a tap during a long frame is
+/// answered at once.
 /// </summary>
 public sealed class IdlePacer
 {
