@@ -38,7 +38,8 @@ public sealed class AssetPreload
         var cache = new RasterCache(Path.Combine(PlatformFolders.CacheDirectory(), "art"));
         var art = Task.Run(() => ArtSet.Rasterize(Path.Combine(contentDirectory, "art"), new TextureLoadOptions(scale, cache)));
         var sounds = Task.Run(() => SoundLibrary.Load(Path.Combine(contentDirectory, "sounds", "sounds.json")));
-        var fonts = Task.Run(() => FontLibrary.Prepare(new FontOptions(ExtraCharacters: ContentCharacters.Collect(contentDirectory))));
+        var glyphs = new GlyphCache(Path.Combine(PlatformFolders.CacheDirectory(), "glyphs"));
+        var fonts = Task.Run(() => FontLibrary.Prepare(new FontOptions(ExtraCharacters: ContentCharacters.Collect(contentDirectory)), FontLocator.System, glyphs));
         return new AssetPreload(art, sounds, fonts, cache, scale);
     }
 

@@ -48,7 +48,10 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public static PreparedFonts Prepare(FontOptions options) => Prepare(options, FontLocator.System);
 
-    public static PreparedFonts Prepare(FontOptions options, FontLocator locator)
+    /// <param name="options">Which font, at what size, with which extra characters.</param>
+    /// <param name="locator">Where font files are looked for.</param>
+    /// <param name="cache">Atlases kept from earlier runs; with none, every face is drawn afresh.</param>
+    public static PreparedFonts Prepare(FontOptions options, FontLocator locator, GlyphCache? cache = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(locator);
@@ -56,10 +59,10 @@ public sealed class FontLibrary : IDisposable
         var codepoints = FontCodepoints.Build(options.ExtraCharacters);
         var size = Math.Clamp(options.BaseSize, 8, 256);
         var candidates = locator.RegularCandidates(options);
-        var regular = FirstThatDraws(candidates, size, codepoints);
-        if (regular is null) return new PreparedFonts(options.Family, candidates, null, null, watch.Elapsed);
-        var bold = FirstThatDraws(locator.BoldCandidates(options, regular.Value.Path), size, codepoints);
-        return new PreparedFonts(options.Family, candidates, regular, bold, watch.Elapsed);
+        var hitsBefore = cache?.Hits ?? 0;
+        var regular = FirstThatDraws(candidates, size, codepoints, cache);
+        var bold = regular is null ? null : FirstThatDraws(locator.BoldCandidates(options, regular.Value.Path), size, codepoints, cache);
+        return new PreparedFonts(options.Family, candidates, regular, bold, watch.Elapsed) { FacesFromCache = (cache?.Hits ?? 0) - hitsBefore };
     }
 
     /// <summary>Turns prepared atlases into fonts; must run on the GL thread after the window exists.</summary>
@@ -79,7 +82,7 @@ public sealed class FontLibrary : IDisposable
         var bold = prepared.Bold is { } b ? Finish(b) : null;
         var library = new FontLibrary(font, false, bold ?? font, bold.HasValue, r.Path, prepared.PrepareTime + watch.Elapsed);
         Log.Info($"Font: {r.Path}{(bold.HasValue ? $" and {prepared.Bold!.Value.Path}" : "")}, {font.GlyphCount} glyphs at {font.BaseSize} px, " +
-                 $"glyphs drawn in {prepared.PrepareTime.TotalMilliseconds:F0} ms, uploaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
+                 $"glyphs {(prepared.FacesFromCache > 0 ? $"read ({prepared.FacesFromCache} from the cache)" : "drawn")} in {prepared.PrepareTime.TotalMilliseconds:F0} ms, uploaded in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return library;
     }
 
@@ -93,12 +96,14 @@ public sealed class FontLibrary : IDisposable
         if (ownsBold) Raylib.UnloadFont(Bold);
     }
 
-    private static (string Path, GlyphAtlas Atlas)? FirstThatDraws(IReadOnlyList<string> candidates, int size, int[] codepoints)
+    private static (string Path, GlyphAtlas Atlas)? FirstThatDraws(IReadOnlyList<string> candidates, int size, int[] codepoints, GlyphCache? cache)
     {
         foreach (var candidate in candidates)
         {
-            // Skia reads the file and draws the glyphs; raylib only ever sees the finished pixels.
-            var atlas = GlyphRasterizer.Rasterize(candidate, size, codepoints, out var problem);
+            // Skia reads the file and draws the glyphs (unless the cache has them); raylib only ever sees the finished pixels.
+            var atlas = cache is null
+                ? GlyphRasterizer.Rasterize(candidate, size, codepoints, out var problem)
+                : CachedGlyphs.Rasterize(candidate, size, codepoints, cache, out problem);
             if (atlas is not null) return (candidate, atlas);
             Log.Warning($"Font file \"{candidate}\" {problem}; trying the next font");
         }

@@ -1,5 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.IO.Pipes;
+using Microsoft.Win32.SafeHandles;
 using Engine.Logging;
 
 namespace Engine.Desktop.Assets;
@@ -71,6 +73,10 @@ public sealed class FontLocator
                && fileExists(path);
     }
 
+    /// <summary>Milliseconds fc-match may take before it is killed and the lookup counts as failed. Its answer is
+    /// one line, far below a pipe's buffer, so it never waits for the game to read before it can exit.</summary>
+    private const int FcMatchTimeout = 3000;
+
     private static string? RunFcMatch(string pattern)
     {
         try
@@ -85,19 +91,34 @@ public sealed class FontLocator
             start.ArgumentList.Add(pattern);
             using var process = Process.Start(start);
             if (process is null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(3000))
+            if (!process.WaitForExit(FcMatchTimeout))
             {
                 process.Kill();
                 return null;
             }
-
-            return process.ExitCode == 0 ? output.Result : null;
+            return process.ExitCode == 0 ? ReadToEnd(process.StandardOutput.BaseStream) : null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// What the exited child wrote: one short line, waiting in the pipe. It is read through a plain file stream on
+    /// the pipe's descriptor because the pipe stream's own reads go through the runtime's socket layer, which would
+    /// load two networking assemblies and start their event thread just for that line.
+    /// </summary>
+    private static string ReadToEnd(Stream pipe)
+    {
+        if (pipe is not PipeStream { SafePipeHandle: var handle })
+        {
+            using var plain = new StreamReader(pipe);
+            return plain.ReadToEnd();
+        }
+        using var file = new FileStream(new SafeFileHandle(handle.DangerousGetHandle(), ownsHandle: false), FileAccess.Read, 0);
+        using var reader = new StreamReader(file);
+        return reader.ReadToEnd();
     }
 
     private static string? FindInSystemFonts(string fileName)

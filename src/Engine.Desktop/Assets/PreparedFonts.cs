@@ -23,4 +23,7 @@ public sealed class PreparedFonts
     internal (string Path, GlyphAtlas Atlas)? Bold { get; }
 
     public TimeSpan PrepareTime { get; }
+
+    /// <summary>How many of the faces were read from the glyph cache instead of drawn.</summary>
+    public int FacesFromCache { get; init; }
 }
