@@ -1,8 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.IO.Pipes;
-using Microsoft.Win32.SafeHandles;
 using Engine.Logging;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Desktop.Assets;
 
