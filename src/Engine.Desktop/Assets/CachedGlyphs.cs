@@ -19,7 +19,8 @@ internal static class CachedGlyphs
             return GlyphRasterizer.Rasterize(path, baseSize, codepoints, out problem);
         }
 
-        var name = Path.GetFileNameWithoutExtension(path);
+        // Entries are NAME.KEY.glyphs: a dot in the font's own name would hide its stale entries from the clean-up.
+        var name = Path.GetFileNameWithoutExtension(path).Replace('.', '_');
         var key = GlyphCache.KeyOf(source, baseSize, codepoints);
         if (cache.TryLoad(name, key, codepoints) is { } cached)
         {

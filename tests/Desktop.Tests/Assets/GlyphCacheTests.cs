@@ -10,7 +10,7 @@ public sealed class GlyphCacheTests : IDisposable
     private const int Size = 24;
     private readonly TempFolder fonts = new();
     private readonly TempFolder cacheRoot = new();
-    private readonly string font;
+    private string font;
 
     public GlyphCacheTests()
     {
@@ -63,12 +63,18 @@ public sealed class GlyphCacheTests : IDisposable
 
     [Theory]
     [InlineData("other font bytes")]
+    [InlineData("other font bytes, dotted file name")]
     [InlineData("other size")]
     [InlineData("more characters")]
     public void A_changed_input_misses_and_replaces_the_stale_entry(string change)
     {
+        if (change.EndsWith("dotted file name", StringComparison.Ordinal))
+        {
+            font = Path.Combine(fonts.Path, "Face.v2.ttf");
+            File.Copy(SystemFont(bold: false), font);
+        }
         Prepare();
-        if (change == "other font bytes") File.Copy(SystemFont(bold: true), font, overwrite: true);
+        if (change.StartsWith("other font bytes", StringComparison.Ordinal)) File.Copy(SystemFont(bold: true), font, overwrite: true);
         var (changed, cache) = change switch
         {
             "other size" => Prepare(size: Size + 2),
