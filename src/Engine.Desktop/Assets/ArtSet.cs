@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Desktop.Assets;
 
-/// <summary>Every SVG of an art folder rasterised in parallel into pixel buffers, in key order. No GPU work.</summary>
+/// <summary>Every SVG of an art folder rasterised into pixel buffers, in key order. No GPU work; call it off the GL thread.</summary>
 public sealed class ArtSet
 {
     private ArtSet(IReadOnlyList<RasterResult> results, IReadOnlyList<string> errors, TimeSpan rasterTime)
@@ -18,11 +18,6 @@ public sealed class ArtSet
     public IReadOnlyList<string> Errors { get; }
 
     public TimeSpan RasterTime { get; }
-
-    // Every rasterising thread holds its own large bitmaps and grows its own native heap, and on software GL the
-    // window's creation needs cores at the same moment: a few threads make the art nearly as fast at a fraction
-    // of the memory that one thread per core takes.
-    private static readonly ParallelOptions RasterParallelism = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
 
     public static ArtSet Rasterize(string artDirectory, TextureLoadOptions? options = null)
     {
@@ -49,11 +44,16 @@ public sealed class ArtSet
         var sizes = ArtSizes.Load(Path.Combine(artDirectory, ArtSizes.FileName), keys);
         errors.AddRange(sizes.Errors);
 
+        // One picture at a time, on the caller's thread. Each rasterising thread grows its own native heap and
+        // keeps its own SVG models, surfaces and garbage alive at once; with four of them a start with an empty
+        // cache peaked about 5 MiB higher than with one (216-224 against 215-216 MiB in four runs each), and the
+        // art is still done well before the window needs it.
         var results = new RasterResult[files.Length];
         var cache = options?.Cache;
-        Parallel.For(0, files.Length, RasterParallelism, i => results[i] = cache is null
-            ? SvgRasterizer.Rasterize(files[i], sizes, scale)
-            : CachedRaster.Rasterize(files[i], sizes, scale, cache));
+        for (var i = 0; i < files.Length; i++)
+            results[i] = cache is null
+                ? SvgRasterizer.Rasterize(files[i], sizes, scale)
+                : CachedRaster.Rasterize(files[i], sizes, scale, cache);
         errors.AddRange(results.Where(r => r.Error != null).Select(r => r.Error!));
         return new ArtSet(results, errors, watch.Elapsed);
     }
