@@ -19,6 +19,8 @@ public sealed class ArtSet
 
     public TimeSpan RasterTime { get; }
 
+    private static readonly ParallelOptions CacheReadParallelism = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+
     public static ArtSet Rasterize(string artDirectory, TextureLoadOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(artDirectory);
@@ -44,17 +46,22 @@ public sealed class ArtSet
         var sizes = ArtSizes.Load(Path.Combine(artDirectory, ArtSizes.FileName), keys);
         errors.AddRange(sizes.Errors);
 
-        // One picture at a time, on the caller's thread. Each rasterising thread grows its own native heap and
-        // keeps its own SVG models, surfaces and garbage alive at once; with four of them a start with an empty
-        // cache peaked about 5 MiB higher than with one (216-224 against 215-216 MiB in four runs each), and the
-        // art is still done well before the window needs it.
-        var results = new RasterResult[files.Length];
+        // Cache entries are read side by side: that is only file reading and a checksum, and the pixels are kept
+        // either way. What is not in the cache is rasterised one picture at a time, on the caller's thread: each
+        // rasterising thread grows its own native heap and keeps its own SVG models, surfaces and garbage alive at
+        // once, and with four of them a start with an empty cache peaked about 5 MiB higher than with one
+        // (216-224 against 215-216 MiB in four runs each), while the art was still done before the window needed it.
+        var results = new RasterResult?[files.Length];
+        var cacheKeys = new string?[files.Length];
         var cache = options?.Cache;
+        if (cache is not null)
+            Parallel.For(0, files.Length, CacheReadParallelism, i => results[i] = CachedRaster.TryLoad(files[i], sizes, scale, cache, out cacheKeys[i]));
         for (var i = 0; i < files.Length; i++)
-            results[i] = cache is null
+            results[i] ??= cache is null
                 ? SvgRasterizer.Rasterize(files[i], sizes, scale)
-                : CachedRaster.Rasterize(files[i], sizes, scale, cache);
-        errors.AddRange(results.Where(r => r.Error != null).Select(r => r.Error!));
-        return new ArtSet(results, errors, watch.Elapsed);
+                : CachedRaster.RasterizeAndStore(files[i], sizes, scale, cache, cacheKeys[i]);
+        var done = results.OfType<RasterResult>().ToArray();
+        errors.AddRange(done.Where(r => r.Error != null).Select(r => r.Error!));
+        return new ArtSet(done, errors, watch.Elapsed);
     }
 }
