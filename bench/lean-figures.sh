@@ -3,10 +3,13 @@
 # session on the same virtual display: peak RSS and first frame -> assets ready with an empty and with a filled
 # asset cache; process CPU per frame and per second over 10 s with nothing touched; and process CPU per frame when
 # every frame draws the whole picture (NINEFOLD_REDRAW_ALL=1, which builds without picture reuse ignore).
-# Prints a table with the ratios.
+# Prints a table with the ratios. Peak RSS moves by several MiB from run to run (it depends on how the start-up
+# work on worker threads happens to overlap), so the one-frame window and both starts run LEAN_ROUNDS times
+# (default 3): the table gives the median, and a line below it every run.
 #
 # Needs: Xvfb, xdotool, GNU time (/usr/bin/time). Environment: NINEFOLD_APP=path/to/Ninefold measures that build
-# instead of a fresh Release build of this tree; SMOKE_OUT=dir keeps the logs. LP_NUM_THREADS=2 as in CI.
+# instead of a fresh Release build of this tree, LEAN_CONTENT=dir plays that content folder instead of this tree's;
+# SMOKE_OUT=dir keeps the logs. LP_NUM_THREADS=2 as in CI.
 set -euo pipefail
 
 source "$(dirname "${BASH_SOURCE[0]}")/../tests/smoke/lib.sh"
@@ -29,7 +32,7 @@ run() {
     /usr/bin/time -f %M -o "$OUT/$name.rss" "$@" >"$OUT/$name.log" 2>&1
 }
 
-GAME=(env NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json"
+GAME=(env NINEFOLD_CONTENT="${LEAN_CONTENT:-$ROOT/content}" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json"
     "$APP" --seed 11 --window 540x960)
 
 # before LOG TEXT: the number right before TEXT in the last line of LOG that has it.
@@ -38,26 +41,35 @@ before() {
 }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b + 0 == 0) print "n/a"; else printf "%.2f", a / b }'; }
 
-echo "lean-figures: bare window, one frame"
-run bare-once "$BARE" --window 540x960 --seconds 0
-echo "lean-figures: game, empty asset cache"
-rm -rf "$XDG_CACHE_HOME" && mkdir -p "$XDG_CACHE_HOME"
-run game-cold "${GAME[@]}" --quit-after 6
-echo "lean-figures: game, filled asset cache"
-run game-warm "${GAME[@]}" --quit-after 6
+ROUNDS=${LEAN_ROUNDS:-3}
+for round in $(seq "$ROUNDS"); do
+    echo "lean-figures: round $round of $ROUNDS: bare window (one frame), game with an empty and with a filled asset cache"
+    run "bare-once-$round" "$BARE" --window 540x960 --seconds 0
+    rm -rf "$XDG_CACHE_HOME" && mkdir -p "$XDG_CACHE_HOME"
+    run "game-cold-$round" "${GAME[@]}" --quit-after 6
+    run "game-warm-$round" "${GAME[@]}" --quit-after 6
+done
+# Not a baseline, only for reading the figures: the same window drawing one small texture each frame. Software GL
+# compiles its first shaders for that, which maps in much more of its compiler than clearing the window does.
+run bare-textured "$BARE" --window 540x960 --seconds 0 --textured
+# kib_runs NAME: the peak RSS of every round of NAME, in KiB; median: the middle of the values read (of an even
+# count, the higher of the two middle ones).
+kib_runs() { for round in $(seq "$ROUNDS"); do cat "$OUT/$1-$round.rss"; done; }
+median() { tr ' ' '\n' | grep . | sort -n | awk '{ v[NR] = $1 } END { print v[int(NR / 2) + 1] }'; }
 echo "lean-figures: 16 s each with nothing touched (counted after 6 s)"
 run bare-idle "$BARE" --window 540x960 --seconds 16 --steady-after 6
 run game-idle "${GAME[@]}" --quit-after 16
 echo "lean-figures: 16 s drawing the whole picture every frame (counted after 6 s)"
 run game-whole env NINEFOLD_REDRAW_ALL=1 "${GAME[@]}" --quit-after 16
 
-BARE_RSS=$(cat "$OUT/bare-once.rss")
-BARE_FIRST=$(before "$OUT/bare-once.log" "ms after process start")
-COLD=$(before "$OUT/game-cold.log" "ms after the first frame")
-WARM=$(before "$OUT/game-warm.log" "ms after the first frame")
-GAME_FIRST=$(before "$OUT/game-warm.log" "ms after process start")
-COLD_RSS=$(cat "$OUT/game-cold.rss")
-WARM_RSS=$(sort -n "$OUT/game-warm.rss" "$OUT/game-idle.rss" | tail -1)
+BARE_RSS=$(kib_runs bare-once | median)
+BARE_FIRST=$(before "$OUT/bare-once-1.log" "ms after process start")
+COLD=$(before "$OUT/game-cold-1.log" "ms after the first frame")
+WARM=$(before "$OUT/game-warm-1.log" "ms after the first frame")
+GAME_FIRST=$(before "$OUT/game-warm-1.log" "ms after process start")
+COLD_RSS=$(kib_runs game-cold | median)
+# The 16 s idle run is a warm start too, and the longest one: it counts as one more warm run.
+WARM_RSS=$( (kib_runs game-warm; cat "$OUT/game-idle.rss") | median)
 WHOLE_FRAME=$(before "$OUT/game-whole.log" "ms process CPU per frame")
 BARE_FRAME=$(before "$OUT/bare-idle.log" "ms process CPU per frame")
 GAME_FRAME=$(before "$OUT/game-idle.log" "ms process CPU per frame")
@@ -78,5 +90,8 @@ row "process CPU per frame, idle, ms" "$GAME_FRAME" "$BARE_FRAME"
 row "process CPU per frame, whole picture, ms" "$WHOLE_FRAME" "$BARE_FRAME"
 row "idle CPU, % of one core" "$GAME_CPU" "$BARE_CPU"
 echo "lean-figures: idle frames per second $GAME_FPS; managed bytes per steady frame $GAME_BYTES"
+mibs() { awk '{ printf "%s%.0f", (NR > 1 ? " " : ""), $1 / 1024 }'; }
+echo "lean-figures: peak RSS of every run, MiB: bare $(kib_runs bare-once | mibs); cold $(kib_runs game-cold | mibs); warm $( (kib_runs game-warm; cat "$OUT/game-idle.rss") | mibs) (the last is the 16 s idle run)"
+echo "lean-figures: for reading the memory rows: a bare window that also draws one 64x64 texture peaks at $(mibs <"$OUT/bare-textured.rss") MiB"
 echo "lean-figures: (the start-up rows compare with the bare window's own process start -> first frame)"
 echo "lean-figures: logs in $OUT"

@@ -8,7 +8,7 @@ namespace BareWindow;
 /// The floor the game's figures are held against: a Raylib-cs window with nothing of the game in it. It opens a
 /// window, clears and presents frames at 60 a second for the given seconds (one frame when 0), and prints when the
 /// first frame was shown and what the frames after a settling time cost, in the lines the game's own log uses.
-/// Usage: BareWindow [--window WxH] [--seconds S] [--steady-after S]
+/// Usage: BareWindow [--window WxH] [--seconds S] [--steady-after S] [--textured]
 /// </summary>
 public static class Program
 {
@@ -18,9 +18,21 @@ public static class Program
         var height = 960;
         var seconds = 0.0;
         var steadyAfter = 5.0;
+        var textured = false;
         var inv = CultureInfo.InvariantCulture;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--textured")
+            {
+                textured = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                Console.Error.WriteLine($"option {args[i]} needs a value");
+                return 2;
+            }
             switch (args[i])
             {
                 case "--window":
@@ -45,6 +57,15 @@ public static class Program
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Bare");
         Raylib.SetTargetFPS(60);
+        // With --textured every frame also draws one small texture, blended: the least a game draws, and enough
+        // for software GL to compile its first shaders (which maps in much more of its compiler than a clear does).
+        var texture = default(Texture2D);
+        if (textured)
+        {
+            var image = Raylib.GenImageChecked(64, 64, 8, 8, Color.White, new Color(0, 0, 0, 0));
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
         var clock = Stopwatch.StartNew();
         var frames = 0L;
         var steadyFrames = 0L;
@@ -54,6 +75,7 @@ public static class Program
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 20, 30, 255));
+            if (textured) Raylib.DrawTexture(texture, 10, 10, Color.White);
             Raylib.EndDrawing();
             if (++frames == 1)
                 Console.WriteLine(string.Create(inv, $"[bare] first frame shown {(DateTime.UtcNow - processStart).TotalMilliseconds:0} ms after process start"));

@@ -151,7 +151,7 @@ internal sealed class OutlinedTextCache : IDisposable
             var w = Math.Max(width, created ? Texture.Texture.Width : 0);
             var h = Math.Max(height, created ? Texture.Texture.Height : 0);
             Release();
-            Texture = Raylib.LoadRenderTexture(RoundUp(w), RoundUp(h));
+            Texture = ColorTexture.Load(RoundUp(w), RoundUp(h));
             Raylib.SetTextureFilter(Texture.Texture, TextureFilter.Point);
             created = true;
         }

@@ -19,7 +19,7 @@ public sealed class RenderTarget : IDisposable
     {
         if (created && width == Width && height == Height) return false;
         Release();
-        texture = Raylib.LoadRenderTexture(width, height);
+        texture = ColorTexture.Load(width, height);
         filter = TextureFilter.Bilinear;
         Raylib.SetTextureFilter(texture.Texture, filter);
         Width = width;

@@ -4,16 +4,20 @@ using System.Text.Json;
 /// <summary>
 /// Names the content a run was played with: FNV-1a over every JSON file of the content folder (its path relative
 /// to the folder, with '/' separators, then its values written compactly), in ordinal order of the paths. Comments,
-/// spacing, pictures and notes are left out: they change how the files read or how a run looks, not how it plays.
+/// spacing, pictures, the art folder's sizing file and notes are left out: they change how the files read or how a run
+/// looks, not how it plays.
 /// </summary>
 public static class ContentHash
 {
+    private const string ArtFolder = "art/";
+
     public static string Of(string directory)
     {
         ArgumentNullException.ThrowIfNull(directory);
         var root = Path.GetFullPath(directory);
         var files = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories)
             .Select(f => (Relative: Path.GetRelativePath(root, f).Replace('\\', '/'), Full: f))
+            .Where(f => !f.Relative.StartsWith(ArtFolder, StringComparison.Ordinal))
             .OrderBy(f => f.Relative, StringComparer.Ordinal);
         var h = new Fnv64();
         foreach (var (relative, full) in files)

@@ -4,12 +4,20 @@ using System.Text.Json.Serialization;
 /// <summary>The one JSON shape of saved runs, replays and statistics: camelCase names, enums by name, no indentation.</summary>
 public static class RunJson
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        Converters = { new JsonStringEnumConverter() },
-        // A value missing from a file is a damaged file, not a zero.
-        RespectNullableAnnotations = true,
-    };
+    /// <summary>
+    /// The compile-time generated serializers of <see cref="RunJsonContext"/>: reading and writing these files then
+    /// needs no reflection and no code generated at run time, which the game would otherwise compile at every start.
+    /// </summary>
+    public static readonly JsonSerializerOptions Options = RunJsonContext.Default.Options;
 }
+
+// A value missing from a file is a damaged file, not a zero: hence RespectNullableAnnotations.
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    UseStringEnumConverter = true,
+    RespectNullableAnnotations = true)]
+[JsonSerializable(typeof(SavedRun))]
+[JsonSerializable(typeof(RunStatistics))]
+[JsonSerializable(typeof(ReplayLine))]
+internal sealed partial class RunJsonContext : JsonSerializerContext;

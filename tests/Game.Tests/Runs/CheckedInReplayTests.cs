@@ -28,7 +28,7 @@ public class CheckedInReplayTests(ITestOutputHelper output)
         if (name == "death") Assert.Equal("lost", replay.EndReason);
     }
 
-    private static string PathOf(string name)
+    internal static string PathOf(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

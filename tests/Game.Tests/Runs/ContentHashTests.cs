@@ -18,6 +18,9 @@ public class ContentHashTests
         Assert.Equal(reference, ContentHash.Of(folder.Path));
         File.WriteAllText(Path.Combine(folder.Path, "notes.md"), "not content");
         Assert.Equal(reference, ContentHash.Of(folder.Path));
+        Directory.CreateDirectory(Path.Combine(folder.Path, "art"));
+        File.WriteAllText(Path.Combine(folder.Path, "art", "sizes.json"), "{\"overlay\": 240}");
+        Assert.Equal(reference, ContentHash.Of(folder.Path));
 
         File.WriteAllText(file, "{\"name\": \"rat\", \"life\": 3}");
         Assert.NotEqual(reference, ContentHash.Of(folder.Path));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Logging;
 
 /// <summary>
@@ -26,8 +27,12 @@ public sealed class LocalRemoteConfigClient : IRemoteConfigClient, IDisposable
         this.endpoint = endpoint;
         // The same span bounds the wait for the headers and, separately, the reading of the body after them.
         this.timeout = timeout ?? DefaultTimeout;
-        if (endpoint is not null) http = new HttpClient { Timeout = this.timeout };
+        if (endpoint is not null) http = NewClient(this.timeout);
     }
+
+    // Apart from the constructor so that a game with no server (the default) never loads the HTTP library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static HttpClient NewClient(TimeSpan timeout) => new() { Timeout = timeout };
 
     public FetchStatus LastFetchStatus
     {
