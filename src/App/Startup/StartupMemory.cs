@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using System.Runtime;
 using System.Runtime.InteropServices;
@@ -23,12 +22,13 @@ public static partial class StartupMemory
     // The SVG reader and its libraries, and the parts of the framework that only they load (the XML reader, the
     // type converters, and the HTTP and TLS classes that one of their static constructors creates). Files of any
     // other name are left alone; one that is not mapped is simply not found.
-    private static readonly FrozenSet<string> SvgLibraryFiles = new[]
+    // Made only when needed: a warm start loads nothing for it.
+    private static HashSet<string> SvgLibraryFiles() => new(StringComparer.Ordinal)
     {
         "Svg.Skia.dll", "Svg.Custom.dll", "Svg.Model.dll", "Svg.SceneGraph.dll", "Svg.Animation.dll", "ShimSkiaSharp.dll",
         "ExCSS.dll", "System.Private.Xml.dll", "System.Private.Xml.Linq.dll", "System.ComponentModel.TypeConverter.dll",
         "System.Net.Security.dll", "System.Security.Cryptography.dll",
-    }.ToFrozenSet(StringComparer.Ordinal);
+    };
 
     /// <summary>
     /// For the art's worker thread once it has rasterised pictures: lets go of the SVG models' garbage, the freed
@@ -40,7 +40,7 @@ public static partial class StartupMemory
         var before = Environment.WorkingSet;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
         TrimNativeHeap();
-        var ranges = CodePages.Release(SvgLibraryFiles);
+        var ranges = CodePages.Release(SvgLibraryFiles());
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[app] rasteriser's memory released: resident {before / 1048576.0:0} -> {Environment.WorkingSet / 1048576.0:0} MiB ({ranges} library ranges paged out)"));
     }
@@ -52,7 +52,7 @@ public static partial class StartupMemory
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
-        var ranges = rasterised ? CodePages.Release(SvgLibraryFiles) : 0;
+        var ranges = rasterised ? CodePages.Release(SvgLibraryFiles()) : 0;
         var info = GC.GetGCMemoryInfo();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[app] start-up garbage released: managed heap {info.HeapSizeBytes / 1048576.0:0.0} MiB live, {info.TotalCommittedBytes / 1048576.0:0.0} MiB committed; resident {before / 1048576.0:0} -> {Environment.WorkingSet / 1048576.0:0} MiB ({ranges} library ranges paged out)"));
