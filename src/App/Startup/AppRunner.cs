@@ -102,7 +102,7 @@ public sealed class AppRunner
         world.Clipboard = new RaylibClipboard();
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
         // The pixel buffers, sound layers and parsed files of start-up are garbage now: hand their memory back.
-        StartupMemory.Release();
+        StartupMemory.Release(rasterised: preload is null || preload.Cache.Misses > 0);
 
         StartFirstScene(world, game, sounds, store);
         if (options.LogPointer)

@@ -36,7 +36,12 @@ public sealed class AssetPreload
     {
         var scale = RasterScale.For(windowWidth, windowHeight);
         var cache = new RasterCache(Path.Combine(PlatformFolders.CacheDirectory(), "art"));
-        var art = Task.Run(() => ArtSet.Rasterize(Path.Combine(contentDirectory, "art"), new TextureLoadOptions(scale, cache)));
+        var art = Task.Run(() =>
+        {
+            var set = ArtSet.Rasterize(Path.Combine(contentDirectory, "art"), new TextureLoadOptions(scale, cache));
+            if (cache.Misses > 0) StartupMemory.AfterRasterising();
+            return set;
+        });
         var sounds = Task.Run(() => SoundLibrary.Load(Path.Combine(contentDirectory, "sounds", "sounds.json")));
         var glyphs = new GlyphCache(Path.Combine(PlatformFolders.CacheDirectory(), "glyphs"));
         var fonts = Task.Run(() => FontLibrary.Prepare(new FontOptions(ExtraCharacters: ContentCharacters.Collect(contentDirectory)), FontLocator.System, glyphs));

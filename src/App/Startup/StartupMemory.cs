@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime;
 using System.Runtime.InteropServices;
+using Engine.Desktop.Native;
 using Engine.Logging;
 
 namespace App.Startup;
@@ -10,18 +11,51 @@ namespace App.Startup;
 /// files) and play allocates too little to ever trigger a collection that would free it. One compacting
 /// collection right after loading returns that memory to the system at a moment when a pause is not seen.
 /// The native heap is trimmed as well: the threads that rasterised and synthesised leave freed blocks in their
-/// malloc arenas, which glibc keeps for reuse unless asked to give them back.
+/// malloc arenas, which glibc keeps for reuse unless asked to give them back. And when the art was rasterised
+/// (an empty asset cache), the code pages of the SVG libraries, which nothing else in the game runs, are given
+/// back too, the first time as soon as the art is done. On a cold start these took the peak from 217-218 to
+/// 211-214 MiB (paged out after loading, three runs each) and then to 210-212 (released before the upload too,
+/// four runs); a warm start loads none of these libraries.
 /// </summary>
 public static partial class StartupMemory
 {
-    public static void Release()
+    // The SVG reader and its libraries, and the parts of the framework that only they load (the XML reader, the
+    // type converters, and the HTTP and TLS classes that one of their static constructors creates). Files of any
+    // other name are left alone; one that is not mapped is simply not found.
+    // Made only when needed: a warm start loads nothing for it.
+    private static HashSet<string> SvgLibraryFiles() => new(StringComparer.Ordinal)
     {
+        "Svg.Skia.dll", "Svg.Custom.dll", "Svg.Model.dll", "Svg.SceneGraph.dll", "Svg.Animation.dll", "ShimSkiaSharp.dll",
+        "ExCSS.dll", "System.Private.Xml.dll", "System.Private.Xml.Linq.dll", "System.ComponentModel.TypeConverter.dll",
+        "System.Net.Security.dll", "System.Security.Cryptography.dll",
+    };
+
+    /// <summary>
+    /// For the art's worker thread once it has rasterised pictures: lets go of the SVG models' garbage, the freed
+    /// blocks of the rasteriser's heap and the SVG libraries' code pages before the window's thread starts uploading,
+    /// so that they and the new textures are never resident at the same moment.
+    /// </summary>
+    public static void AfterRasterising()
+    {
+        var before = Environment.WorkingSet;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        TrimNativeHeap();
+        var ranges = CodePages.Release(SvgLibraryFiles());
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[app] rasteriser's memory released: resident {before / 1048576.0:0} -> {Environment.WorkingSet / 1048576.0:0} MiB ({ranges} library ranges paged out)"));
+    }
+
+    /// <param name="rasterised">Whether pictures were rasterised this start (else the SVG libraries never loaded).</param>
+    public static void Release(bool rasterised)
+    {
+        var before = Environment.WorkingSet;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
+        var ranges = rasterised ? CodePages.Release(SvgLibraryFiles()) : 0;
         var info = GC.GetGCMemoryInfo();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"[app] start-up garbage released: managed heap {info.HeapSizeBytes / 1048576.0:0.0} MiB live, {info.TotalCommittedBytes / 1048576.0:0.0} MiB committed"));
+            $"[app] start-up garbage released: managed heap {info.HeapSizeBytes / 1048576.0:0.0} MiB live, {info.TotalCommittedBytes / 1048576.0:0.0} MiB committed; resident {before / 1048576.0:0} -> {Environment.WorkingSet / 1048576.0:0} MiB ({ranges} library ranges paged out)"));
     }
 
     private static void TrimNativeHeap()

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Desktop.Assets;
 
-/// <summary>Every SVG of an art folder rasterised in parallel into pixel buffers, in key order. No GPU work.</summary>
+/// <summary>Every SVG of an art folder rasterised into pixel buffers, in key order. No GPU work; call it off the GL thread.</summary>
 public sealed class ArtSet
 {
     private ArtSet(IReadOnlyList<RasterResult> results, IReadOnlyList<string> errors, TimeSpan rasterTime)
@@ -19,10 +19,7 @@ public sealed class ArtSet
 
     public TimeSpan RasterTime { get; }
 
-    // Every rasterising thread holds its own large bitmaps and grows its own native heap, and on software GL the
-    // window's creation needs cores at the same moment: a few threads make the art nearly as fast at a fraction
-    // of the memory that one thread per core takes.
-    private static readonly ParallelOptions RasterParallelism = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+    private static readonly ParallelOptions CacheReadParallelism = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
 
     public static ArtSet Rasterize(string artDirectory, TextureLoadOptions? options = null)
     {
@@ -49,12 +46,22 @@ public sealed class ArtSet
         var sizes = ArtSizes.Load(Path.Combine(artDirectory, ArtSizes.FileName), keys);
         errors.AddRange(sizes.Errors);
 
-        var results = new RasterResult[files.Length];
+        // Cache entries are read side by side: that is only file reading and a checksum, and the pixels are kept
+        // either way. What is not in the cache is rasterised one picture at a time, on the caller's thread: each
+        // rasterising thread grows its own native heap and keeps its own SVG models, surfaces and garbage alive at
+        // once, and with four of them a start with an empty cache peaked about 5 MiB higher than with one
+        // (216-224 against 215-216 MiB in four runs each), while the art was still done before the window needed it.
+        var results = new RasterResult?[files.Length];
+        var cacheKeys = new string?[files.Length];
         var cache = options?.Cache;
-        Parallel.For(0, files.Length, RasterParallelism, i => results[i] = cache is null
-            ? SvgRasterizer.Rasterize(files[i], sizes, scale)
-            : CachedRaster.Rasterize(files[i], sizes, scale, cache));
-        errors.AddRange(results.Where(r => r.Error != null).Select(r => r.Error!));
-        return new ArtSet(results, errors, watch.Elapsed);
+        if (cache is not null)
+            Parallel.For(0, files.Length, CacheReadParallelism, i => results[i] = CachedRaster.TryLoad(files[i], sizes, scale, cache, out cacheKeys[i]));
+        for (var i = 0; i < files.Length; i++)
+            results[i] ??= cache is null
+                ? SvgRasterizer.Rasterize(files[i], sizes, scale)
+                : CachedRaster.RasterizeAndStore(files[i], sizes, scale, cache, cacheKeys[i]);
+        var done = results.OfType<RasterResult>().ToArray();
+        errors.AddRange(done.Where(r => r.Error != null).Select(r => r.Error!));
+        return new ArtSet(done, errors, watch.Elapsed);
     }
 }

@@ -3,7 +3,11 @@ namespace Engine.Desktop.Assets;
 /// <summary>One art file through the disk cache: served from it when its entry is current, else rasterised and stored.</summary>
 internal static class CachedRaster
 {
-    public static RasterResult Rasterize(string path, ArtSizes sizes, float scale, RasterCache cache)
+    /// <summary>
+    /// The picture from its cache entry, or null when there is none that is current (or the SVG cannot be read):
+    /// then <paramref name="key"/> is what <see cref="RasterizeAndStore"/> files the new picture under.
+    /// </summary>
+    public static RasterResult? TryLoad(string path, ArtSizes sizes, float scale, RasterCache cache, out string? key)
     {
         var name = Path.GetFileNameWithoutExtension(path);
         byte[] source;
@@ -14,13 +18,19 @@ internal static class CachedRaster
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The rasteriser reports the unreadable file in its own words.
-            return SvgRasterizer.Rasterize(path, sizes, scale);
+            key = null;
+            return null;
         }
 
-        var key = RasterCache.KeyOf(name, source, sizes.Overrides.TryGetValue(name, out var side) ? side : null, scale);
-        if (cache.TryLoad(name, key) is { } cached) return new RasterResult(name, path, cached, null);
+        key = RasterCache.KeyOf(name, source, sizes.Overrides.TryGetValue(name, out var side) ? side : null, scale);
+        return cache.TryLoad(name, key) is { } cached ? new RasterResult(name, path, cached, null) : null;
+    }
+
+    /// <summary>Rasterises the file and, when it has a key (its source was readable), stores the picture under it.</summary>
+    public static RasterResult RasterizeAndStore(string path, ArtSizes sizes, float scale, RasterCache cache, string? key)
+    {
         var result = SvgRasterizer.Rasterize(path, sizes, scale);
-        if (result.Image is { } image) cache.Store(name, key, image);
+        if (key is not null && result.Image is { } image) cache.Store(result.Key, key, image);
         return result;
     }
 }

@@ -115,4 +115,24 @@ public sealed class RasterCacheTests : IDisposable
         }
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("cannot write", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Cached_new_and_broken_pictures_in_one_folder_keep_key_order_and_only_the_new_one_is_stored()
+    {
+        art.Write("b_gem.svg", Red);
+        Load();
+        art.Write("a_sky.svg", Blue);
+        art.Write("c_bad.svg", "<svg");
+        var (mixed, cache) = Load();
+
+        Assert.Equal(["a_sky", "b_gem", "c_bad"], mixed.Results.Select(r => r.Key));
+        Assert.Equal((0, 0, 255, 255), mixed.Results[0].Image!.At(5, 5));
+        Assert.Equal((255, 0, 0, 255), mixed.Results[1].Image!.At(5, 5));
+        Assert.Null(mixed.Results[2].Image);
+        Assert.Contains(mixed.Errors, e => e.Contains("c_bad.svg", StringComparison.Ordinal));
+        Assert.Equal((1, 2), (cache.Hits, cache.Misses));
+        Assert.Equal(2, Entries().Length);
+        var (_, again) = Load();
+        Assert.Equal((2, 1), (again.Hits, again.Misses));
+    }
 }
