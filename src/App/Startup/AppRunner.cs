@@ -93,6 +93,7 @@ public sealed class AppRunner
 
         var world = new World();
         using var fonts = UploadFonts(preload, content);
+        StartupMemory.AfterFonts();
         using var audio = RaylibAudioDevice.Open(world.Clock);
         world.Audio = audio;
         var artDirectory = Path.Combine(content, "art");

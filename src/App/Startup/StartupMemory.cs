@@ -45,6 +45,14 @@ public static partial class StartupMemory
             $"[app] rasteriser's memory released: resident {before / 1048576.0:0} -> {Environment.WorkingSet / 1048576.0:0} MiB ({ranges} library ranges paged out)"));
     }
 
+    /// <summary>
+    /// Between the font's upload and the art's: collects what start-up has left so far (the glyph pictures just
+    /// uploaded, the synthesiser's layers, the parsed content), so that it is gone before the art's textures join
+    /// the art's own pixel buffers in memory. Took a warm start's peak from a median of 186 to 183 MiB (seven
+    /// runs each), at no cost seen in the time to assets ready.
+    /// </summary>
+    public static void AfterFonts() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
     /// <param name="rasterised">Whether pictures were rasterised this start (else the SVG libraries never loaded).</param>
     public static void Release(bool rasterised)
     {
