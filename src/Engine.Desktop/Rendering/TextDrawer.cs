@@ -38,8 +38,9 @@ public sealed unsafe class TextDrawer : IDisposable
         ArgumentNullException.ThrowIfNull(metrics);
         Metrics = metrics;
         // Glyphs are drawn smaller than their base size most of the time: mipmaps keep them smooth, not jagged.
+        // The font library's faces already have them; the built-in fallback font does not.
         var texture = metrics.Font.Texture;
-        if (texture.Id != 0)
+        if (texture.Id != 0 && texture.Mipmaps <= 1)
         {
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
