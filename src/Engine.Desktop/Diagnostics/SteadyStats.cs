@@ -5,8 +5,9 @@ namespace Engine.Desktop.Diagnostics;
 
 /// <summary>
 /// What the frames after a settling time cost the whole process: frames presented, process CPU per frame and
-/// per second, and managed bytes allocated on the loop's thread. Sampled once when the window opens and once at
-/// the end, so counting costs nothing per frame.
+/// per second, and managed bytes allocated on the loop's thread. The processor time is sampled when counting starts
+/// and at the end; the byte count is read at every counted frame (a read of the thread's counter, which allocates
+/// nothing), so what runs after the last frame (the exit's own log lines) is not charged to the frames.
 /// </summary>
 public sealed class SteadyStats
 {
@@ -14,6 +15,7 @@ public sealed class SteadyStats
     private double startTime = -1;
     private TimeSpan startCpu;
     private long startBytes;
+    private long lastBytes;
     private long frames;
     private double lastTime;
 
@@ -25,6 +27,7 @@ public sealed class SteadyStats
         if (startTime >= 0)
         {
             frames++;
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
         if (runTime < startAt) return;
@@ -39,7 +42,7 @@ public sealed class SteadyStats
         if (frames == 0) return null;
         var wall = lastTime - startTime;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - startCpu).TotalMilliseconds;
-        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - startBytes) / frames;
+        var bytes = (double)(lastBytes - startBytes) / frames;
         return string.Create(CultureInfo.InvariantCulture,
             $"[app] steady: {frames} frames in {wall:0.00} s, {cpu / frames:0.000} ms process CPU per frame, {cpu / 10 / wall:0.0} % CPU, {bytes:0.0} managed bytes per frame");
     }

@@ -17,6 +17,12 @@ public static unsafe class NativeLog
     /// <summary>Also print native lines on the console.</summary>
     public static bool Verbose { get; set; }
 
+    /// <summary>
+    /// While set, raylib's informational lines are dropped before they are formatted; warnings and errors still pass.
+    /// For routine clean-up in the middle of play, whose lines would be all that an otherwise idle frame allocates.
+    /// </summary>
+    public static bool QuietInfo { get; set; }
+
     /// <summary>The last error or warning raylib reported, for start-up failure messages.</summary>
     public static string? LastProblem { get; private set; }
 
@@ -46,6 +52,7 @@ public static unsafe class NativeLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int logLevel, sbyte* format, sbyte* args)
     {
+        if (QuietInfo && logLevel < (int)TraceLogLevel.Warning) return;
         try
         {
             var text = Format(format, args);

@@ -23,7 +23,6 @@ internal sealed class OutlinedTextCache : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> expired = [];
     private long frame;
 
     /// <summary>Entries drawn into their textures since start; a steady frame adds none.</summary>
@@ -94,14 +93,17 @@ internal sealed class OutlinedTextCache : IDisposable
     {
         frame++;
         if (frame % SweepFrames != 0) return;
+        // Texts gone from the screen are released while nothing else happens (the player may be idle), so this
+        // allocates nothing: removing while enumerating is allowed for a dictionary (no list of the expired ones to
+        // grow), and raylib's line per unloaded framebuffer is not formatted.
+        Native.NativeLog.QuietInfo = true;
         foreach (var (owner, entry) in entries)
-            if (frame - entry.LastFrame > SweepFrames) expired.Add(owner);
-        foreach (var owner in expired)
         {
-            entries[owner].Release();
+            if (frame - entry.LastFrame <= SweepFrames) continue;
+            entry.Release();
             entries.Remove(owner);
         }
-        expired.Clear();
+        Native.NativeLog.QuietInfo = false;
     }
 
     public void Dispose()

@@ -22,8 +22,11 @@ public sealed record HostOptions
     /// <summary>Lower the frame rate while nobody plays (see <see cref="IdlePacer"/>).</summary>
     public bool IdlePacing { get; init; } = true;
 
-    /// <summary>Seconds after the first frame from which the exit log's steady figures are counted.</summary>
-    public double SteadyAfterSeconds { get; init; } = 5.0;
+    /// <summary>
+    /// Seconds after the first frame from which the exit log's steady figures are counted. Seven: the game's start
+    /// screen is still typing its hint until about 6.3 s, and those frames are animation, not idle ones.
+    /// </summary>
+    public double SteadyAfterSeconds { get; init; } = 7.0;
 
     /// <summary>Longest frame step fed to the world, so a stall does not jump animations.</summary>
     public float MaxDeltaSeconds { get; init; } = 1f / 15f;
