@@ -97,13 +97,19 @@ internal sealed class OutlinedTextCache : IDisposable
         // allocates nothing: removing while enumerating is allowed for a dictionary (no list of the expired ones to
         // grow), and raylib's line per unloaded framebuffer is not formatted.
         Native.NativeLog.QuietInfo = true;
-        foreach (var (owner, entry) in entries)
+        try
         {
-            if (frame - entry.LastFrame <= SweepFrames) continue;
-            entry.Release();
-            entries.Remove(owner);
+            foreach (var (owner, entry) in entries)
+            {
+                if (frame - entry.LastFrame <= SweepFrames) continue;
+                entry.Release();
+                entries.Remove(owner);
+            }
         }
-        Native.NativeLog.QuietInfo = false;
+        finally
+        {
+            Native.NativeLog.QuietInfo = false;
+        }
     }
 
     public void Dispose()
