@@ -64,10 +64,10 @@ run bare-textured "$BARE" --window 540x960 --seconds 0 --textured
 # count, the higher of the two middle ones).
 kib_runs() { for round in $(seq "$ROUNDS"); do cat "$OUT/$1-$round.rss"; done; }
 median() { tr ' ' '\n' | grep . | sort -n | awk '{ v[NR] = $1 } END { print v[int(NR / 2) + 1] }'; }
-echo "lean-figures: 16 s each with nothing touched (counted after 6 s for the bare window, 7 s for the game)"
+echo "lean-figures: 16 s each with nothing touched (counted after 6 s for the bare window, 8 s for the game)"
 run bare-idle "$BARE" --window 540x960 --seconds 16 --steady-after 6
 run game-idle "${GAME[@]}" --quit-after 16
-echo "lean-figures: 16 s drawing the whole picture every frame (counted after 7 s)"
+echo "lean-figures: 16 s drawing the whole picture every frame (counted after 8 s)"
 run game-whole env NINEFOLD_REDRAW_ALL=1 "${GAME[@]}" --quit-after 16
 
 BARE_RSS=$(kib_runs bare-once | median)

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Idle-allocation smoke test: the game is left alone on its start screen (seed 11, tutorial off) for 12 s, and the
-# exit log's steady line (frames from 7 s on, when the start screen's hint has been typed) must show no managed
+# exit log's steady line (frames from 8 s on, when the start screen's hint has been typed) must show no managed
 # bytes allocated per frame. The span includes the first release of outlined-text pictures no longer shown.
 #
 # Debian packages it needs:

@@ -23,10 +23,11 @@ public sealed record HostOptions
     public bool IdlePacing { get; init; } = true;
 
     /// <summary>
-    /// Seconds after the first frame from which the exit log's steady figures are counted. Seven: the game's start
-    /// screen is still typing its hint until about 6.3 s, and those frames are animation, not idle ones.
+    /// Seconds after the first frame from which the exit log's steady figures are counted. Eight: the game's start
+    /// screen is still typing its hint until about 6.3 s, and those frames are animation, not idle ones; the spare
+    /// second covers a loaded machine, where slow frames make the game's time fall behind the clock's.
     /// </summary>
-    public double SteadyAfterSeconds { get; init; } = 7.0;
+    public double SteadyAfterSeconds { get; init; } = 8.0;
 
     /// <summary>Longest frame step fed to the world, so a stall does not jump animations.</summary>
     public float MaxDeltaSeconds { get; init; } = 1f / 15f;
