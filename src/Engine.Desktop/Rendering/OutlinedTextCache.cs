@@ -13,7 +13,9 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class OutlinedTextCache : IDisposable
 {
-    private const int SweepFrames = 120;
+    /// <summary>Frames an entry is kept after its text was last shown, unless told otherwise.</summary>
+    public const int DefaultKeepFrames = 120;
+
     private const int SizeStep = 32;
 
     // OpenGL blend factors and equation, for rlSetBlendFactorsSeparate.
@@ -24,7 +26,11 @@ internal sealed class OutlinedTextCache : IDisposable
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> expired = [];
+    private readonly int keepFrames;
     private long frame;
+
+    /// <param name="keepFrames">Frames an entry not shown is kept before its texture is given back (at least 1).</param>
+    public OutlinedTextCache(int keepFrames = DefaultKeepFrames) => this.keepFrames = Math.Max(1, keepFrames);
 
     /// <summary>Entries drawn into their textures since start; a steady frame adds none.</summary>
     public int Renders { get; private set; }
@@ -93,9 +99,9 @@ internal sealed class OutlinedTextCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % SweepFrames != 0) return;
+        if (frame % keepFrames != 0) return;
         foreach (var (owner, entry) in entries)
-            if (frame - entry.LastFrame > SweepFrames) expired.Add(owner);
+            if (frame - entry.LastFrame > keepFrames) expired.Add(owner);
         foreach (var owner in expired)
         {
             entries[owner].Release();

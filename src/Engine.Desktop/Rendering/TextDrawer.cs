@@ -28,15 +28,17 @@ public sealed unsafe class TextDrawer : IDisposable
     private const int MaxCachedSide = 2048;
 
     private readonly ConditionalWeakTable<object, TextLayout> layouts = [];
-    private readonly OutlinedTextCache outlined = new();
+    private readonly OutlinedTextCache outlined;
     // Pictures of outlined texts are shown with premultiplied blending. It is left on across consecutive texts
     // (switching flushes raylib's batch) and put back by RestoreBlend before anything else is drawn.
     private bool premultiplied;
 
-    public TextDrawer(FontMetrics metrics)
+    /// <param name="keepPictureFrames">Frames an outlined text's picture is kept once its text is no longer drawn.</param>
+    public TextDrawer(FontMetrics metrics, int keepPictureFrames = OutlinedTextCache.DefaultKeepFrames)
     {
         ArgumentNullException.ThrowIfNull(metrics);
         Metrics = metrics;
+        outlined = new OutlinedTextCache(keepPictureFrames);
         // Glyphs are drawn smaller than their base size most of the time: mipmaps keep them smooth, not jagged.
         // The font library's faces already have them; the built-in fallback font does not.
         var texture = metrics.Font.Texture;
