@@ -95,7 +95,10 @@ internal sealed class OutlinedTextCache : IDisposable
         Raylib.DrawTexturePro(entry.Texture.Texture, source, dest, Vector2.Zero, 0f, new RlColor(f, f, f, f));
     }
 
-    /// <summary>Ends a frame: entries unused for a couple of seconds of frames are released.</summary>
+    /// <summary>
+    /// Ends a frame: entries not shown for the frames they are kept are released. Only outside any texture mode
+    /// (releasing one binds the window's framebuffer).
+    /// </summary>
     public void EndFrame()
     {
         frame++;

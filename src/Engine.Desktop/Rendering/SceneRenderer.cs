@@ -110,8 +110,14 @@ public sealed class SceneRenderer : IDisposable
         Walk(world, layout);
         drawFrom = 0;
         drawUntil = int.MaxValue;
-        text.EndFrame();
+        text.RestoreBlend();
     }
+
+    /// <summary>
+    /// Ends a frame that drew the picture, once all its drawing is done and no render texture is bound: pictures
+    /// of texts it no longer draws are given back after a while (see <see cref="TextDrawer.EndFrame"/>).
+    /// </summary>
+    public void EndFrame() => text.EndFrame();
 
     /// <summary>Numbers the next draw; true when it is to reach the GPU now.</summary>
     private bool Take()

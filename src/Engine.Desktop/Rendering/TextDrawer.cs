@@ -63,7 +63,12 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>Outlined-text pictures drawn since start; a steady frame adds none.</summary>
     public int OutlineRenders => outlined.Renders;
 
-    /// <summary>Ends a frame of drawing: pictures of texts no longer shown are released after a while.</summary>
+    /// <summary>
+    /// Ends a frame: pictures of texts no longer shown are released after a while. Call it once per drawn frame,
+    /// outside any texture mode: deleting a render texture binds the window's framebuffer, so inside one the draws
+    /// still batched for the bound target would land in the window instead (a still layer drawn with nothing but
+    /// its clear, say).
+    /// </summary>
     public void EndFrame()
     {
         RestoreBlend();
