@@ -5,10 +5,10 @@
 # pixel) through the opening deal, five moves, a details popup opened and closed, and a switch to fullscreen, which
 # also makes the art again at a larger scale. It fails when any frame differed. NINEFOLD_CHECK_REDRAW_DUMP=DIR
 # saves both pictures of a differing frame. Outlined-text pictures are given back one frame after their text
-# goes (NINEFOLD_TEXT_PICTURE_FRAMES=1; 120 in the game), so that giving one back happens in almost every frame:
-# when that was done while a picture was being drawn, the draws not yet sent went to the window instead, and a
-# still layer made then held only its clear colour (no floor, no recesses) until the next one. With 120 it met a
-# layer being made only now and then. NINEFOLD_PATCH_PARTS=1 turns on drawing only the changed rectangles,
+# goes (NINEFOLD_TEXT_PICTURE_FRAMES=1; 120 in the game), so that pictures are given back in many frames: when
+# that was done while a picture was being drawn, the draws not yet sent went to the window instead, and a still
+# layer made then held only its clear colour (no floor, no recesses) until the next one. With 120 it met a layer
+# being made only now and then (one CI run in several, right after fullscreen). NINEFOLD_PATCH_PARTS=1 turns on drawing only the changed rectangles,
 # which is off in the game: with it, about one run in four had one frame that missed a change at an animated spot
 # (the letter a dialog was typing, the HUD coin), cause not found.
 #
