@@ -120,7 +120,6 @@ public sealed class FrameCostBenchmark : IDisposable
         raw.Draw();
         var t1 = Stopwatch.GetTimestamp();
         Raylib.EndTextureMode();
-        renderer.EndFrame();
         Present(layout);
         var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

@@ -33,8 +33,11 @@ public sealed unsafe class TextDrawer : IDisposable
     // (switching flushes raylib's batch) and put back by RestoreBlend before anything else is drawn.
     private bool premultiplied;
 
-    /// <param name="keepPictureFrames">Frames an outlined text's picture is kept once its text is no longer drawn.</param>
-    public TextDrawer(FontMetrics metrics, int keepPictureFrames = OutlinedTextCache.DefaultKeepFrames)
+    /// <summary>Drawn frames an outlined text's picture is kept once its text is no longer drawn, unless told otherwise.</summary>
+    public const int DefaultKeepPictureFrames = OutlinedTextCache.DefaultKeepFrames;
+
+    /// <param name="keepPictureFrames">Drawn frames an outlined text's picture is kept once its text is no longer drawn.</param>
+    public TextDrawer(FontMetrics metrics, int keepPictureFrames = DefaultKeepPictureFrames)
     {
         ArgumentNullException.ThrowIfNull(metrics);
         Metrics = metrics;
