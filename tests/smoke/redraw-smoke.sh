@@ -10,7 +10,8 @@
 # layer made then held only its clear colour (no floor, no recesses) until the next one. With 120 it met a layer
 # being made only now and then (one CI run in several, right after fullscreen). NINEFOLD_PATCH_PARTS=1 turns on drawing only the changed rectangles,
 # which is off in the game: with it, about one run in four had one frame that missed a change at an animated spot
-# (the letter a dialog was typing, the HUD coin), cause not found.
+# (the letter a dialog was typing, the HUD coin; 2 runs of 8 here). Since text pictures are no longer given back
+# while drawing, 17 runs in a row passed with it: likely the same cause, not proven.
 #
 # Debian packages it needs:
 #   apt-get install -y xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool imagemagick
