@@ -19,6 +19,13 @@ smoke_build_app
 BARE="$OUT/bare/BareWindow"
 dotnet build "$ROOT/bench/BareWindow/BareWindow.csproj" -c Release -nologo -v quiet -o "$OUT/bare" >"$OUT/bare-build.log" 2>&1 \
     || { tail -20 "$OUT/bare-build.log"; echo "lean-figures: bare window build failed"; exit 1; }
+# Only for reading the figures (the ratios keep the plain window above): the same bare window compiled ahead of
+# time, as the game's Release build is, so the runtime's own share can be told from the game's.
+BARE_NATIVE="$OUT/bare-native/BareWindow"
+LINKER=()
+command -v clang >/dev/null 2>&1 || LINKER=(-p:CppCompilerAndLinker=gcc)
+dotnet publish "$ROOT/bench/BareWindow/BareWindow.csproj" -c Release -nologo -v quiet -p:PublishAot=true -p:SelfContained=true \
+    "${LINKER[@]}" -o "$OUT/bare-native" >"$OUT/bare-native-build.log" 2>&1 || BARE_NATIVE=
 smoke_start_xvfb 720 1280
 
 export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DATA_HOME="$OUT/xdg/data" XDG_CACHE_HOME="$OUT/xdg/cache"
@@ -52,6 +59,7 @@ done
 # Not a baseline, only for reading the figures: the same window drawing one small texture each frame. Software GL
 # compiles its first shaders for that, which maps in much more of its compiler than clearing the window does.
 run bare-textured "$BARE" --window 540x960 --seconds 0 --textured
+[[ -n "$BARE_NATIVE" ]] && run bare-native "$BARE_NATIVE" --window 540x960 --seconds 0
 # kib_runs NAME: the peak RSS of every round of NAME, in KiB; median: the middle of the values read (of an even
 # count, the higher of the two middle ones).
 kib_runs() { for round in $(seq "$ROUNDS"); do cat "$OUT/$1-$round.rss"; done; }
@@ -93,5 +101,10 @@ echo "lean-figures: idle frames per second $GAME_FPS; managed bytes per steady f
 mibs() { awk '{ printf "%s%.0f", (NR > 1 ? " " : ""), $1 / 1024 }'; }
 echo "lean-figures: peak RSS of every run, MiB: bare $(kib_runs bare-once | mibs); cold $(kib_runs game-cold | mibs); warm $( (kib_runs game-warm; cat "$OUT/game-idle.rss") | mibs) (the last is the 16 s idle run)"
 echo "lean-figures: for reading the memory rows: a bare window that also draws one 64x64 texture peaks at $(mibs <"$OUT/bare-textured.rss") MiB"
+if [[ -n "$BARE_NATIVE" ]]; then
+    echo "lean-figures: and the bare window compiled ahead of time (no JIT, as the game's Release build on Linux) peaks at $(mibs <"$OUT/bare-native.rss") MiB"
+else
+    echo "lean-figures: (the bare window could not be compiled ahead of time here; see $OUT/bare-native-build.log)"
+fi
 echo "lean-figures: (the start-up rows compare with the bare window's own process start -> first frame)"
 echo "lean-figures: logs in $OUT"

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Takes the pictures that must not change when drawing gets cheaper: the dealt board, the first-run lesson's
-# guide popup and dialog, and a card's details popup after a long press. With two builds it takes both sets on
-# the same virtual display and compares each pair (ImageMagick RMSE, and the share of pixels that differ by
-# more than 10 %), failing when a pair differs by more than the threshold.
+# Takes the pictures that must not change when drawing gets cheaper: the dealt board (once the level's banner has
+# gone and the guide's line is typed: a build that starts sooner would otherwise be caught at another moment of
+# that animation), the first-run lesson's guide popup and dialog, and a card's details popup after a long press.
+# With two builds it takes both sets on the same virtual display and compares each pair (ImageMagick RMSE, and the
+# share of pixels that differ by more than 10 %), failing when a pair differs by more than the threshold.
 #
 # Usage: bench/picture-shots.sh OUT_DIR [APP]                 one set of pictures of APP (default: a fresh build)
 #        bench/picture-shots.sh OUT_DIR BEFORE_APP AFTER_APP   both sets and the comparison
@@ -29,7 +30,7 @@ shots() {
     printf '{"version":1,"ints":{},"floats":{},"strings":{}}\n' >"$OUT/lesson.json"
 
     NINEFOLD_SETTINGS="$OUT/done.json" smoke_launch --seed 11 --window 540x960 \
-        --screenshot "$DEST/$name-board.png" --screenshot-at 4.5 --quit-after 5
+        --screenshot "$DEST/$name-board.png" --screenshot-at 9 --quit-after 9.5
     smoke_wait_window 150
     smoke_wait_exit 200 must-quit
 

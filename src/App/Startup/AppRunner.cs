@@ -144,7 +144,7 @@ public sealed class AppRunner
 
     private static TextureLibrary UploadArt(AssetPreload? preload, string artDirectory) => preload is null
         ? TextureLibrary.Load(artDirectory)
-        : TextureLibrary.Upload(preload.TakeArt(), artDirectory, mipmaps: false);
+        : TextureLibrary.Upload(preload.TakeArt(), artDirectory, mipmaps: false, StartupMemory.DuringArtUpload);
 
     /// <summary>Opens the window; when there is no display or no GL, one line on stderr and its exit code.</summary>
     private static bool TryOpen(DesktopHost host, out int exitCode)

@@ -20,14 +20,16 @@ namespace App.Startup;
 public static partial class StartupMemory
 {
     // The SVG reader and its libraries, and the parts of the framework that only they load (the XML reader, the
-    // type converters, and the HTTP and TLS classes that one of their static constructors creates). Files of any
-    // other name are left alone; one that is not mapped is simply not found.
+    // type converters, and the HTTP and TLS classes that one of their static constructors creates), and the native
+    // drawing and text-shaping libraries under them, which only rasterising runs (in the natively compiled build
+    // the managed ones are part of the executable and only these two are separate files). Files of any other name
+    // are left alone; one that is not mapped is simply not found.
     // Made only when needed: a warm start loads nothing for it.
     private static HashSet<string> SvgLibraryFiles() => new(StringComparer.Ordinal)
     {
         "Svg.Skia.dll", "Svg.Custom.dll", "Svg.Model.dll", "Svg.SceneGraph.dll", "Svg.Animation.dll", "ShimSkiaSharp.dll",
         "ExCSS.dll", "System.Private.Xml.dll", "System.Private.Xml.Linq.dll", "System.ComponentModel.TypeConverter.dll",
-        "System.Net.Security.dll", "System.Security.Cryptography.dll",
+        "System.Net.Security.dll", "System.Security.Cryptography.dll", "libSkiaSharp.so", "libHarfBuzzSharp.so",
     };
 
     /// <summary>
@@ -52,6 +54,12 @@ public static partial class StartupMemory
     /// runs each), at no cost seen in the time to assets ready.
     /// </summary>
     public static void AfterFonts() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
+    /// <summary>
+    /// Between batches of the art's upload: collects the pixel buffers of the pictures already uploaded, which would
+    /// otherwise stay until the collection after loading while their textures fill up beside them.
+    /// </summary>
+    public static void DuringArtUpload() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <param name="rasterised">Whether pictures were rasterised this start (else the SVG libraries never loaded).</param>
     public static void Release(bool rasterised)

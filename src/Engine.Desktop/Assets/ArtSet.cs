@@ -5,19 +5,32 @@ namespace Engine.Desktop.Assets;
 /// <summary>Every SVG of an art folder rasterised into pixel buffers, in key order. No GPU work; call it off the GL thread.</summary>
 public sealed class ArtSet
 {
-    private ArtSet(IReadOnlyList<RasterResult> results, IReadOnlyList<string> errors, TimeSpan rasterTime)
+    private readonly RasterResult[] results;
+
+    private ArtSet(RasterResult[] results, IReadOnlyList<string> errors, TimeSpan rasterTime)
     {
-        Results = results;
+        this.results = results;
         Errors = errors;
         RasterTime = rasterTime;
     }
 
-    public IReadOnlyList<RasterResult> Results { get; }
+    public IReadOnlyList<RasterResult> Results => results;
 
     /// <summary>Everything that went wrong, each line naming the file: folder, sizes.json and per-picture problems.</summary>
     public IReadOnlyList<string> Errors { get; }
 
     public TimeSpan RasterTime { get; }
+
+    /// <summary>
+    /// Hands over the picture at <paramref name="index"/> and forgets it here, so that its pixels can be collected
+    /// as soon as the taker is done with them; the result stays, without its image.
+    /// </summary>
+    public RasterImage? TakeImage(int index)
+    {
+        var image = results[index].Image;
+        if (image is not null) results[index] = results[index] with { Image = null };
+        return image;
+    }
 
     private static readonly ParallelOptions CacheReadParallelism = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
 

@@ -12,8 +12,11 @@ public static class AtlasFont
     public static unsafe Font Upload(GlyphAtlas atlas)
     {
         ArgumentNullException.ThrowIfNull(atlas);
-        var texture = UploadAlphaOnly(atlas);
-        if (texture.Id == 0) texture = UploadWhiteWithAlpha(atlas);
+        // Text is drawn at many sizes below the base size: mipmaps keep it smooth instead of shimmering.
+        var levels = MipChain.LevelCount(atlas.Width, atlas.Height);
+        var chain = MipChain.Build(atlas.Alpha, atlas.Width, atlas.Height);
+        var texture = UploadAlphaOnly(atlas, chain, levels);
+        if (texture.Id == 0) texture = UploadWhiteWithAlpha(atlas, chain, levels);
         if (texture.Id == 0) return default;
 
         var count = atlas.Glyphs.Count;
@@ -38,30 +41,33 @@ public static class AtlasFont
         };
     }
 
-    /// <summary>The coverage as a one-byte-a-pixel texture shown as white with that alpha; Id 0 when the GL cannot.</summary>
-    private static unsafe Texture2D UploadAlphaOnly(GlyphAtlas atlas)
+    /// <summary>
+    /// The coverage and its mipmaps as a one-byte-a-pixel texture shown as white with that alpha; Id 0 when the GL
+    /// cannot.
+    /// </summary>
+    private static unsafe Texture2D UploadAlphaOnly(GlyphAtlas atlas, byte[] chain, int levels)
     {
         Texture2D texture;
-        fixed (byte* data = atlas.Alpha)
-            texture = Raylib.LoadTextureFromImage(ImageOf(data, atlas, PixelFormat.UncompressedGrayscale));
+        fixed (byte* data = chain)
+            texture = Raylib.LoadTextureFromImage(ImageOf(data, atlas, levels, PixelFormat.UncompressedGrayscale));
         if (texture.Id == 0 || Native.AlphaSwizzle.TryRedAsAlpha(texture.Id)) return texture;
         Raylib.UnloadTexture(texture);
         return default;
     }
 
     /// <summary>Two bytes a pixel, white and the coverage, for a GL that cannot swizzle.</summary>
-    private static unsafe Texture2D UploadWhiteWithAlpha(GlyphAtlas atlas)
+    private static unsafe Texture2D UploadWhiteWithAlpha(GlyphAtlas atlas, byte[] chain, int levels)
     {
-        var pixels = new byte[atlas.Width * atlas.Height * 2];
-        for (var i = 0; i < atlas.Alpha.Length; i++)
+        var pixels = new byte[chain.Length * 2];
+        for (var i = 0; i < chain.Length; i++)
         {
             pixels[2 * i] = 255;
-            pixels[(2 * i) + 1] = atlas.Alpha[i];
+            pixels[(2 * i) + 1] = chain[i];
         }
         fixed (byte* data = pixels)
-            return Raylib.LoadTextureFromImage(ImageOf(data, atlas, PixelFormat.UncompressedGrayAlpha));
+            return Raylib.LoadTextureFromImage(ImageOf(data, atlas, levels, PixelFormat.UncompressedGrayAlpha));
     }
 
-    private static unsafe Image ImageOf(byte* data, GlyphAtlas atlas, PixelFormat format) =>
-        new() { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = format };
+    private static unsafe Image ImageOf(byte* data, GlyphAtlas atlas, int levels, PixelFormat format) =>
+        new() { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = format };
 }

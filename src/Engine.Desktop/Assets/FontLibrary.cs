@@ -119,8 +119,6 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
-        // Text is drawn at many sizes below the base size: mipmaps keep it smooth instead of shimmering.
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -38,6 +38,9 @@ public sealed class TextureLibrary : IDisposable
     public static TextureLibrary Load(string artDirectory, TextureLoadOptions? options = null) =>
         Upload(ArtSet.Rasterize(artDirectory, options), artDirectory);
 
+    /// <summary>How many bytes of pixels <see cref="Upload(ArtSet, string, bool, Action?)"/> uploads between two calls of its batch callback.</summary>
+    public const long UploadBatchBytes = 2 * 1024 * 1024;
+
     /// <summary>Starts rasterising on worker threads, e.g. before the window opens; pass the result to <see cref="Upload(ArtSet, string)"/>.</summary>
     public static Task<ArtSet> RasterizeAsync(string artDirectory, TextureLoadOptions? options = null) =>
         Task.Run(() => ArtSet.Rasterize(artDirectory, options));
@@ -47,7 +50,12 @@ public sealed class TextureLibrary : IDisposable
     /// Mipmaps and trilinear filtering, for art drawn much smaller than it was rasterised. Art rasterised at the
     /// size it is drawn at looks the same with plain bilinear filtering, which software GL samples at half the cost.
     /// </param>
-    public static TextureLibrary Upload(ArtSet art, string artDirectory, bool mipmaps = true)
+    /// <param name="afterEachBatch">
+    /// Called after every <see cref="UploadBatchBytes"/> of pixels uploaded. The uploaded pictures are taken out of
+    /// <paramref name="art"/> as they go, so a collection there frees their pixels while the rest are uploaded,
+    /// instead of every picture being in memory twice (pixels and texture) by the end.
+    /// </param>
+    public static TextureLibrary Upload(ArtSet art, string artDirectory, bool mipmaps = true, Action? afterEachBatch = null)
     {
         ArgumentNullException.ThrowIfNull(art);
         foreach (var error in art.Errors) Log.Error(error);
@@ -56,19 +64,30 @@ public sealed class TextureLibrary : IDisposable
         var placeholder = Upload(PlaceholderImage.Create(), mipmaps: false);
         Raylib.SetTextureFilter(placeholder, TextureFilter.Point);
         var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
-        foreach (var result in art.Results)
+        var placeholders = art.Results.Count(r => !r.Succeeded);
+        long sinceBatch = 0;
+        for (var i = 0; i < art.Results.Count; i++)
         {
-            var texture = result.Image is { } image ? Upload(image, mipmaps) : placeholder;
+            var result = art.Results[i];
+            var image = art.TakeImage(i);
+            var texture = image is not null ? Upload(image, mipmaps) : placeholder;
             if (texture.Id == 0)
             {
-                Log.Error($"{result.Path}: the GPU refused a {result.Image!.Width}x{result.Image.Height} texture; showing the placeholder");
+                Log.Error($"{result.Path}: the GPU refused a {image!.Width}x{image.Height} texture; showing the placeholder");
                 texture = placeholder;
             }
 
             textures[result.Key] = texture;
+            sinceBatch += image?.Pixels.Length ?? 0;
+            if (afterEachBatch is not null && sinceBatch >= UploadBatchBytes)
+            {
+                image = null;
+                afterEachBatch();
+                sinceBatch = 0;
+            }
         }
         var library = new TextureLibrary(textures, placeholder, art.RasterTime, watch.Elapsed);
-        Log.Info($"Art: {textures.Count} pictures from {artDirectory} ({art.Results.Count(r => !r.Succeeded)} placeholders), " +
+        Log.Info($"Art: {textures.Count} pictures from {artDirectory} ({placeholders} placeholders), " +
                  $"rasterised in {art.RasterTime.TotalMilliseconds:F0} ms, uploaded in {library.UploadTime.TotalMilliseconds:F0} ms");
         return library;
     }

@@ -33,29 +33,8 @@ public static unsafe class GlfwButtonHook
         }
         try
         {
-            if (!OperatingSystem.IsLinux())
-            {
-                reason = "only available on Linux";
-                return false;
-            }
-            var handle = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            if (!NativeLibrary.TryGetExport(handle, "PollInputEvents", out var poll))
-            {
-                reason = "PollInputEvents is not exported";
-                return false;
-            }
-            if (!TryFindMapping(poll, out var path, out var loadBase))
-            {
-                reason = "library mapping not found";
-                return false;
-            }
-            var symbols = ElfSymbols.Read(path, "PollInputEvents", "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout");
-            if (!symbols.TryGetValue("PollInputEvents", out var pollValue) || loadBase + (nint)pollValue != poll)
-            {
-                reason = "symbol table does not match the loaded library";
-                return false;
-            }
-            if (!symbols.TryGetValue("glfwSetMouseButtonCallback", out var setValue))
+            if (!RaylibSymbols.TryResolve(out var symbols, out reason, "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout")) return false;
+            if (!symbols.TryGetValue("glfwSetMouseButtonCallback", out var setAddress))
             {
                 reason = "glfwSetMouseButtonCallback not found";
                 return false;
@@ -66,7 +45,7 @@ public static unsafe class GlfwButtonHook
                 reason = "no window";
                 return false;
             }
-            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(loadBase + (nint)setValue);
+            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setAddress;
             var old = set(window, &OnButton);
             if (old == null)
             {
@@ -76,8 +55,8 @@ public static unsafe class GlfwButtonHook
                 return false;
             }
             previous = old;
-            if (symbols.TryGetValue("glfwWaitEventsTimeout", out var waitValue))
-                waitEventsTimeout = (delegate* unmanaged<double, void>)(loadBase + (nint)waitValue);
+            if (symbols.TryGetValue("glfwWaitEventsTimeout", out var waitAddress))
+                waitEventsTimeout = (delegate* unmanaged<double, void>)waitAddress;
             Installed = true;
             reason = "installed";
             return true;
@@ -133,31 +112,5 @@ public static unsafe class GlfwButtonHook
             count++;
         }
         if (previous != null) previous(window, button, action, mods);
-    }
-
-    private static bool TryFindMapping(nint address, out string path, out nint loadBase)
-    {
-        path = string.Empty;
-        loadBase = 0;
-        var lines = File.ReadAllLines("/proc/self/maps");
-        foreach (var line in lines)
-        {
-            // start-end perms offset dev inode path
-            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6) continue;
-            var range = parts[0].Split('-');
-            var start = nint.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            var end = nint.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            if (address >= start && address < end) path = parts[5].Trim();
-        }
-        if (path.Length == 0) return false;
-        foreach (var line in lines)
-        {
-            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6 || parts[5].Trim() != path || long.Parse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture) != 0) continue;
-            loadBase = nint.Parse(parts[0].Split('-')[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            return true;
-        }
-        return false;
     }
 }

@@ -104,6 +104,8 @@ public sealed class DesktopHost : IDisposable
                 $"[app] display and OpenGL 3.3 usable (waited {Stopwatch.GetElapsedTime(probeStart).TotalMilliseconds:0} ms for the check)"));
         }
         NativeLog.Install();
+        if (DisplayCheck.UsesX11() && GlfwStart.TryStart() is { } refused)
+            throw new WindowUnavailableException(WindowProblem.NoDisplay, refused);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

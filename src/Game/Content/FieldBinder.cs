@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -286,7 +287,18 @@ public sealed class FieldBinder
             return null;
         }
 
-        var array = Array.CreateInstance(elementType, json.GetArrayLength());
+        Array array;
+        try
+        {
+            array = Array.CreateInstance(elementType, json.GetArrayLength());
+        }
+        catch (NotSupportedException)
+        {
+            // Only in the build compiled ahead of time, for an element type no code of the game ever makes a list of.
+            Error(site, path, $"a list of {elementType.Name} cannot be read by this build");
+            return null;
+        }
+
         var i = 0;
         foreach (var item in json.EnumerateArray())
         {
@@ -638,14 +650,24 @@ public sealed class FieldBinder
 
     private static bool IsGameComponent(Type type) => typeof(Component).IsAssignableFrom(type) && !IsScenePart(type);
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "A list type that cannot be made is caught and reported as a field content cannot set.")]
     private static Type? ListTypeFor(Type type)
     {
         if (!type.IsGenericType) return null;
         var definition = type.GetGenericTypeDefinition();
-        var list = typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]);
         if (definition == typeof(List<>)) return type;
-        return definition == typeof(IReadOnlyList<>) || definition == typeof(IList<>) || definition == typeof(IEnumerable<>)
-            || definition == typeof(IReadOnlyCollection<>) || definition == typeof(ICollection<>) ? list : null;
+        if (definition != typeof(IReadOnlyList<>) && definition != typeof(IList<>) && definition != typeof(IEnumerable<>)
+            && definition != typeof(IReadOnlyCollection<>) && definition != typeof(ICollection<>)) return null;
+        try
+        {
+            return typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]);
+        }
+        catch (NotSupportedException)
+        {
+            // The build compiled ahead of time has lists only of the types its code makes lists of; the field is
+            // then reported as one content cannot set.
+            return null;
+        }
     }
 
     private static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";

@@ -64,7 +64,7 @@ public sealed class ReplayFile
     {
         try
         {
-            return JsonSerializer.Deserialize<ReplayLine>(text, RunJson.Options);
+            return JsonSerializer.Deserialize(text, RunJson.ReplayLine);
         }
         catch (JsonException)
         {

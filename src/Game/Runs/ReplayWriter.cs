@@ -39,7 +39,7 @@ public sealed class ReplayWriter : IDisposable
         if (stream is null) return;
         try
         {
-            stream.WriteLine(JsonSerializer.Serialize(line, RunJson.Options));
+            stream.WriteLine(JsonSerializer.Serialize(line, RunJson.ReplayLine));
             stream.Flush();
         }
         catch (IOException e)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 /// <summary>The one JSON shape of saved runs, replays and statistics: camelCase names, enums by name, no indentation.</summary>
 public static class RunJson
@@ -9,6 +10,14 @@ public static class RunJson
     /// needs no reflection and no code generated at run time, which the game would otherwise compile at every start.
     /// </summary>
     public static readonly JsonSerializerOptions Options = RunJsonContext.Default.Options;
+
+    // The same serializers by type: calls through these need no lookup by options, which a build compiled ahead
+    // of time could not check.
+    public static JsonTypeInfo<SavedRun> SavedRun => RunJsonContext.Default.SavedRun;
+
+    public static JsonTypeInfo<RunStatistics> Statistics => RunJsonContext.Default.RunStatistics;
+
+    public static JsonTypeInfo<ReplayLine> ReplayLine => RunJsonContext.Default.ReplayLine;
 }
 
 // A value missing from a file is a damaged file, not a zero: hence RespectNullableAnnotations.

@@ -16,7 +16,7 @@ public sealed record SavedRunLoad(SavedRunStatus Status, SavedRun? Run = null, s
 /// <summary>Reads the saved-run file and decides whether it can be resumed; a file that cannot is moved aside.</summary>
 public static class SavedRunStore
 {
-    public static byte[] Serialize(SavedRun run) => JsonSerializer.SerializeToUtf8Bytes(run, RunJson.Options);
+    public static byte[] Serialize(SavedRun run) => JsonSerializer.SerializeToUtf8Bytes(run, RunJson.SavedRun);
 
     public static SavedRunLoad Load(string path, string contentHash, CampaignDefinition campaign, Func<string, ObjectTemplate?> templates, DateTime utcNow)
     {
@@ -80,7 +80,7 @@ public static class SavedRunStore
                     return "it has no format version";
                 if (version > SavedRun.CurrentFormat) return $"it was saved in format {version}, newer than this build's {SavedRun.CurrentFormat}";
             }
-            parsed = JsonSerializer.Deserialize<SavedRun>(bytes, RunJson.Options);
+            parsed = JsonSerializer.Deserialize(bytes, RunJson.SavedRun);
         }
         catch (JsonException e)
         {

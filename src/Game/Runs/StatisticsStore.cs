@@ -15,7 +15,7 @@ public static class StatisticsStore
             else if (!File.Exists(path)) return new RunStatistics();
             else
             {
-                var stats = JsonSerializer.Deserialize<RunStatistics>(File.ReadAllBytes(path), RunJson.Options);
+                var stats = JsonSerializer.Deserialize(File.ReadAllBytes(path), RunJson.Statistics);
                 if (stats is null) problem = "it holds no statistics";
                 else if (stats.Format > RunStatistics.CurrentFormat) problem = $"it has format {stats.Format}, newer than this build's {RunStatistics.CurrentFormat}";
                 else if (stats.Runs < 0 || stats.Wins < 0 || stats.Wins > stats.Runs || stats.PlayedMs < 0) problem = "its counts do not add up";
@@ -36,7 +36,7 @@ public static class StatisticsStore
         if (path is null) return;
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(statistics, RunJson.Options)));
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(statistics, RunJson.Statistics)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -27,6 +27,20 @@ public sealed class ArtSetTests : IDisposable
     }
 
     [Fact]
+    public void A_taken_picture_is_handed_over_once_and_its_result_stays_without_it()
+    {
+        folder.Write("a.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 8 8"><rect width="8" height="8" fill="#123456"/></svg>""");
+        var art = ArtSet.Rasterize(folder.Path);
+
+        var taken = art.TakeImage(0);
+
+        Assert.NotNull(taken);
+        Assert.Null(art.TakeImage(0));
+        Assert.Equal("a", art.Results[0].Key);
+        Assert.Null(art.Results[0].Image);
+    }
+
+    [Fact]
     public void Empty_or_missing_folder_is_one_error_naming_it()
     {
         var missing = Path.Combine(folder.Path, "nope");
