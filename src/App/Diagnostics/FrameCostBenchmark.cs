@@ -105,6 +105,7 @@ public sealed class FrameCostBenchmark : IDisposable
         renderer.Draw(world, layout);
         var t1 = Stopwatch.GetTimestamp();
         Raylib.EndTextureMode();
+        renderer.EndFrame();
         Present(layout);
         var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

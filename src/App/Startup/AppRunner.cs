@@ -115,7 +115,7 @@ public sealed class AppRunner
 
         // Card numbers and titles read best in the bold face; it is the regular one when the family has no bold.
         var font = fonts.Bold;
-        using var text = new TextDrawer(new FontMetrics(font, font.BaseSize));
+        using var text = new TextDrawer(new FontMetrics(font, font.BaseSize), TextPictureFrames);
         using var renderer = new SceneRenderer(textures.Get, text);
         if (options.FrameCost)
         {
@@ -211,6 +211,15 @@ public sealed class AppRunner
     /// <summary>NINEFOLD_CHECK_REDRAW=N compares the picture with a whole redraw every N frames (see RedrawCheck).</summary>
     private static int CheckRedraw =>
         int.TryParse(Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("CHECK_REDRAW")), out var n) ? n : 0;
+
+    /// <summary>
+    /// NINEFOLD_TEXT_PICTURE_FRAMES=N keeps an outlined text's picture only N frames after its text was last drawn
+    /// (120 otherwise), so the redraw smoke sees pictures given back all the time instead of now and then.
+    /// </summary>
+    private static int TextPictureFrames =>
+        int.TryParse(Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("TEXT_PICTURE_FRAMES")), out var n) && n > 0
+            ? n
+            : TextDrawer.DefaultKeepPictureFrames;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -13,7 +13,9 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class OutlinedTextCache : IDisposable
 {
-    private const int SweepFrames = 120;
+    /// <summary>Frames an entry is kept after its text was last shown, unless told otherwise.</summary>
+    public const int DefaultKeepFrames = 120;
+
     private const int SizeStep = 32;
 
     // OpenGL blend factors and equation, for rlSetBlendFactorsSeparate.
@@ -23,7 +25,11 @@ internal sealed class OutlinedTextCache : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly int keepFrames;
     private long frame;
+
+    /// <param name="keepFrames">Frames an entry not shown is kept before its texture is given back (at least 1).</param>
+    public OutlinedTextCache(int keepFrames = DefaultKeepFrames) => this.keepFrames = Math.Max(1, keepFrames);
 
     /// <summary>Entries drawn into their textures since start; a steady frame adds none.</summary>
     public int Renders { get; private set; }
@@ -88,11 +94,14 @@ internal sealed class OutlinedTextCache : IDisposable
         Raylib.DrawTexturePro(entry.Texture.Texture, source, dest, Vector2.Zero, 0f, new RlColor(f, f, f, f));
     }
 
-    /// <summary>Ends a frame: entries unused for a couple of seconds of frames are released.</summary>
+    /// <summary>
+    /// Ends a frame: entries not shown for the frames they are kept are released. Only outside any texture mode
+    /// (releasing one binds the window's framebuffer).
+    /// </summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % SweepFrames != 0) return;
+        if (frame % keepFrames != 0) return;
         // Texts gone from the screen are released while nothing else happens (the player may be idle), so this
         // allocates nothing: removing while enumerating is allowed for a dictionary (no list of the expired ones to
         // grow), and raylib's line per unloaded framebuffer is not formatted.
@@ -101,7 +110,7 @@ internal sealed class OutlinedTextCache : IDisposable
         {
             foreach (var (owner, entry) in entries)
             {
-                if (frame - entry.LastFrame <= SweepFrames) continue;
+                if (frame - entry.LastFrame <= keepFrames) continue;
                 entry.Release();
                 entries.Remove(owner);
             }

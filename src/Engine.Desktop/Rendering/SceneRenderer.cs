@@ -110,8 +110,14 @@ public sealed class SceneRenderer : IDisposable
         Walk(world, layout);
         drawFrom = 0;
         drawUntil = int.MaxValue;
-        text.EndFrame();
+        text.RestoreBlend();
     }
+
+    /// <summary>
+    /// Ends a frame that drew the picture, once all its drawing is done and no render texture is bound: pictures
+    /// of texts it no longer draws are given back after a while (see <see cref="TextDrawer.EndFrame"/>).
+    /// </summary>
+    public void EndFrame() => text.EndFrame();
 
     /// <summary>Numbers the next draw; true when it is to reach the GPU now.</summary>
     private bool Take()
@@ -165,7 +171,10 @@ public sealed class SceneRenderer : IDisposable
         else if (drawFrom > 0 && drawUntil > 0) FramebufferCopy.IntoBound(stillLayer.Texture);
         else if (Take()) Raylib.ClearBackground(background);
         if (drawFrom > 0) drawIndex = 1;
-        if (cut) Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+        // The text drawer is told about the cut: a scissor stays in force when another picture is bound, so an
+        // outlined text's picture made under it would be cut at the same pixels of its own (often all of them).
+        var outer = text.Clip;
+        if (cut) BeginClip(Within(outer, new Rectangle(clip.X, clip.Y, clip.Width, clip.Height)));
         if (camera is not null) DrawWorld(world);
         var canvases = world.Ui.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
@@ -173,7 +182,28 @@ public sealed class SceneRenderer : IDisposable
             var root = canvases[i].SceneObject;
             DrawUi(root, true, root.Parent is null ? 1f : OpacityGroup.EffectiveAlpha(root.Parent));
         }
-        if (cut) Raylib.EndScissorMode();
+        if (!cut) return;
+        Raylib.EndScissorMode();
+        text.Clip = null;
+        // The caller's own clip (a changed part being drawn again) goes back in force.
+        if (outer is { } o) BeginClip(o);
+    }
+
+    private void BeginClip(Rectangle r)
+    {
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        text.Clip = r;
+    }
+
+    /// <summary>The part of <paramref name="r"/> inside <paramref name="outer"/> (all of it when there is none).</summary>
+    private static Rectangle Within(Rectangle? outer, Rectangle r)
+    {
+        if (outer is not { } o) return r;
+        var x0 = MathF.Max(o.X, r.X);
+        var y0 = MathF.Max(o.Y, r.Y);
+        var x1 = MathF.Min(o.X + o.Width, r.X + r.Width);
+        var y1 = MathF.Min(o.Y + o.Height, r.Y + r.Height);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     /// <summary>The UI canvas's rectangle (the letterboxed picture) in whole picture pixels, within the target.</summary>

@@ -28,15 +28,20 @@ public sealed unsafe class TextDrawer : IDisposable
     private const int MaxCachedSide = 2048;
 
     private readonly ConditionalWeakTable<object, TextLayout> layouts = [];
-    private readonly OutlinedTextCache outlined = new();
+    private readonly OutlinedTextCache outlined;
     // Pictures of outlined texts are shown with premultiplied blending. It is left on across consecutive texts
     // (switching flushes raylib's batch) and put back by RestoreBlend before anything else is drawn.
     private bool premultiplied;
 
-    public TextDrawer(FontMetrics metrics)
+    /// <summary>Drawn frames an outlined text's picture is kept once its text is no longer drawn, unless told otherwise.</summary>
+    public const int DefaultKeepPictureFrames = OutlinedTextCache.DefaultKeepFrames;
+
+    /// <param name="keepPictureFrames">Drawn frames an outlined text's picture is kept once its text is no longer drawn.</param>
+    public TextDrawer(FontMetrics metrics, int keepPictureFrames = DefaultKeepPictureFrames)
     {
         ArgumentNullException.ThrowIfNull(metrics);
         Metrics = metrics;
+        outlined = new OutlinedTextCache(keepPictureFrames);
         // Glyphs are drawn smaller than their base size most of the time: mipmaps keep them smooth, not jagged.
         // The font library's faces already have them; the built-in fallback font does not.
         var texture = metrics.Font.Texture;
@@ -61,7 +66,12 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>Outlined-text pictures drawn since start; a steady frame adds none.</summary>
     public int OutlineRenders => outlined.Renders;
 
-    /// <summary>Ends a frame of drawing: pictures of texts no longer shown are released after a while.</summary>
+    /// <summary>
+    /// Ends a frame: pictures of texts no longer shown are released after a while. Call it once per drawn frame,
+    /// outside any texture mode: deleting a render texture binds the window's framebuffer, so inside one the draws
+    /// still batched for the bound target would land in the window instead (a still layer drawn with nothing but
+    /// its clear, say).
+    /// </summary>
     public void EndFrame()
     {
         RestoreBlend();

@@ -268,6 +268,8 @@ public sealed class DesktopHost : IDisposable
         renderer.AcceptSigned();
         pictureShown = true;
         redrawCheck?.AfterPicture(world, renderer, layout, target);
+        // Only frames that drew age the text pictures: a picture shown again unchanged still shows them all.
+        if (change != PictureChange.None) renderer.EndFrame();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColors.From(Options.BarColor));
