@@ -1,6 +1,8 @@
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Settings;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace App.Startup;

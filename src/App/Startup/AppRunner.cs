@@ -11,6 +11,9 @@ using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Settings;
+using Ninefold.Board;
+using Ninefold.Runs;
+using Ninefold.Services.Platform;
 
 namespace App.Startup;
 

@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Ninefold.Runs;
 
 namespace App.Startup;
 

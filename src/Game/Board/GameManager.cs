@@ -6,8 +6,19 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Timing;
+using Ninefold.Board.Reports;
+using Ninefold.Board.Rules;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Preferences;
+using Ninefold.Runs;
+using Ninefold.Services;
+using Ninefold.UI;
+using Ninefold.UI.Stage;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board;
 
 /// <summary>
 /// Owns play inside the game scene: it registers the signals, holds the rule book and the slot table, deals each

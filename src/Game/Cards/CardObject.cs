@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
 using Tamsk;
+
+namespace Ninefold.Cards;
 
 /// <summary>
 /// The central component of every card: life (also its strength), alignment, board cell, carried item and the

@@ -1,5 +1,8 @@
 using Engine.Logging;
+using Ninefold.Services;
 using Tamsk;
+
+namespace Ninefold.Preferences;
 
 /// <summary>
 /// The player's desktop preferences, typed and kept within bounds, over the settings store: three volumes

@@ -1,5 +1,12 @@
 using Engine.Scenes;
+using Ninefold.Content;
+using Ninefold.Framework;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// Plays a replay headless in a world of its own, as fast as the game allows, and compares the state hash after

@@ -3,7 +3,15 @@ using System.Globalization;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Content;
+using Ninefold.Services.Platform;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// Keeps the runs of the game scene: gives each run its seed, records its inputs, saves it after every move and

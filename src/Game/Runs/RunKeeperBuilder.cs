@@ -2,7 +2,12 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// Adds the run keeper to the game scene, with its resume choice on the popup layer and the statistics line on the

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.UI.Pause;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// What the pause menu shows of the run: its seed (with an item that copies it) and the statistics across runs.

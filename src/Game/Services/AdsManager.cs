@@ -1,6 +1,10 @@
 using Engine.Logging;
 using Engine.Platform;
+using Ninefold.Campaign;
+using Ninefold.Services.Platform;
 using Tamsk;
+
+namespace Ninefold.Services;
 
 /// <summary>
 /// Full-screen video advertisements between runs. A request is made only if the remote rules permit; showing one

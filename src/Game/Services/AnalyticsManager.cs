@@ -1,4 +1,8 @@
+using Ninefold.Campaign;
+using Ninefold.Services.Platform;
 using Tamsk;
+
+namespace Ninefold.Services;
 
 /// <summary>
 /// Turns the game's milestones into analytics events: session, deck and game start and end, sound toggles, the

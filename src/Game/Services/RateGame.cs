@@ -2,6 +2,8 @@ using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
 
+namespace Ninefold.Services;
+
 /// <summary>Bound to the rate button: opens the game's page in the application store.</summary>
 public sealed class RateGame : Component
 {

@@ -2,7 +2,11 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// Popups over the board: each fades in over a dimming overlay, sits on a stack and holds one movement lock

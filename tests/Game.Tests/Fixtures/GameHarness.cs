@@ -3,6 +3,14 @@ using Engine.Graphics;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Content;
+using Ninefold.Framework;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Game.Tests.Fixtures;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Tests.Soak;
+using Ninefold.Runs;
 using Tamsk;
 using Xunit.Abstractions;
 

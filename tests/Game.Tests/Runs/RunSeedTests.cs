@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Ninefold.Runs;
 using Tamsk;
 
 namespace Game.Tests.Runs;

@@ -1,6 +1,10 @@
 using Engine.Logging;
 using Game.Tests.Fixtures;
 using Game.Tests.Soak;
+using Ninefold.Board;
+using Ninefold.Runs;
+using Ninefold.UI;
+using Ninefold.UI.Tutorial;
 using Tamsk;
 
 namespace Game.Tests.Runs;

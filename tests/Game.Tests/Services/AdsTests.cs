@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.UI;
 using Game.Tests.Fixtures;
+using Ninefold.Campaign;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace Game.Tests.Services;

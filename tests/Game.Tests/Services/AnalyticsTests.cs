@@ -1,6 +1,9 @@
 using Engine.Scenes;
 using Engine.Settings;
 using Game.Tests.Fixtures;
+using Ninefold.Campaign;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace Game.Tests.Services;

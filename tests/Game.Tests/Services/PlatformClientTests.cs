@@ -2,6 +2,8 @@ using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 
 namespace Game.Tests.Services;
 

@@ -3,6 +3,11 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.UI;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.UI;
+using Ninefold.UI.Desktop;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -1,6 +1,12 @@
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Content;
+using Ninefold.UI;
+using Ninefold.UI.Popups;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -5,6 +5,16 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Preferences;
+using Ninefold.Runs;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
+using Ninefold.UI;
+using Ninefold.UI.Dialogs;
+using Ninefold.UI.Pause;
+using Ninefold.UI.Tutorial;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -1,5 +1,7 @@
 using Tamsk;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// The platform clients the game's services talk to. The app registers one backed by files in the user's state
 /// folder; without one (headless runs, tests) the first lookup registers an in-memory set, so every caller shares

@@ -3,7 +3,12 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.UI.Desktop;
 
 /// <summary>
 /// The keyboard and the right mouse button on the board. Arrows (and WASD) act on the hero's neighbour that way

@@ -1,5 +1,9 @@
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.UI.Pause;
+
+namespace Ninefold.UI.Desktop;
 
 /// <summary>Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback and the pause menu.</summary>
 public static class DesktopPlayBuilder

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.UI.Desktop;
 
 /// <summary>
 /// A gold glow behind the card that a press would act on: the hero's neighbour under the pointer, or else the

@@ -5,6 +5,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
 
+namespace Ninefold.UI.Pause;
+
 /// <summary>
 /// The pause menu (Escape, or the window losing focus): a page of items, a yes/no question for items that end
 /// the run or the game, and the settings page. While it is open the world's clock is held, so no delayed call,

@@ -2,7 +2,13 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Services.Platform;
+using Ninefold.UI;
+using Ninefold.UI.Tutorial;
 using Tamsk;
+
+namespace Ninefold.UI.Pause;
 
 /// <summary>
 /// Builds the pause menu above every other layer but the house ad: a dimming backdrop that keeps presses off

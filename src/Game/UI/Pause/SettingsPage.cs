@@ -2,6 +2,10 @@ using System.Globalization;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Preferences;
+using Ninefold.UI;
+
+namespace Ninefold.UI.Pause;
 
 /// <summary>
 /// The settings page of the pause menu: volumes, animation and text speed, screen shake and fullscreen, each a

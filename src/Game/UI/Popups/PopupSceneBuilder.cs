@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.UI;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>
 /// Builds the popup layer: the dimming overlay and the win, lose and card-details panels on the panel art

@@ -1,7 +1,11 @@
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>
 /// The figures block of an end-of-run popup: each time the panel opens it shows the deck reached, rounds, coins,
