@@ -45,7 +45,9 @@ done
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 VERSION=$(dotnet msbuild src/App/App.csproj -getProperty:Version -p:Configuration=Release)
 RUNTIME_VERSION=$(dotnet msbuild src/App/App.csproj -getProperty:BundledNETCoreAppPackageVersion)
+# The NuGet folder (restore's own answer once a restore has run, else the default one).
 NUGET=$(dotnet msbuild src/App/App.csproj -getProperty:NuGetPackageRoot)
+NUGET=${NUGET:-${NUGET_PACKAGES:-$HOME/.nuget/packages}}
 NUGET=${NUGET%/}
 # The release date is the last commit's, so the same tree always packs the same way.
 DATE=$(git -C "$ROOT" log -1 --format=%cs 2>/dev/null || date -u +%F)
