@@ -2,7 +2,8 @@
 # Release package check. From a clean checkout of the current commit (a git clone into a temporary folder) it runs
 # tools/package.sh for Linux, then:
 #   - the tarball: at most 60 MB, no managed assemblies or debug files in it; unpacked into a fresh folder by a
-#     normal user (not root) and started there with no .NET on the PATH, under Xvfb, it must reach the board;
+#     normal user (not root) and started there with every .NET folder hidden (so none on the PATH either), under
+#     Xvfb, it must reach the board;
 #   - the .deb: lintian reports no errors, desktop-file-validate and appstreamcli validate pass on the installed
 #     files; installed with dpkg -i, the command in its desktop entry (with --quit-after) must reach the board
 #     under Xvfb; after dpkg --purge nothing of the package is left, only the player's own files.
@@ -96,9 +97,18 @@ settings() {
     printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$1/.config/ninefold/settings.json"
 }
 
-# A PATH without any folder that holds a dotnet command.
-PLAIN_PATH=$(printf '%s' "$PATH" | tr ':' '\n' | while read -r dir; do [[ -n "$dir" && ! -e "$dir/dotnet" ]] && echo "$dir"; done | paste -sd:)
-PLAIN_PATH=${PLAIN_PATH:-/usr/bin:/bin}
+# without_dotnet CMD...: runs CMD with every .NET install folder covered by an empty one (a private mount
+# namespace), so neither the PATH nor a fixed path can reach the SDK or a runtime.
+SDK_DIRS=()
+if command -v dotnet >/dev/null; then SDK_DIRS+=("$(dirname "$(readlink -f "$(command -v dotnet)")")"); fi
+for dir in /usr/share/dotnet /usr/lib/dotnet /usr/local/share/dotnet "$HOME/.dotnet" "${DOTNET_ROOT:-}"; do
+    [[ -n "$dir" && -d "$dir" ]] && SDK_DIRS+=("$dir")
+done
+without_dotnet() {
+    unshare -m bash -c 'n=$1; shift; for d in "${@:1:$n}"; do mount -t tmpfs none "$d" || exit 97; done; shift "$n"; exec "$@"' \
+        _ ${#SDK_DIRS[@]} "${SDK_DIRS[@]}" "$@"
+}
+PLAIN_PATH=/usr/local/bin:/usr/bin:/bin
 
 # --- the tarball, as a normal user with no .NET ----------------------------------------------------------------
 UNPACK="$OUT/some folder/games"
@@ -119,10 +129,11 @@ for required in LICENSE THIRD-PARTY-NOTICES.txt share/applications/com.ninefold.
     share/metainfo/com.ninefold.cardgame.metainfo.xml share/icons/hicolor/256x256/apps/com.ninefold.cardgame.png content/art; do
     [[ -e "$(dirname "$EXE")/$required" ]] || fail "the tarball has no $required"
 done
-PATH=$PLAIN_PATH command -v dotnet >/dev/null && fail "dotnet is still on the PATH given to the tarball's run"
-say "starting the unpacked tarball as user $("${RUN_AS[@]}" id -un 2>/dev/null || id -u) with PATH=$PLAIN_PATH"
+without_dotnet env -i PATH=$PLAIN_PATH sh -c '! dotnet --version' >/dev/null 2>&1 \
+    || fail "dotnet still runs with the SDK folders (${SDK_DIRS[*]}) covered"
+say "starting the unpacked tarball as user $("${RUN_AS[@]}" id -un 2>/dev/null || id -u), .NET hidden (${SDK_DIRS[*]})"
 set +e
-(cd / && "${RUN_AS[@]}" env -i DISPLAY="$DISPLAY" HOME="$PLAYER" PATH="$PLAIN_PATH" LP_NUM_THREADS=2 \
+(cd / && without_dotnet "${RUN_AS[@]}" env -i DISPLAY="$DISPLAY" HOME="$PLAYER" PATH="$PLAIN_PATH" LP_NUM_THREADS=2 \
     "$EXE" --quit-after 6 --screenshot "$PLAYER/board.png" --screenshot-at 4.5) >"$OUT/tarball.out" 2>&1
 STATUS=$?
 set -e

@@ -139,19 +139,20 @@ linux() {
 }
 
 # deb STAGE NATIVES: the .deb, from the tarball's files. The executable and its libraries go to /usr/lib/ninefold
-# (architecture-dependent files never go under /usr/share), /usr/bin/ninefold links to it, the content goes to
+# (architecture-dependent files never go under /usr/share), /usr/games/ninefold links to it, the content goes to
 # /usr/share/ninefold/content, where the game looks when nothing is beside its executable.
 deb() {
     local stage=$1 natives=$2 root="$WORK/deb/root" native
     local lib=usr/lib/ninefold doc=usr/share/doc/ninefold
-    mkdir -p "$root/DEBIAN" "$root/$lib" "$root/usr/bin" "$root/usr/share/ninefold" "$root/$doc" \
+    mkdir -p "$root/DEBIAN" "$root/$lib" "$root/usr/games" "$root/usr/share/ninefold" "$root/$doc" \
         "$root/usr/share/applications" "$root/usr/share/metainfo" "$root/usr/share/man/man6" "$root/usr/share/lintian/overrides"
     install -m 755 "$stage/Ninefold" "$root/$lib/Ninefold"
     for native in $natives; do install -m 644 "$stage/$native" "$root/$lib/$native"; done
-    ln -s ../lib/ninefold/Ninefold "$root/usr/bin/ninefold"
+    ln -s ../lib/ninefold/Ninefold "$root/usr/games/ninefold"
     cp -R "$stage/content" "$root/usr/share/ninefold/content"
     cp -R "$stage/share/icons" "$root/usr/share/icons"
-    install -m 644 "$stage/share/applications/$ID.desktop" "$root/usr/share/applications/"
+    # Launchers do not always have /usr/games on their PATH: the entry names the command in full.
+    sed 's|^Exec=ninefold|Exec=/usr/games/ninefold|' "$stage/share/applications/$ID.desktop" >"$root/usr/share/applications/$ID.desktop"
     install -m 644 "$stage/share/metainfo/$ID.metainfo.xml" "$root/usr/share/metainfo/"
     fill "$PKG/ninefold.6" | gzip -9n >"$root/usr/share/man/man6/ninefold.6.gz"
     gzip -9n <"$stage/THIRD-PARTY-NOTICES.txt" >"$root/$doc/THIRD-PARTY-NOTICES.gz"

@@ -5,4 +5,5 @@ public enum PausePage
     Menu,
     Confirm,
     Settings,
+    About,
 }
