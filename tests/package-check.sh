@@ -102,7 +102,7 @@ settings() {
 SDK_DIRS=()
 if command -v dotnet >/dev/null; then SDK_DIRS+=("$(dirname "$(readlink -f "$(command -v dotnet)")")"); fi
 for dir in /usr/share/dotnet /usr/lib/dotnet /usr/local/share/dotnet "$HOME/.dotnet" "${DOTNET_ROOT:-}"; do
-    [[ -n "$dir" && -d "$dir" ]] && SDK_DIRS+=("$dir")
+    [[ -n "$dir" && -d "$dir" && " ${SDK_DIRS[*]} " != *" $dir "* ]] && SDK_DIRS+=("$dir")
 done
 without_dotnet() {
     unshare -m bash -c 'n=$1; shift; for d in "${@:1:$n}"; do mount -t tmpfs none "$d" || exit 97; done; shift "$n"; exec "$@"' \
@@ -179,6 +179,7 @@ find /usr /etc /opt /var/lib /var/cache -xdev 2>/dev/null | grep -v -E '^/var/(l
 LEFT=$(comm -13 "$BEFORE" "$AFTER" || true)
 [[ -z "$LEFT" ]] || { echo "$LEFT" | head -20; fail "files are left on the system after the purge"; }
 while read -r path; do
+    [[ "$path" == /. ]] && continue
     [[ -e "$path" || -L "$path" ]] && ! grep -qxF "$path" "$BEFORE" && fail "$path is left after the purge"
 done <"$OUT/package-files.txt"
 say "purged: nothing left outside the player's own files:"
