@@ -57,15 +57,9 @@ public class AboutPageTests
         var shipped = json.RootElement.GetProperty("libraries").EnumerateObject()
             .Select(p => p.Name.Split('/'))
             .ToDictionary(p => p[0], p => p[1], StringComparer.OrdinalIgnoreCase);
-        var packageOf = new Dictionary<string, string>
-        {
-            ["raylib (through Raylib-cs)"] = "Raylib-cs",
-        };
-
         foreach (var entry in Credits.Libraries.Where(e => !e.Name.StartsWith(".NET", StringComparison.Ordinal)))
         {
-            var package = packageOf.GetValueOrDefault(entry.Name, entry.Name);
-            Assert.True(shipped.TryGetValue(package, out var version), $"{package} is not among the app's packages");
+            Assert.True(shipped.TryGetValue(entry.Name, out var version), $"{entry.Name} is not among the app's packages");
             Assert.True(version == entry.Version, $"{entry.Name}: credited {entry.Version}, shipped {version}");
         }
     }

@@ -16,7 +16,7 @@ public static class Credits
 
     public static IReadOnlyList<Entry> Libraries { get; } =
     [
-        new("raylib (through Raylib-cs)", "7.0.2", "zlib"),
+        new("Raylib-cs", "7.0.2", "zlib, also raylib 5.5"),
         new("SkiaSharp", "4.155.0", "MIT"),
         new("HarfBuzzSharp", "14.2.0", "MIT"),
         new("Svg.Skia", "5.2.3", "MIT, Svg.Custom MS-PL"),
@@ -58,7 +58,7 @@ public static class Credits
         {
             "Ninefold " + Version(),
             Copyright,
-            "Free to share and change under the " + Licence,
+            "Shared under the " + Licence,
             string.Empty,
             "Built with",
         };

@@ -142,8 +142,8 @@ public static class PauseMenuBuilder
         Title(panel, scale, "About");
         var page = panel.AddComponent<AboutPage>();
         page.menu = menu;
-        var body = UiKit.FromTopLeft(panel, "Credits", new Vector2(300f, 400f) * scale, new Vector2(470f, 500f) * scale);
-        page.body = UiKit.Text(body, string.Empty, 19f * scale, UiKit.Ink);
+        var body = UiKit.FromTopLeft(panel, "Credits", new Vector2(300f, 405f) * scale, new Vector2(480f, 540f) * scale);
+        page.body = UiKit.Text(body, string.Empty, 22f * scale, UiKit.Ink);
         page.backButton = UiKit.Button(panel, "About Back", "Back", new Vector2(300f, 690f) * scale, 220f, menu.Back);
         menu.aboutPage = page;
         panel.SetActive(false);
