@@ -224,9 +224,27 @@ jit_build() {
         -p:SuppressTrimAnalysisWarnings=true -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false
     rm -f "$out"/*.pdb
     copy_content "$out/content"
+    # Windows and macOS have neither fontconfig nor DejaVu: the game finds these in "fonts" beside the executable.
+    mkdir -p "$out/fonts"
+    local font
+    for font in "${FONTS[@]}"; do install -m 644 "$font" "$out/fonts/"; done
     install -m 644 "$ROOT/LICENSE" "$out/LICENSE"
     install -m 644 "$ROOT/README.md" "$out/README.md"
-    notices "$rid" "$out/THIRD-PARTY-NOTICES.txt" --runtime-pack "$NUGET/microsoft.netcore.app.runtime.$rid/$RUNTIME_VERSION"
+    NOTICES_FONT_LICENSE=$FONT_LICENSE notices "$rid" "$out/THIRD-PARTY-NOTICES.txt" \
+        --runtime-pack "$NUGET/microsoft.netcore.app.runtime.$rid/$RUNTIME_VERSION" $(printf -- '--font %s ' "${FONTS[@]}")
+}
+
+# The DejaVu files the Windows and macOS packages carry: this machine's (Debian's fonts-dejavu-core), with its licence.
+FONT_LICENSE=/usr/share/doc/fonts-dejavu-core/copyright
+FONTS=()
+find_fonts() {
+    local face path
+    for face in DejaVuSans.ttf DejaVuSans-Bold.ttf; do
+        path=$(find /usr/share/fonts -name "$face" -print -quit 2>/dev/null)
+        [[ -n "$path" ]] || { echo "package.sh: no $face under /usr/share/fonts (apt-get install fonts-dejavu-core)" >&2; exit 1; }
+        FONTS+=("$path")
+    done
+    [[ -f "$FONT_LICENSE" ]] || { echo "package.sh: no $FONT_LICENSE" >&2; exit 1; }
 }
 
 windows() {
@@ -256,6 +274,7 @@ macos() {
 }
 
 [[ ",$TARGETS," != *,linux,* ]] || linux
+[[ ",$TARGETS," != *,windows,* && ",$TARGETS," != *,macos,* ]] || find_fonts
 [[ ",$TARGETS," != *,windows,* ]] || windows
 [[ ",$TARGETS," != *,macos,* ]] || macos
 # Leave the tree's restore as a plain build expects it (the SDK's own runtime).
