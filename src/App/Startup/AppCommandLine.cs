@@ -30,6 +30,12 @@ public static class AppCommandLine
         HelpName = "PATH",
     };
 
+    private static readonly Option<string?> ContentOption = new("--content")
+    {
+        Description = "Read the game's content (cards, campaign, art) from this folder instead of the installed one.",
+        HelpName = "DIR",
+    };
+
     private static readonly Option<string?> WindowOption = new("--window")
     {
         Description = "Window size in pixels, e.g. 540x960 (otherwise the remembered size).",
@@ -85,7 +91,7 @@ public static class AppCommandLine
         var root = new RootCommand("Ninefold: a turn-based dungeon card game on a 3 x 3 board.");
         foreach (var option in new Option[]
                  {
-                     DemoOption, SeedOption, SettingsOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
+                     DemoOption, SeedOption, SettingsOption, ContentOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
                      ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
                      ReplaySpeedOption,
                  })
@@ -116,6 +122,7 @@ public static class AppCommandLine
             Demo = result.GetValue(DemoOption) || frameCost,
             Seed = result.GetValue(SeedOption),
             SettingsPath = result.GetValue(SettingsOption),
+            ContentPath = result.GetValue(ContentOption),
             WindowWidth = size?.Width,
             WindowHeight = size?.Height,
             LogPointer = result.GetValue(LogPointerOption),

@@ -30,7 +30,12 @@ public sealed class AppRunner
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var content = ContentLocator.Find();
+        var lookup = ContentLocator.Locate(options.ContentPath, ContentSearch.System);
+        if (lookup.Path is not { } content)
+        {
+            Console.Error.WriteLine(ContentLocator.NotFoundMessage(lookup));
+            return ExitCodes.Content;
+        }
         if (options.Verify)
         {
             // Headless: the game's own chatter goes to the log file, the verdicts to standard output.
@@ -38,6 +43,7 @@ public sealed class AppRunner
             return ReplayCommand.Run(options.ReplayPath!, content, Console.Out, Console.Error);
         }
         Log.Configure(new LogOptions());
+        Log.Info($"[app] content: {content}");
         NativeLog.Verbose = options.Verbose;
         // The display and GL check runs beside the content check; the window waits for its answer.
         if (!options.FrameCost && DisplayCheck.UsesX11()) X11GraphicsProbe.StartEarly();

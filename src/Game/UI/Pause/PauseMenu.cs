@@ -25,6 +25,7 @@ public sealed class PauseMenu : Component
     public UiButton? confirmYes;
     public UiButton? confirmNo;
     public SettingsPage? settingsPage;
+    public AboutPage? aboutPage;
     public UiText? infoText;
 
     /// <summary>The "How to play" item, which the round "?" button asks about too.</summary>
@@ -119,6 +120,13 @@ public sealed class PauseMenu : Component
         settingsPage?.Refresh();
     }
 
+    public void OpenAbout()
+    {
+        if (!IsOpen) Open();
+        Show(PausePage.About);
+        aboutPage?.Refresh();
+    }
+
     /// <summary>The answer to the open question: yes runs the item (after closing the menu), no goes back.</summary>
     public void Answer(bool yes)
     {
@@ -133,12 +141,12 @@ public sealed class PauseMenu : Component
         item.Action();
     }
 
-    /// <summary>Back one page: from a question or the settings to the menu, from the menu to the game.</summary>
+    /// <summary>Back one page: from a question, the settings or the about page to the menu, from the menu to the game.</summary>
     public void Back()
     {
         if (Page == PausePage.Menu) Close();
         else if (Page == PausePage.Confirm) Answer(false);
-        else if (Page == PausePage.Settings) Show(PausePage.Menu);
+        else if (Page is PausePage.Settings or PausePage.About) Show(PausePage.Menu);
     }
 
     protected override void Update()
@@ -176,6 +184,9 @@ public sealed class PauseMenu : Component
             case PausePage.Settings:
                 settingsPage?.OnKey(key);
                 break;
+            case PausePage.About:
+                aboutPage?.OnKey(key);
+                break;
         }
     }
 
@@ -208,6 +219,7 @@ public sealed class PauseMenu : Component
         menuPanel?.SetActive(page == PausePage.Menu);
         confirmPanel?.SetActive(page == PausePage.Confirm);
         settingsPage?.SceneObject.SetActive(page == PausePage.Settings);
+        aboutPage?.SceneObject.SetActive(page == PausePage.About);
         if (page == PausePage.Menu) Highlight();
     }
 
