@@ -5,7 +5,10 @@ using Ninefold.UI.Pause;
 
 namespace Ninefold.UI.Desktop;
 
-/// <summary>Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback and the pause menu.</summary>
+/// <summary>
+/// Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback, the pause menu and
+/// its first-start question about play statistics.
+/// </summary>
 public static class DesktopPlayBuilder
 {
     public const string MarkName = "Hover Mark";
@@ -31,6 +34,8 @@ public static class DesktopPlayBuilder
         markObject.SetActive(false);
         hover.mark = mark;
 
-        return PauseMenuBuilder.Build(world);
+        var menu = PauseMenuBuilder.Build(world);
+        menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
+        return menu;
     }
 }

@@ -18,9 +18,13 @@ public sealed class PauseMenu : Component
 {
     public static readonly Color Chosen = Color.FromHex("#ffd36b");
 
+    /// <summary>The question page's title for an item's question.</summary>
+    public const string ConfirmTitle = "Are you sure?";
+
     public SceneObject? backdrop;
     public SceneObject? menuPanel;
     public SceneObject? confirmPanel;
+    public UiText? confirmTitle;
     public UiText? confirmText;
     public UiButton? confirmYes;
     public UiButton? confirmNo;
@@ -37,6 +41,7 @@ public sealed class PauseMenu : Component
     private readonly List<PauseMenuItem> items = [];
     private readonly List<Func<string>> infoLines = [];
     private PauseMenuItem? asking;
+    private Action<bool>? answering;
     private int selected;
     private int confirmChoice;
     private bool hadFocus = true;
@@ -93,6 +98,7 @@ public sealed class PauseMenu : Component
         Show(PausePage.Closed);
         backdrop?.SetActive(false);
         asking = null;
+        answering = null;
         World.Clock.Resume(this);
         Log.Info("[pause] resumed");
     }
@@ -127,9 +133,34 @@ public sealed class PauseMenu : Component
         aboutPage?.Refresh();
     }
 
+    /// <summary>
+    /// A question of the game's own, not an item's, over the paused game: the menu opens on it with No chosen, and
+    /// either answer (Escape is No) closes the menu and is handed to <paramref name="answered"/>.
+    /// </summary>
+    public void AskQuestion(string title, string question, Action<bool> answered)
+    {
+        ArgumentNullException.ThrowIfNull(answered);
+        Open();
+        asking = null;
+        answering = answered;
+        if (confirmTitle is not null) confirmTitle.Text = title;
+        if (confirmText is not null) confirmText.Text = question;
+        Show(PausePage.Confirm);
+        ChooseAnswer(1);
+    }
+
+    /// <summary>True while a question of <see cref="AskQuestion"/> waits for its answer.</summary>
+    public bool IsAsking => answering is not null;
+
     /// <summary>The answer to the open question: yes runs the item (after closing the menu), no goes back.</summary>
     public void Answer(bool yes)
     {
+        if (answering is { } answered)
+        {
+            Close();
+            answered(yes);
+            return;
+        }
         var item = asking;
         asking = null;
         if (!yes || item is null)
@@ -193,6 +224,7 @@ public sealed class PauseMenu : Component
     private void Ask(PauseMenuItem item, string question)
     {
         asking = item;
+        if (confirmTitle is not null) confirmTitle.Text = ConfirmTitle;
         if (confirmText is not null) confirmText.Text = question;
         Show(PausePage.Confirm);
         // The default answer is yes: the player already chose the item; Escape or No goes back.

@@ -106,7 +106,7 @@ public static class PauseMenuBuilder
     private static void BuildConfirmPage(SceneObject parent, PauseMenu menu)
     {
         var (panel, scale) = Panel(parent, "Confirm Page", 1.1f);
-        Title(panel, scale, "Are you sure?");
+        menu.confirmTitle = Title(panel, scale, PauseMenu.ConfirmTitle);
         var question = UiKit.FromTopLeft(panel, "Question", new Vector2(300f, 330f) * scale, new Vector2(460f, 260f) * scale);
         menu.confirmText = UiKit.Text(question, string.Empty, 38f * scale, UiKit.Ink);
         menu.confirmYes = UiKit.Button(panel, "Yes", "Yes", new Vector2(190f, 640f) * scale, 260f, () => menu.Answer(true));
@@ -121,8 +121,10 @@ public static class PauseMenuBuilder
         var page = panel.AddComponent<SettingsPage>();
         page.menu = menu;
         page.rows = SettingsPage.Rows(world);
+        // Rows 62 apart while they fit above the buttons; closer when there are more.
         const float top = 175f;
-        const float spacing = 62f;
+        const float lastRow = 605f;
+        var spacing = page.rows.Count > 1 ? MathF.Min(62f, (lastRow - top) / (page.rows.Count - 1)) : 0f;
         for (var i = 0; i < page.rows.Count; i++)
         {
             var row = page.rows[i];
@@ -172,9 +174,9 @@ public static class PauseMenuBuilder
         return (panel, scale);
     }
 
-    private static void Title(SceneObject panel, float scale, string text)
+    private static UiText Title(SceneObject panel, float scale, string text)
     {
         var ribbon = UiKit.FromTopLeft(panel, "Title", new Vector2(300f, 66f) * scale, new Vector2(440f, 72f) * scale);
-        UiKit.Text(ribbon, text, UiKit.FitFont(text, 46f * scale, 430f * scale), UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        return UiKit.Text(ribbon, text, UiKit.FitFont(text, 46f * scale, 430f * scale), UiKit.Cream, TextAlign.Center, UiKit.Outline);
     }
 }
