@@ -2,6 +2,7 @@ using Engine.Graphics;
 using Engine.Scenes;
 using Ninefold.Cards;
 using Ninefold.UI.Pause;
+using Tamsk;
 
 namespace Ninefold.UI.Desktop;
 
@@ -31,6 +32,9 @@ public static class DesktopPlayBuilder
         markObject.SetActive(false);
         hover.mark = mark;
 
-        return PauseMenuBuilder.Build(world);
+        var menu = PauseMenuBuilder.Build(world);
+        // Escape over a card's details closes them instead of pausing the game under them.
+        menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());
+        return menu;
     }
 }
