@@ -92,6 +92,14 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         });
     }
 
+    /// <summary>Closes the card details when they are the top popup; returns whether it did (Escape uses this).</summary>
+    public bool CloseDetails()
+    {
+        if (cardPopup is null || Top != cardPopup) return false;
+        ClosePopup(cardPopup);
+        return true;
+    }
+
     /// <summary>
     /// Whether a card's details may open now: not once the run is over (the end-of-run popup is on its way or up)
     /// and not above another popup, whose buttons the details panel would otherwise cover.

@@ -2,6 +2,7 @@ using Engine.Graphics;
 using Engine.Scenes;
 using Ninefold.Cards;
 using Ninefold.UI.Pause;
+using Tamsk;
 
 namespace Ninefold.UI.Desktop;
 
@@ -36,6 +37,8 @@ public static class DesktopPlayBuilder
 
         var menu = PauseMenuBuilder.Build(world);
         menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
+        // Escape over a card's details closes them instead of pausing the game under them.
+        menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());
         return menu;
     }
 }

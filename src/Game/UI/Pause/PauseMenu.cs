@@ -32,6 +32,9 @@ public sealed class PauseMenu : Component
     public AboutPage? aboutPage;
     public UiText? infoText;
 
+    /// <summary>The line under the menu that says an item worked (<see cref="Notify"/>).</summary>
+    public FadingNote? note;
+
     /// <summary>The "How to play" item, which the round "?" button asks about too.</summary>
     public PauseMenuItem? lessonItem;
 
@@ -40,6 +43,7 @@ public sealed class PauseMenu : Component
 
     private readonly List<PauseMenuItem> items = [];
     private readonly List<Func<string>> infoLines = [];
+    private readonly List<Func<bool>> escapeTakers = [];
     private PauseMenuItem? asking;
     private Action<bool>? answering;
     private int selected;
@@ -81,6 +85,16 @@ public sealed class PauseMenu : Component
         infoLines.Add(line);
     }
 
+    /// <summary>
+    /// Gives <paramref name="taker"/> the Escape key before the menu opens on it: it returns whether it used the
+    /// press (the details popup closes itself), and then the menu stays shut.
+    /// </summary>
+    public void TakeEscapeFirst(Func<bool> taker)
+    {
+        ArgumentNullException.ThrowIfNull(taker);
+        escapeTakers.Add(taker);
+    }
+
     public void Open()
     {
         if (IsOpen) return;
@@ -92,9 +106,17 @@ public sealed class PauseMenu : Component
         Show(PausePage.Menu);
     }
 
+    /// <summary>Says on the open menu that something worked ("Seed copied"); the line fades after a moment.</summary>
+    public void Notify(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (IsOpen) note?.Show(line);
+    }
+
     public void Close()
     {
         if (!IsOpen) return;
+        note?.Hide();
         Show(PausePage.Closed);
         backdrop?.SetActive(false);
         asking = null;
@@ -188,7 +210,7 @@ public sealed class PauseMenu : Component
         var keys = World.Keyboard;
         if (!IsOpen)
         {
-            if (keys.Consume(Key.Escape)) Open();
+            if (keys.Consume(Key.Escape) && !escapeTakers.Any(take => take())) Open();
             return;
         }
         foreach (var key in keys.Pressed) OnKey(key);

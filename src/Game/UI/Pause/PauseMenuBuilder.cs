@@ -78,6 +78,14 @@ public static class PauseMenuBuilder
         menu.infoText = UiKit.Text(info, string.Empty, 26f * scale, UiKit.Ink);
         menu.menuPanel = panel;
         menu.layout = m => LayOutItems(m, panel, scale);
+
+        // Just under the panel, on the dimmed game: an outlined line that says an item worked.
+        var line = UiKit.FromTopLeft(panel, "Note", new Vector2(300f, 845f) * scale, new Vector2(560f, 60f) * scale);
+        line.AddComponent<OpacityGroup>();
+        var note = line.AddComponent<FadingNote>();
+        note.text = UiKit.Text(line, string.Empty, 34f * scale, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        line.SetActive(false);
+        menu.note = note;
     }
 
     /// <summary>One button per item, spread evenly down the sheet; made for items added since the last layout.</summary>
