@@ -62,7 +62,7 @@ public static class AppCommandLine
 
     private static readonly Option<bool> VerboseOption = new("--verbose")
     {
-        Description = "Let raylib, GLFW and ALSA print to the console too (they always go to the log file).",
+        Description = "Print every log line to the console, raylib's, GLFW's and ALSA's included (by default only warnings and errors; the log file always has every line).",
     };
 
     private static readonly Option<string?> ReplayOption = new("--replay")
