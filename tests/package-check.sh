@@ -94,10 +94,11 @@ reached_board() {
     say "$label: reached the board ($(grep -o 'content: .*' "$log" | head -1))"
 }
 
-# A settings file with the lesson done, so the run goes straight to the board.
+# A settings file with the lesson done and the statistics question answered (no), so the run goes straight to the
+# dealt board.
 settings() {
     mkdir -p "$1/.config/ninefold"
-    printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$1/.config/ninefold/settings.json"
+    printf '{"version":1,"ints":{"TutorialEnabled":0,"analyticsConsent":0},"floats":{},"strings":{}}\n' >"$1/.config/ninefold/settings.json"
 }
 
 # without_dotnet CMD...: runs CMD with every .NET install folder covered by an empty one (a private mount
