@@ -9,7 +9,7 @@ namespace Ninefold.UI.Pause;
 
 /// <summary>
 /// The pause menu (Escape, or the window losing focus): a page of items, a yes/no question for items that end
-/// the run or the game, and the settings page. While it is open the world's clock is held, so no delayed call,
+/// the run or the game, the settings page and the about page. While it is open the world's clock is held, so no delayed call,
 /// tween, typewriter tick or advertisement timer advances; closing it lets time go on from where it stopped.
 /// Arrow keys choose, Enter or Space press, Escape goes back. Other parts add items with <see cref="AddItem"/>
 /// and lines of text with <see cref="AddInfo"/> (read each time the menu opens).
