@@ -95,6 +95,7 @@ public sealed class AdsManager : GlobalManager, IAdsListener
         try
         {
             Analytics.EventAdsLoadRequest();
+            Log.Info("[ads] requesting an advertisement");
             Client.Load(placement);
         }
         catch (Exception e)
@@ -155,6 +156,7 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     public void OnAdsDidStart(string placementId)
     {
         Analytics.EventAdsShowStart();
+        Log.Info("[ads] an advertisement started");
         ServiceLocator.Get<AudioManager>().StopLoops();
     }
 
