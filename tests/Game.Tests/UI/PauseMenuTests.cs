@@ -148,11 +148,11 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Added_items_get_a_button_and_the_menu_holds_five_standard_ones_and_the_seed()
+    public void Added_items_get_a_button_and_the_menu_holds_six_standard_ones_and_the_seed()
     {
         using var game = GameHarness.Start();
         var menu = ServiceLocator.Get<PauseMenu>();
-        Assert.Equal(["Resume", "Settings", RunPauseInfo.CopySeedLabel, "How to play", "New run", "Quit"], menu.Items.Select(i => i.Label));
+        Assert.Equal(["Resume", "Settings", RunPauseInfo.CopySeedLabel, "How to play", "New run", "About", "Quit"], menu.Items.Select(i => i.Label));
         menu.Open();
         Assert.Contains("Seed " + game.Manager.gameState!.seed.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.infoText!.Text, StringComparison.Ordinal);
         game.Click(RunPauseInfo.CopySeedLabel);

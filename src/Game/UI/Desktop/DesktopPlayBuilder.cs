@@ -6,7 +6,10 @@ using Tamsk;
 
 namespace Ninefold.UI.Desktop;
 
-/// <summary>Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback and the pause menu.</summary>
+/// <summary>
+/// Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback, the pause menu and
+/// its first-start question about play statistics.
+/// </summary>
 public static class DesktopPlayBuilder
 {
     public const string MarkName = "Hover Mark";
@@ -33,6 +36,7 @@ public static class DesktopPlayBuilder
         hover.mark = mark;
 
         var menu = PauseMenuBuilder.Build(world);
+        menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
         // Escape over a card's details closes them instead of pausing the game under them.
         menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());
         return menu;
