@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Input;
 using Game.Tests.Fixtures;
+using Ninefold.UI.Pause;
 using Tamsk;
 
 namespace Game.Tests.UI;

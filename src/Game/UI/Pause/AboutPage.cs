@@ -2,6 +2,8 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Ninefold.UI.Pause;
+
 /// <summary>
 /// The about page of the pause menu: the version, the game's licence, and the libraries and font with theirs
 /// (see <see cref="Credits"/>). Its one button, "Back", is always chosen: Enter, Space or Escape go back.

@@ -1,5 +1,7 @@
 using System.Reflection;
 
+namespace Ninefold.UI.Pause;
+
 /// <summary>
 /// What the about page says: the game's version and licence, and the libraries and font the game is built with,
 /// each with the licence it is shipped under. The versions follow Directory.Packages.props (a test compares them);
