@@ -17,7 +17,7 @@ public static class AppCommandLine
 
     private static readonly Option<int?> SeedOption = new("--seed")
     {
-        Description = "Seed of the run: the same seed and the same taps give the same board.",
+        Description = "Seed of the run: the same seed and the same taps give the same board. Over a saved run with moves, the game asks which one to play.",
         HelpName = "N",
         CustomParser = r => int.TryParse(Token(r), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n

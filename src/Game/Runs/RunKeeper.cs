@@ -30,6 +30,11 @@ public sealed class RunKeeper : Component, IDisposable
     public SceneObject? resumePopup;
     public Engine.UI.UiText? resumeText;
 
+    public const string ResumeIntro = "Your last run is on the board.";
+
+    /// <summary>The resume choice's first line; it says what the seed asked for would do to the saved run.</summary>
+    public Engine.UI.UiText? resumeIntro;
+
     /// <summary>The label of the resume choice's second button: "New run", or the seed asked for.</summary>
     public Engine.UI.UiText? newRunLabel;
 
@@ -275,6 +280,10 @@ public sealed class RunKeeper : Component, IDisposable
             if (resumeText is not null)
                 resumeText.Text = string.Create(CultureInfo.InvariantCulture, $"Deck {s.campaign.currentDeck + 1}, round {s.round}, {s.coins} coins\nSeed {Seed}");
             if (newRunLabel is not null) ShowNewRunLabel(newRunLabel);
+            if (resumeIntro is not null)
+                resumeIntro.Text = OfferedSeed is { } asked
+                    ? string.Create(CultureInfo.InvariantCulture, $"{ResumeIntro} Playing seed {asked} instead ends it.")
+                    : ResumeIntro;
             ServiceLocator.Get<PopupManager>().OpenPopup(resumePopup);
         }
     }
