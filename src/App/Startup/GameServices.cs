@@ -31,6 +31,8 @@ public static class GameServices
         {
             ServiceLocator.Register<GameClips>().ToConstant(clips);
             ServiceLocator.Register<GameSettings>().ToConstant(settings);
+            // The saved choice turns the voice on; --speak may have done so already for this run.
+            if (PlaySettings.Find().Speech) world.Speech.Enabled = true;
         });
     }
 

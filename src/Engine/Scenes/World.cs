@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Speech;
 using Engine.Timing;
 
 namespace Engine.Scenes;
@@ -32,6 +33,7 @@ public sealed class World
         Keyboard = new Keyboard();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
+        Speech = new SilentSpeech();
         Clipboard = new Platform.MemoryClipboard();
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
@@ -60,6 +62,9 @@ public sealed class World
 
     /// <summary>Where audio sources play; a silent device until a backend installs a real one.</summary>
     public IAudioDevice Audio { get; set; }
+
+    /// <summary>Reads text aloud for the player; a silent one until the app installs the desktop's speech.</summary>
+    public ISpeech Speech { get; set; }
 
     /// <summary>The text clipboard; an in-memory one until a backend installs the system's.</summary>
     public Platform.IClipboard Clipboard { get; set; }

@@ -2,6 +2,7 @@ using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Tamsk;
 
@@ -82,6 +83,7 @@ public sealed class PauseMenu : Component
         if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
         selected = 0;
         Show(PausePage.Menu);
+        Say("Paused. " + ChosenLabel);
     }
 
     public void Close()
@@ -115,6 +117,7 @@ public sealed class PauseMenu : Component
         if (!IsOpen) Open();
         Show(PausePage.Settings);
         settingsPage?.Refresh();
+        if (settingsPage is not null) Say("Settings. " + settingsPage.Describe(settingsPage.Selected));
     }
 
     /// <summary>The answer to the open question: yes runs the item (after closing the menu), no goes back.</summary>
@@ -125,6 +128,7 @@ public sealed class PauseMenu : Component
         if (!yes || item is null)
         {
             Show(PausePage.Menu);
+            Say(ChosenLabel);
             return;
         }
         Close();
@@ -136,8 +140,18 @@ public sealed class PauseMenu : Component
     {
         if (Page == PausePage.Menu) Close();
         else if (Page == PausePage.Confirm) Answer(false);
-        else if (Page == PausePage.Settings) Show(PausePage.Menu);
+        else if (Page == PausePage.Settings)
+        {
+            Show(PausePage.Menu);
+            Say(ChosenLabel);
+        }
     }
+
+    /// <summary>The label of the item the keyboard is on, or nothing.</summary>
+    public string ChosenLabel => selected < items.Count ? items[selected].Label : string.Empty;
+
+    // The menu is read as it is walked: each new choice replaces what was being said.
+    private void Say(string text) => World.Speech.Speak(text, SpeechPriority.Interrupt);
 
     protected override void Update()
     {
@@ -168,7 +182,11 @@ public sealed class PauseMenu : Component
                 else if (key is Key.Enter or Key.Space && selected < items.Count) Press(items[selected]);
                 break;
             case PausePage.Confirm:
-                if (key is Key.Left or Key.Right or Key.Up or Key.Down) ChooseAnswer(1 - confirmChoice);
+                if (key is Key.Left or Key.Right or Key.Up or Key.Down)
+                {
+                    ChooseAnswer(1 - confirmChoice);
+                    Say(confirmChoice == 0 ? "Yes" : "No");
+                }
                 else if (key is Key.Enter or Key.Space) Answer(confirmChoice == 0);
                 break;
             case PausePage.Settings:
@@ -184,6 +202,7 @@ public sealed class PauseMenu : Component
         Show(PausePage.Confirm);
         // The default answer is yes: the player already chose the item; Escape or No goes back.
         ChooseAnswer(0);
+        Say(question + " Yes");
     }
 
     private void Choose(int index)
@@ -191,6 +210,7 @@ public sealed class PauseMenu : Component
         if (items.Count == 0) return;
         selected = (index + items.Count) % items.Count;
         Highlight();
+        Say(ChosenLabel);
     }
 
     private void ChooseAnswer(int choice)
