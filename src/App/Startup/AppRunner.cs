@@ -88,6 +88,10 @@ public sealed class AppRunner
             CheckRedrawEvery = CheckRedraw,
         };
         if (!TryOpen(host, out var openFailure)) return openFailure;
+        // The player's pad mappings live beside the settings; GLFW takes them once it is running.
+        if (store is not null)
+            Engine.Desktop.Input.PadMappings.Install(Path.Combine(Path.GetDirectoryName(store.FilePath)!, Engine.Desktop.Input.PadMappings.FileName),
+                Environment.GetEnvironmentVariable(Engine.Desktop.Input.PadMappings.Variable));
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));

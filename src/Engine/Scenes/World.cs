@@ -9,7 +9,7 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// The running engine: scenes, clock, scheduler, tweens, input and the component lifecycle.
-/// One frame step runs, in order: clock, pending scene loads, pointer and key input, UI events, first-frame
+/// One frame step runs, in order: clock, pending scene loads, pointer, pad and key input, UI events, first-frame
 /// callbacks, every-frame callbacks, delayed calls, tweens, then end-of-frame destruction.
 /// The backend drives <see cref="Step"/> once per frame; tests drive it with exact deltas.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class World
         Tweens = new Animation.TweenRunner(Clock);
         Pointer = new Pointer();
         Keyboard = new Keyboard();
+        Gamepad = new Gamepad();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
         Speech = new SilentSpeech();
@@ -50,6 +51,12 @@ public sealed class World
     public Animation.TweenRunner Tweens { get; }
     public Pointer Pointer { get; }
     public Keyboard Keyboard { get; }
+
+    /// <summary>The pads; their presses reach <see cref="Keyboard"/> as keys.</summary>
+    public Gamepad Gamepad { get; }
+
+    /// <summary>What the player pressed last (pointer until the first press): prompts show that device's keys or buttons.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Set by <see cref="RequestQuit"/>; the backend closes the application after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -80,7 +87,10 @@ public sealed class World
         Clock.Advance(deltaSeconds);
         Scenes.ProcessPendingLoads();
         Pointer.BeginFrame();
+        Gamepad.BeginFrame(Keyboard);
         Keyboard.BeginFrame();
+        if (Keyboard.PressedBy is { } device) LastDevice = device;
+        else if (Pointer.WentDown || Pointer.SecondaryWentDown) LastDevice = InputDevice.Pointer;
         Ui.ProcessPointer();
         RunStarts();
         RunUpdates();

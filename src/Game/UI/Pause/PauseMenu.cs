@@ -161,7 +161,7 @@ public sealed class PauseMenu : Component
         var keys = World.Keyboard;
         if (!IsOpen)
         {
-            if (keys.Consume(Key.Escape)) Open();
+            if (keys.Consume(Key.Escape) | keys.Consume(Key.Pause)) Open();
             return;
         }
         foreach (var key in keys.Pressed) OnKey(key);
@@ -169,9 +169,14 @@ public sealed class PauseMenu : Component
 
     private void OnKey(Key key)
     {
-        if (key == Key.Escape)
+        if (key is Key.Escape or Key.Back)
         {
             Back();
+            return;
+        }
+        if (key == Key.Pause)
+        {
+            Close();
             return;
         }
         switch (Page)

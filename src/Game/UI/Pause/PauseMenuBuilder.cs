@@ -36,8 +36,18 @@ public static class PauseMenuBuilder
         BuildMenuPage(backdrop, menu);
         BuildConfirmPage(backdrop, menu);
         BuildSettingsPage(backdrop, menu, world);
+        BuildControlsLine(backdrop);
         AddStandardItems(menu);
         return menu;
+    }
+
+    /// <summary>Under every page: how to walk it with the device the player used last.</summary>
+    private static void BuildControlsLine(SceneObject backdrop)
+    {
+        var line = UiKit.Rect(backdrop, "Controls", new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 110f));
+        var prompt = line.AddComponent<DevicePrompt>();
+        prompt.target = UiKit.Text(line, string.Empty, 40f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        prompt.text = Prompts.Menu;
     }
 
     private static void AddStandardItems(PauseMenu menu)
