@@ -1,3 +1,5 @@
+namespace Ninefold.Services;
+
 /// <summary>
 /// A sound a card asked for: its board column, or null when the card has just left the board (a slain foe), and
 /// the card's horizontal place in the world, which tells the column then.

@@ -2,6 +2,8 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Ninefold.UI;
+
 /// <summary>
 /// Keeps a text in step with the device the player used last (see <see cref="Prompts"/>). The text for each
 /// device is made once and kept, so a frame without a change of device does nothing.

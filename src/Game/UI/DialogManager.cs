@@ -4,7 +4,11 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.Speech;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.UI.Dialogs;
 using Tamsk;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// Character dialogs: slides the dialog box in, steps through a sequence of lines (picture, speaker, typed text)

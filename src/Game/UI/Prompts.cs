@@ -1,5 +1,7 @@
 using Engine.Input;
 
+namespace Ninefold.UI;
+
 /// <summary>
 /// Every key or button a prompt names, for the device the player used last: keyboard keys, the pad's buttons by
 /// their standard places, and for the pointer the keyboard's (a mouse player may not know them yet).

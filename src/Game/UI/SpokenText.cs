@@ -2,6 +2,8 @@ using System.Text;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Ninefold.UI;
+
 /// <summary>What a panel says when it opens: the texts shown on it, top of the hierarchy first, as sentences.</summary>
 public static class SpokenText
 {

@@ -3,6 +3,12 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Preferences;
+using Ninefold.UI;
+using Ninefold.UI.Desktop;
+using Ninefold.UI.Pause;
 using Tamsk;
 
 namespace Game.Tests.UI;

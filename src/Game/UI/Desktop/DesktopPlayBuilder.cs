@@ -1,8 +1,16 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.UI.Pause;
+using Tamsk;
 
-/// <summary>Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback and the pause menu.</summary>
+namespace Ninefold.UI.Desktop;
+
+/// <summary>
+/// Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback, the pause menu and
+/// its first-start question about play statistics.
+/// </summary>
 public static class DesktopPlayBuilder
 {
     public const string MarkName = "Hover Mark";
@@ -29,10 +37,12 @@ public static class DesktopPlayBuilder
         hover.mark = mark;
 
         var menu = PauseMenuBuilder.Build(world);
+        menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
+        // Escape over a card's details closes them instead of pausing the game under them.
+        menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());
         BuildPadNotice(world, menu);
         return menu;
     }
-
     /// <summary>A band at the top, above the pause menu, for the pad's comings and goings.</summary>
     private static void BuildPadNotice(World world, PauseMenu menu)
     {

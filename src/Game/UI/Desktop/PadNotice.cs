@@ -1,6 +1,9 @@
 using Engine.Scenes;
 using Engine.Speech;
 using Engine.UI;
+using Ninefold.UI.Pause;
+
+namespace Ninefold.UI.Desktop;
 
 /// <summary>
 /// Says so for a moment when a pad is plugged in or pulled out, on screen and aloud. A pad pulled out during
