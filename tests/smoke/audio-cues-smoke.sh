@@ -10,7 +10,9 @@
 #   apt-get install -y pulseaudio pulseaudio-utils python3
 # (pulseaudio-utils gives pactl and parec.)
 # Environment: NINEFOLD_APP=path/to/Ninefold skips the build; SMOKE_OUT=dir keeps the artefacts (the recording is
-# rec.raw, 44.1 kHz 16-bit stereo); SMOKE_DISPLAY=:N uses that X display number instead of the first free one.
+# rec.raw, 44.1 kHz 16-bit stereo).
+# It times sounds against the log to 100 ms, so it runs on its own, not beside other window tests.
+# ci: alone
 set -euo pipefail
 
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
@@ -32,14 +34,7 @@ audio_cleanup() {
 }
 
 smoke_build_app
-if [[ -n "${SMOKE_DISPLAY:-}" ]]; then
-    export DISPLAY=$SMOKE_DISPLAY
-    Xvfb "$DISPLAY" -screen 0 720x1280x24 -nolisten tcp >"$OUT/xvfb.log" 2>&1 &
-    XVFB_PID=$!
-    for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
-else
-    smoke_start_xvfb 720 1280
-fi
+smoke_start_xvfb 720 1280
 trap audio_cleanup EXIT
 
 HOME="$OUT" pulseaudio --daemonize=yes --exit-idle-time=-1 -n --load=module-native-protocol-unix \
@@ -49,7 +44,7 @@ for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
 pactl set-default-sink nul
 
 # Normal play without the lesson, the music silent, the dialog typed fast.
-printf '{"version":1,"ints":{"TutorialEnabled":0,"musicVolume":0,"textSpeed":2},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json" musicVolume 0 textSpeed 2
 parec -d nul.monitor --format=s16le --rate=$RATE --channels=2 --latency-msec=10 >"$OUT/rec.raw" 2>"$OUT/parec.log" &
 PAREC_PID=$!
 smoke_launch --settings "$OUT/settings.json" --seed 7 --log-moves --window 540x960 --quit-after 24

@@ -6,8 +6,7 @@
 # Debian packages it needs, beyond game-smoke.sh's (xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool):
 #   apt-get install -y speech-dispatcher speech-dispatcher-espeak-ng pulseaudio pulseaudio-utils
 # (speech-dispatcher-espeak-ng brings espeak-ng and its voice data; pulseaudio-utils gives pactl.)
-# Environment: NINEFOLD_APP=path/to/Ninefold skips the build; SMOKE_OUT=dir keeps the artefacts;
-# SMOKE_DISPLAY=:N uses that X display number instead of the first free one.
+# Environment: NINEFOLD_APP=path/to/Ninefold skips the build; SMOKE_OUT=dir keeps the artefacts.
 set -euo pipefail
 
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
@@ -36,14 +35,7 @@ speech_cleanup() {
 }
 
 smoke_build_app
-if [[ -n "${SMOKE_DISPLAY:-}" ]]; then
-    export DISPLAY=$SMOKE_DISPLAY
-    Xvfb "$DISPLAY" -screen 0 720x1280x24 -nolisten tcp >"$OUT/xvfb.log" 2>&1 &
-    XVFB_PID=$!
-    for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
-else
-    smoke_start_xvfb 720 1280
-fi
+smoke_start_xvfb 720 1280
 trap speech_cleanup EXIT
 
 # A sound server with only a null sink: the voice is really synthesised and played, into nothing.
@@ -70,8 +62,8 @@ SPEECHD_PID=$!
 for _ in $(seq 100); do [[ -S "$SOCKET" ]] && break; sleep 0.1; done
 [[ -S "$SOCKET" ]] || { cat "$OUT/speechd.out"; echo "speech-smoke: FAILED (speech-dispatcher made no socket)"; exit 1; }
 
-# A fresh settings file: the lesson runs, and speech is off in it, so --speak alone turns the voice on.
-printf '{"version":1,"ints":{},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+# The lesson runs, the first-start question is answered, and speech is off: --speak alone turns the voice on.
+printf '{"version":1,"ints":{"TutorialEnabled":1,"analyticsConsent":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
 smoke_launch --settings "$OUT/settings.json" --window 540x960 --speak --speak-to "$OUT/spoken.txt" --quit-after 6
 smoke_wait_window 150
 smoke_wait_exit 150

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
-using Ninefold.UI;
 using Ninefold.Content;
+using Ninefold.UI;
 using Ninefold.UI.Hud;
 using Ninefold.UI.Stage;
 

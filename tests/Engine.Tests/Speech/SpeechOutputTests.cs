@@ -45,7 +45,8 @@ public class SpeechOutputTests
         {
             reason = string.Empty;
             return sink;
-        }, null, null) { Enabled = true }, sink);
+        }, null, null)
+        { Enabled = true }, sink);
     }
 
     [Fact]
