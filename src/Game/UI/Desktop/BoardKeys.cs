@@ -86,6 +86,10 @@ public sealed class BoardKeys : Component
             case Key.Choose:
                 ChooseNext();
                 break;
+            case Key.Back:
+                // A pad's B puts the details panel away; it never answers an end-of-run popup.
+                if (popups is { Top: { } top } && top == popups.cardPopup) popups.ClosePopup(top);
+                break;
         }
     }
 
