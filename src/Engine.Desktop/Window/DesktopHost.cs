@@ -94,7 +94,21 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (open) return;
-        if (DisplayCheck.Missing() is { } missing) throw new WindowUnavailableException(WindowProblem.NoDisplay, missing);
+        if (DisplayCheck.Find() is { } missing)
+            throw new WindowUnavailableException(WindowProblem.NoDisplay, missing.Reason) { Advice = missing.Advice };
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            // The display check's connection was kept so that the X server had a client until GLFW connected.
+            X11GraphicsProbe.ReleaseConnection();
+        }
+    }
+
+    private void OpenWindow()
+    {
         // On X11 the display and GL are tried first: raylib does not survive GLFW failing on either.
         if (DisplayCheck.UsesX11())
         {
@@ -104,7 +118,7 @@ public sealed class DesktopHost : IDisposable
                 $"[app] display and OpenGL 3.3 usable (waited {Stopwatch.GetElapsedTime(probeStart).TotalMilliseconds:0} ms for the check)"));
         }
         NativeLog.Install();
-        if (DisplayCheck.UsesX11() && GlfwStart.TryStart() is { } refused)
+        if (DisplayCheck.UsesX11() && GlfwStart.TryStart(Options.GlfwStartAttempts) is { } refused)
             throw new WindowUnavailableException(WindowProblem.NoDisplay, refused);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;

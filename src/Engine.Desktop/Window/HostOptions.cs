@@ -44,6 +44,12 @@ public sealed record HostOptions
     /// <summary>Start in (borderless) fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// How many times GLFW is started before a refusing display counts (see <see cref="GlfwStart"/>); 1 allows no
+    /// second try, which a soak uses to show that the first one holds.
+    /// </summary>
+    public int GlfwStartAttempts { get; init; } = GlfwStart.DefaultAttempts;
+
     /// <summary>Colour of the bars around the picture.</summary>
     public Engine.Graphics.Color BarColor { get; init; } = Engine.Graphics.Color.Black;
 }
