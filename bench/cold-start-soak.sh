@@ -74,8 +74,8 @@ TOTAL=0 FAULTS=0 RETRIES=0
 for n in $(seq "$BATCHES"); do
     read -r runs faults retries < <(awk '{ n++; if ($2 != 0) f++; if ($3 > 0) r++ } END { print n + 0, f + 0, r + 0 }' "$OUT/batch-$n.txt")
     codes=$(awk '$2 != 0 { print $2 }' "$OUT/batch-$n.txt" | sort | uniq -c | awk '{ printf " exit %s: %s;", $2, $1 }')
-    echo "cold-start-soak: batch $n: $runs runs, $faults faults,$codes $retries needed a second GLFW try"
+    echo "cold-start-soak: batch $n: $runs runs, $faults faults,$codes $retries refused GLFW at its first try"
     TOTAL=$((TOTAL + runs)) FAULTS=$((FAULTS + faults)) RETRIES=$((RETRIES + retries))
 done
-echo "cold-start-soak: $TOTAL runs, $FAULTS faults, $RETRIES needed a second GLFW try; artefacts in $OUT"
+echo "cold-start-soak: $TOTAL runs, $FAULTS faults, $RETRIES refused GLFW at its first try; artefacts in $OUT"
 [[ $FAULTS == 0 && $TOTAL == "$RUNS" ]]
