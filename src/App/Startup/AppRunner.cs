@@ -226,8 +226,11 @@ public sealed class AppRunner : IDisposable
         }
     }
 
-    /// <summary>NINEFOLD_PATCH_PARTS=1 draws only the changed rectangles of a partly changed picture (off by default).</summary>
-    private static bool PatchParts => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("PATCH_PARTS")) == "1";
+    /// <summary>
+    /// A partly changed picture has only its changed rectangles drawn again; NINEFOLD_PATCH_PARTS=0 draws it whole
+    /// instead (for measuring against, or to rule patching out when a picture looks wrong).
+    /// </summary>
+    private static bool PatchParts => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("PATCH_PARTS")) != "0";
 
     /// <summary>NINEFOLD_GLFW_RETRY=0 allows GLFW no second try when the display refuses it (for a soak of cold starts).</summary>
     private static bool GlfwRetry => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("GLFW_RETRY")) != "0";

@@ -13,11 +13,11 @@ public sealed record HostOptions
     public bool ReusePicture { get; init; } = true;
 
     /// <summary>
-    /// When only some draws changed, draw just their rectangles again instead of the whole picture. Off by default:
-    /// now and then a patched frame missed a change (the letter a dialog was typing, the HUD coin's pulse) that a
-    /// whole redraw showed, for a reason not found yet, and whole frames over the still layer cost little.
+    /// When only some draws changed, draw just their rectangles again instead of the whole picture (on by default).
+    /// The picture is a render texture of its own that keeps its pixels from frame to frame (the window is filled
+    /// from it whole every frame), so a patch only has to be right about what changed since the last picture.
     /// </summary>
-    public bool PatchChangedParts { get; init; }
+    public bool PatchChangedParts { get; init; } = true;
 
     /// <summary>Lower the frame rate while nobody plays (see <see cref="IdlePacer"/>).</summary>
     public bool IdlePacing { get; init; } = true;
