@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ninefold.Runs;
 
 namespace SaveChild;
 

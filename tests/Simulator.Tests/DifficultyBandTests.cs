@@ -1,3 +1,4 @@
+using Ninefold.UI.Popups;
 using Simulator.Bots;
 using Xunit.Abstractions;
 

@@ -1,4 +1,7 @@
 using Engine.Mathematics;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Runs;
 using Simulator.Bots;
 
 namespace Simulator.Tests;

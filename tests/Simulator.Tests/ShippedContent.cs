@@ -1,3 +1,5 @@
+using Ninefold.Content;
+
 namespace Simulator.Tests;
 
 /// <summary>The repository's content folder, found by walking up from the test binaries, loaded once per use.</summary>

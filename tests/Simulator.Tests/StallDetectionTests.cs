@@ -1,3 +1,6 @@
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Content;
 using Simulator.Bots;
 
 namespace Simulator.Tests;

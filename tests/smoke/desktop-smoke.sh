@@ -65,7 +65,7 @@ echo "desktop-smoke: silent display: exit $DEAF; $(cat "$OUT/deaf.err")"
 echo "desktop-smoke: no OpenGL 3.3: exit $NOGL; $(cat "$OUT/nogl.err")"
 [[ $DEAF -eq 4 ]] || fail "a display that does not answer should exit with 4"
 [[ $NOGL -eq 5 ]] && grep -q "OpenGL 3.3" "$OUT/nogl.err" || fail "without OpenGL 3.3 the exit code should be 5 with a message"
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed $SEED --window 540x960 --log-moves --quit-after 40
 smoke_wait_window 150
 sleep 3.2   # the deal has landed; the first dialog line is still being typed

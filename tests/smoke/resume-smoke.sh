@@ -20,7 +20,7 @@ smoke_require_tools Xvfb xdotool import compare
 smoke_build_app
 smoke_start_xvfb 720 1280
 rm -rf "$OUT/data" "$OUT/replays"
-printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 
 echo "resume-smoke: first start, seed $SEED: two moves, then quit"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed $SEED --window ${WINDOW_W}x${WINDOW_H} --log-moves --quit-after 9

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ninefold.UI.Popups;
 using Simulator.Bots;
 
 namespace Simulator;

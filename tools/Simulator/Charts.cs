@@ -1,3 +1,5 @@
+using Ninefold.Campaign;
+using Ninefold.UI.Popups;
 using ScottPlot;
 
 namespace Simulator;

@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Ninefold.Runs;
 using Tamsk;
 
 namespace Simulator;

@@ -1,5 +1,13 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Content;
+using Ninefold.Framework;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Simulator;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Ninefold.Content;
 using Simulator;
 using Simulator.Bots;
 

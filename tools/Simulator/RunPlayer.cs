@@ -1,3 +1,7 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Content;
 using Simulator.Bots;
 
 namespace Simulator;

@@ -1,3 +1,5 @@
+using Ninefold.UI.Popups;
+
 namespace Simulator;
 
 /// <summary>Figures over many runs of one bot: per deck (reached, cleared, moves), the campaign, killers, stalls and coins per move.</summary>

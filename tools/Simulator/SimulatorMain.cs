@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Ninefold.Campaign;
+using Ninefold.Content;
+using Ninefold.UI.Popups;
 using Spectre.Console;
 
 namespace Simulator;

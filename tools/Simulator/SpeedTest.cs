@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ninefold.Content;
 using Simulator.Bots;
 
 namespace Simulator;

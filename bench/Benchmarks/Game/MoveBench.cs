@@ -3,6 +3,14 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Content;
+using Ninefold.Framework;
+using Ninefold.Scenes;
 using Tamsk;
 
 namespace Benchmarks.Game;

@@ -3,6 +3,13 @@ using System.Globalization;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Framework;
+using Ninefold.Runs;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Benchmarks.Game;

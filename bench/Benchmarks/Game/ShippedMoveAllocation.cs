@@ -5,6 +5,12 @@ using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Framework;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Benchmarks.Game;

@@ -6,6 +6,7 @@ using Engine.Graphics;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.UI.Stage;
 
 namespace App.Demo;
 

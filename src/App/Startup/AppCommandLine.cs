@@ -30,6 +30,12 @@ public static class AppCommandLine
         HelpName = "PATH",
     };
 
+    private static readonly Option<string?> ContentOption = new("--content")
+    {
+        Description = "Read the game's content (cards, campaign, art) from this folder instead of the installed one.",
+        HelpName = "DIR",
+    };
+
     private static readonly Option<string?> WindowOption = new("--window")
     {
         Description = "Window size in pixels, e.g. 540x960 (otherwise the remembered size).",
@@ -56,7 +62,7 @@ public static class AppCommandLine
 
     private static readonly Option<bool> VerboseOption = new("--verbose")
     {
-        Description = "Let raylib, GLFW and ALSA print to the console too (they always go to the log file).",
+        Description = "Print every log line to the console, raylib's, GLFW's and ALSA's included (by default only warnings and errors; the log file always has every line).",
     };
 
     private static readonly Option<string?> ReplayOption = new("--replay")
@@ -85,7 +91,7 @@ public static class AppCommandLine
         var root = new RootCommand("Ninefold: a turn-based dungeon card game on a 3 x 3 board.");
         foreach (var option in new Option[]
                  {
-                     DemoOption, SeedOption, SettingsOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
+                     DemoOption, SeedOption, SettingsOption, ContentOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
                      ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
                      ReplaySpeedOption,
                  })
@@ -116,6 +122,7 @@ public static class AppCommandLine
             Demo = result.GetValue(DemoOption) || frameCost,
             Seed = result.GetValue(SeedOption),
             SettingsPath = result.GetValue(SettingsOption),
+            ContentPath = result.GetValue(ContentOption),
             WindowWidth = size?.Width,
             WindowHeight = size?.Height,
             LogPointer = result.GetValue(LogPointerOption),

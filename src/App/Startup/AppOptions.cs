@@ -9,6 +9,9 @@ public sealed record AppOptions
     public bool Demo { get; init; }
     public int? Seed { get; init; }
     public string? SettingsPath { get; init; }
+
+    /// <summary>The content folder named with --content; null means the usual lookup (see <see cref="ContentLocator"/>).</summary>
+    public string? ContentPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public double ScreenshotAt { get; init; } = 2.0;
     public double? QuitAfter { get; init; }

@@ -11,6 +11,9 @@ using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Settings;
+using Ninefold.Board;
+using Ninefold.Runs;
+using Ninefold.Services.Platform;
 
 namespace App.Startup;
 
@@ -34,14 +37,22 @@ public sealed class AppRunner : IDisposable
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var content = ContentLocator.Find();
+        var lookup = ContentLocator.Locate(options.ContentPath, ContentSearch.System);
+        if (lookup.Path is not { } content)
+        {
+            Console.Error.WriteLine(ContentLocator.NotFoundMessage(lookup));
+            return ExitCodes.Content;
+        }
         if (options.Verify)
         {
             // Headless: the game's own chatter goes to the log file, the verdicts to standard output.
             Log.Configure(new LogOptions { Console = false });
             return ReplayCommand.Run(options.ReplayPath!, content, Console.Out, Console.Error);
         }
-        Log.Configure(new LogOptions());
+        // The terminal shows what needs attention (warnings and errors); --verbose shows every line. The log file
+        // always gets everything, so the smoke scripts and bug reports read it rather than the terminal.
+        Log.Configure(new LogOptions { ConsoleMinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
+        Log.Info($"[app] content: {content}");
         NativeLog.Verbose = options.Verbose;
         // The display and GL check runs beside the content check; the window waits for its answer.
         if (!options.FrameCost && DisplayCheck.UsesX11()) X11GraphicsProbe.StartEarly();

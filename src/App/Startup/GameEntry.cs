@@ -1,5 +1,10 @@
 using Engine.Mathematics;
 using Engine.Scenes;
+using Ninefold.Content;
+using Ninefold.Framework;
+using Ninefold.Runs;
+using Ninefold.Scenes;
+using Ninefold.UI.Stage;
 using Tamsk;
 
 namespace App.Startup;

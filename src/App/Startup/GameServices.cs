@@ -2,6 +2,9 @@ using Engine.Audio;
 using Engine.Desktop.Audio;
 using Engine.Scenes;
 using Engine.Settings;
+using Ninefold.Runs;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
 
 namespace App.Startup;

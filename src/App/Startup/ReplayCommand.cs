@@ -1,5 +1,7 @@
 using Engine.Content;
 using Engine.Logging;
+using Ninefold.Content;
+using Ninefold.Runs;
 
 namespace App.Startup;
 

@@ -1,6 +1,7 @@
 using Engine.Desktop.Window;
 using Engine.Logging;
 using Engine.Settings;
+using Ninefold.Preferences;
 
 namespace App.Startup;
 

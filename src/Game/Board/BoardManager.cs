@@ -1,5 +1,9 @@
 using System.Numerics;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.Board;
 
 /// <summary>
 /// Every placement, slide and removal of a card during play goes through here, so the board model, the card's

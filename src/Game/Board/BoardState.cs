@@ -1,5 +1,8 @@
 using Engine.Mathematics;
 using Engine.Scenes;
+using Ninefold.Cards;
+
+namespace Ninefold.Board;
 
 /// <summary>
 /// The 3 × 3 board model: which card lies in which cell, row-major, with position tests on half-open bounds.

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Mathematics;
 
+namespace Ninefold.Board;
+
 /// <summary>
 /// An immutable board cell address: <c>x</c> is the row (0 at the top), <c>y</c> the column (0 at the left).
 /// Floats are truncated toward zero before any arithmetic; integer division by zero gives 0 for that component.

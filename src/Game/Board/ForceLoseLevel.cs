@@ -1,5 +1,9 @@
 using Engine.Scenes;
+using Ninefold.Board.Reports;
+using Ninefold.Campaign;
 using Tamsk;
+
+namespace Ninefold.Board;
 
 /// <summary>A debug control that loses the run at once.</summary>
 public sealed class ForceLoseLevel : Component

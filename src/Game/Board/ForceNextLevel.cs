@@ -1,6 +1,10 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Board.Reports;
+using Ninefold.Campaign;
 using Tamsk;
+
+namespace Ninefold.Board;
 
 /// <summary>A debug control that finishes the current deck at once, as if its goals had been met.</summary>
 public sealed class ForceNextLevel : Component

@@ -1,3 +1,5 @@
+namespace Ninefold.Board;
+
 /// <summary>One move, built fresh for every tap; its values are copies taken at the tap.</summary>
 public sealed class GameplayMoveContext
 {

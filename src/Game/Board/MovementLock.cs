@@ -1,6 +1,8 @@
 using System.Text;
 using Engine.Timing;
 
+namespace Ninefold.Board;
+
 /// <summary>
 /// Keeps taps off the board while anything holds it. Each holder takes a <see cref="MovementHold"/> with a reason
 /// and gives it back once; the count is the number of live holds, so it cannot drift or go below 0. A hold tied

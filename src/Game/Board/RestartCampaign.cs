@@ -1,5 +1,8 @@
 using Engine.Scenes;
+using Ninefold.Board.Reports;
 using Tamsk;
+
+namespace Ninefold.Board;
 
 /// <summary>
 /// The play-again control. It only reports the request with its own panel; the presentation side plays an

@@ -1,3 +1,5 @@
+namespace Ninefold.Campaign;
+
 /// <summary>A campaign as written in content: its decks, listed in play order.</summary>
 public sealed class CampaignDefinition
 {

@@ -1,5 +1,8 @@
 using Engine.Logging;
 using Engine.Mathematics;
+using Ninefold.Cards;
+
+namespace Ninefold.Campaign;
 
 /// <summary>Which deck of the campaign is being played, how often each of its cards was drawn, and the draw itself.</summary>
 public sealed class CampaignState

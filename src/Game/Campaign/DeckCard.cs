@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Ninefold.Cards;
+
+namespace Ninefold.Campaign;
 
 /// <summary>One entry of a deck: the card to create, under which alignment, and its draw limits.</summary>
 public sealed class DeckCard

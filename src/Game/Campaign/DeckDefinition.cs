@@ -1,4 +1,7 @@
 using Engine.Animation;
+using Ninefold.Campaign.Goals;
+
+namespace Ninefold.Campaign;
 
 /// <summary>An authored deck: which cards can appear, how often and under which limits, its goals and its opening dialogs.</summary>
 public sealed class DeckDefinition

@@ -1,3 +1,5 @@
+namespace Ninefold.Campaign;
+
 /// <summary>A deck entry of the current deck with the number of cards created from it since the deck began.</summary>
 public sealed class DeckItem
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Campaign;
+
 /// <summary>One line of a character dialog.</summary>
 public sealed class Dialog
 {

@@ -1,4 +1,8 @@
+using Ninefold.Board;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.Campaign;
 
 /// <summary>The run in progress: hero, campaign position, board, graveyard, counters, end flags, start times and seed.</summary>
 public sealed class GameStateManager : GlobalManager

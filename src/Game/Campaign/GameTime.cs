@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Campaign;
+
 /// <summary>The run's clock in whole milliseconds of game time.</summary>
 public static class GameTime
 {

@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Campaign;
+
 /// <summary>How many cards of each template (by name) have left the board in this run.</summary>
 public sealed class GraveyardState
 {

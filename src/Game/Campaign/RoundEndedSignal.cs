@@ -1,3 +1,7 @@
+using Ninefold.Framework.Signals;
+
+namespace Ninefold.Campaign;
+
 public sealed class RoundEndedSignal : Signal
 {
 }

@@ -2,7 +2,14 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Effects;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Board.Reports;
+using Ninefold.Campaign;
+using Ninefold.Runs;
+using Ninefold.Services;
 using Tamsk;
+
+namespace Ninefold.Cards;
 
 /// <summary>
 /// Common base for card abilities: one empty virtual hook per card event for subclasses to override, and helpers

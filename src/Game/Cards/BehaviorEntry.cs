@@ -1,3 +1,5 @@
+namespace Ninefold.Cards;
+
 /// <summary>One behaviour component of a card template: its type and how its authored fields are set.</summary>
 public sealed record BehaviorEntry
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Cards;
+
 public enum CardAlignment
 {
     Good = 0,

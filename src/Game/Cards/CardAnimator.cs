@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
+using Ninefold.Preferences;
 using Tamsk;
+
+namespace Ninefold.Cards;
 
 /// <summary>
 /// The card's short motions. At most one runs at a time: starting one completes the previous at once, so a card

@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Ninefold.Board;
+
+namespace Ninefold.Cards;
 
 /// <summary>
 /// Card events are raised only through here: each goes to the card's behaviours in the order they were attached,

@@ -1,3 +1,5 @@
+namespace Ninefold.Cards;
+
 /// <summary>Everything a card template authors; the content loader builds these, <see cref="CardTemplate"/> turns them into cards.</summary>
 public sealed record CardDefinition
 {

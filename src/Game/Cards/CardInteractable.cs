@@ -3,7 +3,10 @@ using Engine.Graphics;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Timing;
+using Ninefold.Board.Reports;
 using Tamsk;
+
+namespace Ninefold.Cards;
 
 /// <summary>
 /// A long press on the card opens its details popup. The press still makes its move through the game manager;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
 
+namespace Ninefold.Cards;
+
 /// <summary>
 /// A card's one motion: its scale or its position eased towards a target in one step, or out and back in two.
 /// Each step takes its starting value when it begins, as a tween does. The card's animator keeps a single

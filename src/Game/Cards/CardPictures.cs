@@ -1,3 +1,5 @@
+namespace Ninefold.Cards;
+
 /// <summary>Picture keys of a card: background, main picture (and its "off" look), the icons beside the two numbers, their plaque and the special mark.</summary>
 public sealed record CardPictures
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Cards;
+
 public enum CardTags
 {
     Coin = 0,

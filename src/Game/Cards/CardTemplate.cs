@@ -1,6 +1,8 @@
 using Engine.Physics;
 using Engine.Scenes;
 
+namespace Ninefold.Cards;
+
 /// <summary>A card template built from a <see cref="CardDefinition"/>: the card components, its behaviours in order, a picking box and its view.</summary>
 public sealed class CardTemplate : ObjectTemplate
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Cards.Behaviors;
+
+namespace Ninefold.Cards;
 
 /// <summary>
 /// Builds a card's on-screen parts as child objects (background, picture, title, the two number badges with their

@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Cards;
+
 public sealed class ComposedEffectItem
 {
     public ObjectTemplate? template;

@@ -1,3 +1,5 @@
+namespace Ninefold.Cards;
+
 /// <summary>The damage of one hit; every attack in the game is a plain hit.</summary>
 public sealed class DamageInfo
 {

@@ -2,6 +2,8 @@ using Engine.Effects;
 using Engine.Scenes;
 using Tamsk;
 
+namespace Ninefold.Cards;
+
 /// <summary>
 /// Puts a started effect away when it has played: stops its particles, switches it off and gives it back to its
 /// pool. It stays on the pooled instance with its one delegate, so each later use of the instance schedules the

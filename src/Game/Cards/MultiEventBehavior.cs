@@ -1,3 +1,7 @@
+using Ninefold.Board;
+
+namespace Ninefold.Cards;
+
 /// <summary>A simple ability that does one thing (<see cref="Act"/>) on whichever events its content selects.</summary>
 public abstract class MultiEventBehavior : Behavior
 {

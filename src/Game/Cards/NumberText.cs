@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Ninefold.Cards;
+
 /// <summary>Decimal texts of small numbers, cached so that life changes during a move allocate no strings.</summary>
 internal static class NumberText
 {

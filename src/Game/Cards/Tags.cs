@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Cards;
+
 /// <summary>The card's authored classification (coin, valuable, enemy), read by conversions and target picks.</summary>
 public sealed class Tags : Component
 {

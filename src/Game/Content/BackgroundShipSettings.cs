@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ninefold.UI.Stage;
+
+namespace Ninefold.Content;
 
 /// <summary>The ship that now and then crosses the game screen's background.</summary>
 public sealed class BackgroundShipSettings

@@ -1,4 +1,7 @@
 using System.Reflection;
+using Ninefold.Cards.Behaviors;
+
+namespace Ninefold.Content;
 
 /// <summary>
 /// Range checks for authored behaviour fields, by field name, so that a behaviour added later gets them for free,

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Engine.Scenes;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// The authored values of one object (a behaviour entry, a deck card, a goal), checked against its type and
 /// kept as member assignments. Members the content leaves out keep the values the type's constructor gives.

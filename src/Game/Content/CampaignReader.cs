@@ -1,4 +1,8 @@
 using System.Text.Json;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+
+namespace Ninefold.Content;
 
 /// <summary>Reads <c>campaign/campaign.json</c>: the decks in play order, their cards, goals and dialogs.</summary>
 internal sealed class CampaignReader

@@ -2,6 +2,9 @@ using System.Text.Json;
 using Engine.Audio.Synthesis;
 using Engine.Content;
 using Engine.Logging;
+using Ninefold.Services;
+
+namespace Ninefold.Content;
 
 /// <summary>
 /// Learns the sound names of <c>sounds/sounds.json</c> and reads the named composed clips of <c>sounds/clips.json</c>,

@@ -1,6 +1,8 @@
 using System.Text;
 using Engine.Content;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// Gathers every fault found while loading content, so an author sees them all at once
 /// instead of fixing one file per start.

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Ninefold.Content;
+
 /// <summary>Reads content files as JSON with comments and trailing commas allowed.</summary>
 public static class ContentJson
 {

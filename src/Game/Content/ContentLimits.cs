@@ -1,3 +1,5 @@
+namespace Ninefold.Content;
+
 /// <summary>
 /// Bounds on authored content, far above what the shipped files use (the largest JSON file is about 16 KB, the
 /// largest picture about 16 KB, the longest text a few hundred characters) and far below what would stall start-up

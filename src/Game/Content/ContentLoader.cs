@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Engine.Content;
 using Engine.Scenes;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
+
+namespace Ninefold.Content;
 
 /// <summary>
 /// Reads the game's content folder (cards, campaign, game scene settings) and checks all of it. Any fault stops

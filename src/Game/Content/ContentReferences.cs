@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// Template names met while reading, kept until every card file has been read: templates may name each
 /// other in any order, cycles included.

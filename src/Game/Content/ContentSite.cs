@@ -1,3 +1,5 @@
+namespace Ninefold.Content;
+
 /// <summary>Where a value was read: the file and the entry inside it that error messages name.</summary>
 public readonly record struct ContentSite(string File, string Entry)
 {

@@ -1,5 +1,7 @@
 using System.Reflection;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// The concrete types that content may name in a <c>"type"</c> member for one base type
 /// (every behaviour, every goal kind), found by their plain class names.

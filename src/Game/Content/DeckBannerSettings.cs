@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Animation;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// The banner that names a deck when it starts (the level-up slide): it crosses the screen from
 /// <see cref="from"/> to <see cref="to"/> (world units) in <see cref="duration"/> seconds after <see cref="delay"/>,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Graphics;
 
+namespace Ninefold.Content;
+
 /// <summary>The authored settings of one particle burst of <c>effects/effects.json</c>; world units and seconds.</summary>
 public sealed class EffectDefinition
 {

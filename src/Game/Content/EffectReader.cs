@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// Reads the named particle bursts of <c>effects/effects.json</c> (optional: without it no effect names exist)
 /// and checks that each one can actually be seen: a known picture, a positive burst and life, ordered ranges.

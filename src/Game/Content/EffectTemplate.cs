@@ -1,6 +1,8 @@
 using Engine.Effects;
 using Engine.Scenes;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// A pooled particle burst named in content. Its duration covers the longest particle life, because whoever
 /// plays it (behaviours, the game manager) puts it back in its pool once that duration has passed.

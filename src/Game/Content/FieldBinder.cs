@@ -8,6 +8,9 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Services;
+
+namespace Ninefold.Content;
 
 /// <summary>
 /// Binds JSON objects onto the public fields (or settable properties) of game types by reflection, matching

@@ -1,3 +1,10 @@
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Services;
+using Ninefold.UI.Tutorial;
+
+namespace Ninefold.Content;
+
 /// <summary>Everything the game scene is built from: the card templates by name, the campaign, and the scene's settings.</summary>
 public sealed class GameContent
 {

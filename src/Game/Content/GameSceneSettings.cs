@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Scenes;
+using Ninefold.Services;
+
+namespace Ninefold.Content;
 
 /// <summary>The game scene's authored settings: the templates the game manager names, its delays and sounds, slot positions and pool sizes.</summary>
 public sealed class GameSceneSettings

@@ -1,3 +1,7 @@
+using Ninefold.UI.Hud;
+
+namespace Ninefold.Content;
+
 /// <summary>The game screen's HUD as authored: coin counter, goal list and the hint under the board.</summary>
 public sealed class HudSettings
 {

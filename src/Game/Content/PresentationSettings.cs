@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// Authored settings of the game scene's popups, dialog box and card details: texts, timings and where the box
 /// stands. Positions are points of the 1080 × 1920 UI canvas (origin bottom left).

@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Content;
+
 /// <summary>
 /// A field that names a part of the card's own scene object ("Counter", "Picture/Off"): it can only be found
 /// once the card exists, so it is looked up when the bound values are applied to a new instance.

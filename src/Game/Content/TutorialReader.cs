@@ -1,4 +1,8 @@
 using System.Text.Json;
+using Ninefold.Board;
+using Ninefold.UI.Tutorial;
+
+namespace Ninefold.Content;
 
 /// <summary>
 /// Reads <c>tutorial/tutorial.json</c>: the guide who speaks, the steps and the scripted cards. The file is

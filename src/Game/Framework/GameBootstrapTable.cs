@@ -1,4 +1,9 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Services;
 using Tamsk;
+
+namespace Ninefold.Framework;
 
 /// <summary>
 /// The start-up registrations, kept by hand in the order the classes are defined: every concrete

@@ -1,3 +1,5 @@
+namespace Ninefold.Preferences;
+
 /// <summary>How fast card motions play; <see cref="Instant"/> puts cards where they go at once.</summary>
 public enum AnimationSpeed
 {

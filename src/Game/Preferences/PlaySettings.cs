@@ -1,9 +1,12 @@
 using Engine.Logging;
+using Ninefold.Services;
 using Tamsk;
+
+namespace Ninefold.Preferences;
 
 /// <summary>
 /// The player's desktop preferences, typed and kept within bounds, over the settings store: three volumes
-/// (0–100), animation and text speed, screen shake and fullscreen. A stored value of the wrong type or out of
+/// (0–100), animation and text speed, screen shake, fullscreen and house ads. A stored value of the wrong type or out of
 /// range reads as its default, with one warning naming the key. Setters save at once (the store writes
 /// atomically) and raise <see cref="Changed"/> so that what depends on a value can follow it live.
 /// </summary>
@@ -16,6 +19,7 @@ public sealed class PlaySettings
     public const string TextSpeedKey = "textSpeed";
     public const string ScreenShakeKey = "screenShake";
     public const string FullscreenKey = "fullscreen";
+    public const string HouseAdsKey = "houseAds";
 
     public const int MaxVolume = 100;
 
@@ -29,6 +33,8 @@ public sealed class PlaySettings
         (TextSpeedKey, (int)TextSpeed.Normal, (int)TextSpeed.Instant),
         (ScreenShakeKey, 1, 1),
         (FullscreenKey, 0, 1),
+        // Off unless the player turns them on: a desktop game shows no advertisements by default.
+        (HouseAdsKey, 0, 1),
     ];
 
     private readonly GameSettings store;
@@ -99,6 +105,13 @@ public sealed class PlaySettings
     {
         get => values[FullscreenKey] != 0;
         set => Set(FullscreenKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the house ads for the game may show between runs (the remote rules still decide when).</summary>
+    public bool HouseAds
+    {
+        get => values[HouseAdsKey] != 0;
+        set => Set(HouseAdsKey, value ? 1 : 0);
     }
 
     /// <summary>Multiplier for card motion durations: 1, 2/3, 1/2, or 0 for instant moves.</summary>

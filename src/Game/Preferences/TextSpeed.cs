@@ -1,3 +1,5 @@
+namespace Ninefold.Preferences;
+
 /// <summary>How fast the typewriter reveals dialog lines.</summary>
 public enum TextSpeed
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>
 /// Replaces a file so that a reader, or the next start after a crash or power cut, finds either the old content or
 /// the new, never a mix: write a temporary file beside it, flush it to the disk, then rename it over the old one.

@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>One behaviour's saved state: its type (to attach status effects again) and the values it listed.</summary>
 public sealed class BehaviorSnapshot
 {

@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Runs;
+
 /// <summary>
 /// The run-time values of one behaviour, written or read in the order the behaviour visits them. Each behaviour
 /// lists its state once in <see cref="Behavior.ExchangeState"/>; the same walk captures, hashes and restores it.

@@ -1,3 +1,7 @@
+using Ninefold.Cards;
+
+namespace Ninefold.Runs;
+
 /// <summary>One card as saved: its template, numbers, flags, behaviour states (status effects included) and carried item.</summary>
 public sealed class CardSnapshot
 {

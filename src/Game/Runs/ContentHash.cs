@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 
+namespace Ninefold.Runs;
+
 /// <summary>
 /// Names the content a run was played with: FNV-1a over every JSON file of the content folder (its path relative
 /// to the folder, with '/' separators, then its values written compactly), in ordinal order of the paths. Comments,

@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>64-bit FNV-1a over bytes fed in a fixed order; numbers go in as little-endian bytes.</summary>
 public struct Fnv64
 {

@@ -1,4 +1,9 @@
+using Ninefold.Board;
+using Ninefold.UI;
+using Ninefold.UI.Tutorial;
 using Tamsk;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// Walks a replay's inputs against a live game scene: says when the next one can be given (the board idle for a

@@ -1,6 +1,9 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Board;
 using Tamsk;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// Plays a replay in the window: each input at its recorded time divided by <see cref="speed"/>, and never before

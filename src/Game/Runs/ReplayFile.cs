@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Ninefold.Runs;
+
 /// <summary>A replay file read back: the run's start, its inputs, and the hash it ended with (or last reached).</summary>
 public sealed class ReplayFile
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>
 /// One input that reached the game: a tap on a cell that went to the rule book, or the lesson's continue control.
 /// <see cref="T"/> is seconds since the run's deal began, for playing it back in the window at its own pace.

@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>
 /// One line of a replay file (JSON lines, so a run cut short by a crash still leaves every input before it):
 /// "start" (format, content, seed, lesson), "dealt" (hash), "input" (an input, with the hash after it), "end".

@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>How a replay played back compares with its recording.</summary>
 public enum ReplayOutcome
 {

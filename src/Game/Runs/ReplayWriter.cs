@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Engine.Logging;
 
+namespace Ninefold.Runs;
+
 /// <summary>Appends one run's replay lines to its file; each line is flushed so a crash keeps what came before.</summary>
 public sealed class ReplayWriter : IDisposable
 {

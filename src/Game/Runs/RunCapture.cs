@@ -1,4 +1,8 @@
 using Engine.Mathematics;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+
+namespace Ninefold.Runs;
 
 /// <summary>Reads the live run into a <see cref="RunSnapshot"/> without changing anything.</summary>
 public static class RunCapture

@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
+namespace Ninefold.Runs;
+
 /// <summary>The one JSON shape of saved runs, replays and statistics: camelCase names, enums by name, no indentation.</summary>
 public static class RunJson
 {

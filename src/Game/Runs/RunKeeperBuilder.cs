@@ -2,7 +2,12 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// Adds the run keeper to the game scene, with its resume choice on the popup layer and the statistics line on the
@@ -35,12 +40,17 @@ public static class RunKeeperBuilder
         UiKit.Text(text, "Your last run is on the board.", 34f * scale, UiKit.Ink, TextAlign.Top);
         var details = UiKit.FromTopLeft(panel, "Details", new Vector2(300f, 420f) * scale, new Vector2(450f, 120f) * scale);
         keeper.resumeText = UiKit.Text(details, string.Empty, 31f * scale, UiKit.Accent, TextAlign.Top);
-        UiKit.Button(panel, ContinueButtonName, "Continue", new Vector2(300f, 560f) * scale, 380f, () => ServiceLocator.Get<PopupManager>().ClosePopup());
-        UiKit.Button(panel, NewRunButtonName, "New run", new Vector2(300f, 680f) * scale, 380f, () =>
+        UiKit.Button(panel, ContinueButtonName, "Continue", new Vector2(300f, 560f) * scale, 380f, () =>
+        {
+            ServiceLocator.Get<PopupManager>().ClosePopup();
+            keeper.KeepSavedRun();
+        });
+        var newRun = UiKit.Button(panel, NewRunButtonName, "New run", new Vector2(300f, 680f) * scale, 380f, () =>
         {
             ServiceLocator.Get<PopupManager>().ClosePopup();
             keeper.NewRun();
         });
+        keeper.newRunLabel = newRun.SceneObject.Find("Label")?.GetComponent<UiText>();
         panel.SetActive(false);
         keeper.resumePopup = panel;
 

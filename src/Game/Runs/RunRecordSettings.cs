@@ -1,5 +1,7 @@
 using Tamsk;
 
+namespace Ninefold.Runs;
+
 /// <summary>
 /// Where the game keeps runs and what identifies its content, handed in by the app (tests and replays make their
 /// own). Without it runs are kept in memory only: nothing is saved, resumed, replayed or counted on disk.

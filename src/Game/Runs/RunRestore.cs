@@ -1,5 +1,10 @@
 using Engine.Mathematics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// Puts a <see cref="RunSnapshot"/> back: the counters and campaign position before the deal, each card while it

@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>
 /// Everything that decides how a run goes on: the nine cells (row-major, empty as null), the hero's cell, the
 /// campaign position with its draw counts, the counters, the graveyard and the shared generator's words.

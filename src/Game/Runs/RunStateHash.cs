@@ -1,5 +1,9 @@
 using System.Globalization;
 using Engine.Mathematics;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+
+namespace Ninefold.Runs;
 
 /// <summary>
 /// One 64-bit FNV-1a number for a run's state. Fed from a fixed walk of a <see cref="RunSnapshot"/> with every

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Ninefold.Runs;
+
 /// <summary>What the player has done across all runs: runs finished, wins, best deck and coins, kills per card, time played.</summary>
 public sealed class RunStatistics
 {

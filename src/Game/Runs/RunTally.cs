@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>
 /// Adds each run to the player's <see cref="RunStatistics"/> and keeps the file: kills as they happen (held until
 /// the run ends or the game quits), time played in stretches, and the run itself when it ends.

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Engine.Logging;
 
+namespace Ninefold.Runs;
+
 /// <summary>
 /// Writes the saved-run file with <see cref="AtomicFile"/>, either at once or on one worker thread where only
 /// the newest pending content is written (an older one still waiting is skipped: the newer includes it).

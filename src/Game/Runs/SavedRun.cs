@@ -1,3 +1,5 @@
+namespace Ninefold.Runs;
+
 /// <summary>The saved-run file: which content and seed made it, every input so far, the state and its hash.</summary>
 public sealed class SavedRun
 {

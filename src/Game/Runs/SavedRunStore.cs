@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Campaign;
+
+namespace Ninefold.Runs;
 
 /// <summary>What was found where the saved run is kept.</summary>
 public enum SavedRunStatus

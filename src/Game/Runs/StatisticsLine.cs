@@ -2,6 +2,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
 
+namespace Ninefold.Runs;
+
 /// <summary>Shows the player's statistics across runs in its text whenever its popup opens.</summary>
 public sealed class StatisticsLine : Component
 {

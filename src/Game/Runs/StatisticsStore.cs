@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Engine.Logging;
 
+namespace Ninefold.Runs;
+
 /// <summary>Reads and writes <see cref="RunStatistics"/>; a damaged or newer file is moved aside and counting starts again.</summary>
 public static class StatisticsStore
 {

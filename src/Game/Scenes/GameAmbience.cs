@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Content;
+using Ninefold.UI.Stage;
+
+namespace Ninefold.Scenes;
 
 /// <summary>Scenery that moves: the ship that now and then crosses the background behind the board.</summary>
 public static class GameAmbience

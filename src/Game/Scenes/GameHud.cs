@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Content;
+using Ninefold.UI.Hud;
+using Ninefold.UI.Stage;
+
+namespace Ninefold.Scenes;
 
 /// <summary>
 /// The game screen's UI: the top bar with the coin counter and the goal list, and the blinking hint under the

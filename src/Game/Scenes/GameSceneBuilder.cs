@@ -2,7 +2,16 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Runs;
+using Ninefold.UI;
+using Ninefold.UI.Desktop;
+using Ninefold.UI.Stage;
+using Ninefold.UI.Tutorial;
 using Tamsk;
+
+namespace Ninefold.Scenes;
 
 /// <summary>Builds the game scene from loaded content, with or without a window.</summary>
 public static class GameSceneBuilder

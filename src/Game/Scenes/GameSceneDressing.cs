@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.Content;
+
+namespace Ninefold.Scenes;
 
 /// <summary>The game scene's scenery: the dungeon-floor backdrop and a stone recess under each of the nine slots.</summary>
 public static class GameSceneDressing

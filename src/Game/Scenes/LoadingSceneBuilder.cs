@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Services;
+using Ninefold.UI;
+using Ninefold.UI.Stage;
+
+namespace Ninefold.Scenes;
 
 /// <summary>
 /// The loading scene the application starts with: a camera, the loading overlay (backdrop, logo, title and a

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
 using Tamsk;
+
+namespace Ninefold.Scenes;
 
 /// <summary>
 /// Logs each move the game accepted ("[game] move (1,1)->(0,1) round 2 coins 3 hero 10") and the end of a run,

@@ -1,5 +1,14 @@
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Board.Reports;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Framework.Signals;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.Scenes;
 
 /// <summary>
 /// The game scene's answer to what the play rules report: analytics events, the end-of-run sequences, the next
@@ -71,7 +80,7 @@ public sealed class PlayReactions : Component
         unsubscribe.Clear();
     }
 
-    private void Listen<TSignal, TArg>(Action<TArg> listener) where TSignal : Signal<TArg>
+    private void Listen<TSignal, TArg>(Action<TArg> listener) where TSignal : Ninefold.Framework.Signals.Signal<TArg>
     {
         var signal = ServiceLocator.Get<TSignal>();
         signal.AddListener(listener);

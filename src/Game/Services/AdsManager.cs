@@ -1,6 +1,11 @@
 using Engine.Logging;
 using Engine.Platform;
+using Ninefold.Campaign;
+using Ninefold.Preferences;
+using Ninefold.Services.Platform;
 using Tamsk;
+
+namespace Ninefold.Services;
 
 /// <summary>
 /// Full-screen video advertisements between runs. A request is made only if the remote rules permit; showing one
@@ -25,6 +30,9 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     public bool showEnabled;
     public AnalyticsManager? analyticsManager;
     public ConfigManager? configManager;
+
+    /// <summary>Set by the ad preview of the app: ads are requested and shown whatever the player's setting says.</summary>
+    public bool previewing;
 
     private IAdsClient? client;
     private ICrashReportClient? crashReports;
@@ -65,12 +73,19 @@ public sealed class AdsManager : GlobalManager, IAdsListener
         lastAdSeen = Now();
     }
 
+    /// <summary>
+    /// Whether advertisements may be requested and shown at all: on a platform that needs the player's opt-in (the
+    /// app), only once the player has turned house ads on in the settings. When allowed, the remote rules decide.
+    /// </summary>
+    public bool Allowed => previewing || !GamePlatform.Find().RequiresOptIn || PlaySettings.Find().HouseAds;
+
     /// <summary>Requests an advertisement if the rules allow one now.</summary>
     public void Load() => Load(Now());
 
     // The rule on a given clock value; the clock itself comes from float seconds, which cannot hit every millisecond.
     internal void Load(int now)
     {
+        if (!Allowed) return;
         var enabledKey = firstSession == 1 ? ConfigManager.AdsFirstSessionEnabled : ConfigManager.AdsEnabled;
         var firstLoadKey = firstSession == 1 ? ConfigManager.AdsFirstSessionFirstLoadTime : ConfigManager.AdsFirstLoadTime;
         var config = Config;
@@ -91,6 +106,12 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     /// <summary>Shows an advertisement and calls <paramref name="continuation"/> when it is over; the run's first request shows none.</summary>
     public void Show(Action? continuation)
     {
+        // With ads turned off the game goes straight on, as after an advertisement.
+        if (!Allowed)
+        {
+            continuation?.Invoke();
+            return;
+        }
         if (!showEnabled)
         {
             continuation?.Invoke();

@@ -1,6 +1,9 @@
 using Engine.Audio;
 using Engine.Logging;
+using Ninefold.Preferences;
 using Tamsk;
+
+namespace Ninefold.Services;
 
 /// <summary>
 /// Plays every sound of the game. One-shot sounds go to a fixed ring of units, looping sounds hold a unit from

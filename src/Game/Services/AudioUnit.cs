@@ -2,6 +2,8 @@ using Engine.Audio;
 using Engine.Mathematics;
 using Tamsk;
 
+namespace Ninefold.Services;
+
 /// <summary>One reusable sound player: an audio source on an object of its own under the global root.</summary>
 public sealed class AudioUnit
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services;
+
 /// <summary>Sounds played together, each after its own delay.</summary>
 public sealed class ComposedClip
 {

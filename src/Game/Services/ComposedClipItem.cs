@@ -1,5 +1,7 @@
 using Engine.Audio;
 
+namespace Ninefold.Services;
+
 /// <summary>
 /// One sound of a composed clip. A clip named in content holds no samples until play time, when
 /// <see cref="GameClips"/> supplies the sound of that name.

@@ -1,4 +1,7 @@
+using Ninefold.Services.Platform;
 using Tamsk;
+
+namespace Ninefold.Services;
 
 /// <summary>
 /// Values that can be changed remotely without a release: hands the client its defaults, fetches the server's

@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using Engine.Audio;
 using Tamsk;
 
+namespace Ninefold.Services;
+
 /// <summary>
 /// The game's sounds by name. The app fills it from its sound library at start-up; headless runs have none and
 /// play in silence. Content names a sound with <see cref="Named"/>, a clip without samples that stands for the

@@ -1,7 +1,12 @@
 using System.Globalization;
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Campaign;
+using Ninefold.Services.Platform;
+using Ninefold.UI.Stage;
 using Tamsk;
+
+namespace Ninefold.Services;
 
 /// <summary>
 /// Drives the loading scene: if the platform check passes it starts remote configuration, analytics and the ad

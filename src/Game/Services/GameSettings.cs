@@ -1,6 +1,8 @@
 using Engine.Settings;
 using Tamsk;
 
+namespace Ninefold.Services;
+
 /// <summary>
 /// The persistent settings of the game. The app registers one over its settings file; without one (headless runs,
 /// tests) the values live in memory only. Same type rule as the store: an int is never read as a float.

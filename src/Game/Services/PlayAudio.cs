@@ -1,6 +1,8 @@
 using Engine.Scenes;
 using Tamsk;
 
+namespace Ninefold.Services;
+
 /// <summary>Sounds a composed clip on start-up of its object if asked to, and on each <see cref="Play"/> call.</summary>
 public sealed class PlayAudio : Component
 {

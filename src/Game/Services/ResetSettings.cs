@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.Services;
+
 /// <summary>
 /// Bound to the reset button: erases every persisted setting. Values the running managers already read stay in
 /// force until the next start.

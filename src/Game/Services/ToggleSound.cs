@@ -2,6 +2,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
 
+namespace Ninefold.Services;
+
 /// <summary>The sound on/off button: flips the master volume between 0 and 1 and shows the matching label and icon.</summary>
 public sealed class ToggleSound : Component
 {

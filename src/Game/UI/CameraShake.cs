@@ -1,6 +1,9 @@
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Preferences;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// Shakes the camera it sits on. The force is the shake's reach in world units, scaled by

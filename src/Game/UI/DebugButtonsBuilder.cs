@@ -1,7 +1,13 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Scenes;
+using Ninefold.UI.Stage;
 using Tamsk;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// The development tools above the board: finish the current deck, reload the game scene through a fade, show

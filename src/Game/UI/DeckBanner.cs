@@ -1,7 +1,14 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Content;
+using Ninefold.Scenes;
+using Ninefold.UI.Hud;
 using Tamsk;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// Names the deck being played: a panel with the deck's title and description that the level-up slide carries

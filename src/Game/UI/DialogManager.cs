@@ -3,7 +3,11 @@ using Engine.Animation;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.UI.Dialogs;
 using Tamsk;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// Character dialogs: slides the dialog box in, steps through a sequence of lines (picture, speaker, typed text)

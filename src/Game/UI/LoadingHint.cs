@@ -1,6 +1,8 @@
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Ninefold.UI;
+
 /// <summary>The loading screen's progress hint: its text with one to three dots, stepping while it is shown.</summary>
 public sealed class LoadingHint : Component
 {

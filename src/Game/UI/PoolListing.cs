@@ -2,6 +2,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
 
+namespace Ninefold.UI;
+
 /// <summary>Shows the pool lookup's latest listing (template: pooled count) in a text while its panel is open.</summary>
 public sealed class PoolListing : Component
 {

@@ -2,7 +2,11 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// Popups over the board: each fades in over a dimming overlay, sits on a stack and holds one movement lock
@@ -86,6 +90,14 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
             hold?.Release();
             popup.SetActive(false);
         });
+    }
+
+    /// <summary>Closes the card details when they are the top popup; returns whether it did (Escape uses this).</summary>
+    public bool CloseDetails()
+    {
+        if (cardPopup is null || Top != cardPopup) return false;
+        ClosePopup(cardPopup);
+        return true;
     }
 
     /// <summary>

@@ -1,4 +1,10 @@
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.UI.Dialogs;
+using Ninefold.UI.Popups;
+
+namespace Ninefold.UI;
 
 /// <summary>The game scene's UI layers: debug buttons, the dialog box and the popups, over the board.</summary>
 public static class PresentationBuilder

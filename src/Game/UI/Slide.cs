@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
 
+namespace Ninefold.UI;
+
 /// <summary>
 /// Moves its object from <see cref="from"/> to <see cref="to"/> (world positions) after <see cref="delay"/> seconds,
 /// along <see cref="easing"/>; the level-up sequence replays it with <see cref="Reset"/> and <see cref="Play"/>.

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Services;
+
+namespace Ninefold.UI;
 
 /// <summary>The round sound on/off button in the top right corner of the game screen.</summary>
 public static class SoundButton

@@ -3,7 +3,14 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Services;
+using Ninefold.UI.Tutorial;
 using Tamsk;
+
+namespace Ninefold.UI;
 
 /// <summary>
 /// The scripted first run: deals its own cards, walks through its steps (popup, darkening around chosen objects,

@@ -3,6 +3,8 @@ using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Ninefold.UI;
+
 /// <summary>Small builders for the game's UI: canvases, placed rectangles, pictures, labels and art buttons.</summary>
 public static class UiKit
 {

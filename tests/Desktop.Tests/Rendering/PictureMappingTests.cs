@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Desktop.Rendering;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.UI.Stage;
 
 namespace Desktop.Tests.Rendering;
 

@@ -1,5 +1,12 @@
 using System.Text.RegularExpressions;
 using Game.Tests.Content;
+using Ninefold.Board;
+using Ninefold.Board.Rules;
+using Ninefold.Campaign;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.UI;
 
 namespace Game.Tests.Architecture;
 

@@ -1,6 +1,11 @@
 using Engine.Graphics;
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
+using Ninefold.Content;
 using Tamsk;
 
 namespace Game.Tests.Behaviors;

@@ -1,3 +1,5 @@
+using Ninefold.Cards;
+
 namespace Game.Tests.Behaviors;
 
 /// <summary>Records who equipped its card.</summary>

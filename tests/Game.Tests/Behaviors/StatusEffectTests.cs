@@ -1,4 +1,7 @@
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
 using static Game.Tests.Behaviors.BehaviorContent;
 
 namespace Game.Tests.Behaviors;

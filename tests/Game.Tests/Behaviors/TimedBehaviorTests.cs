@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
 using static Game.Tests.Behaviors.BehaviorContent;
 
 namespace Game.Tests.Behaviors;

@@ -1,3 +1,6 @@
+using Ninefold.Board;
+using Ninefold.Cards;
+
 namespace Game.Tests.Board;
 
 public class BoardStateTests

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Ninefold.Board;
 
 namespace Game.Tests.Board;
 

@@ -2,6 +2,9 @@ using Engine.Animation;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 
 namespace Game.Tests.Campaign;
 

@@ -1,4 +1,7 @@
 using Engine.Scenes;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
 using Tamsk;
 
 namespace Game.Tests.Campaign;

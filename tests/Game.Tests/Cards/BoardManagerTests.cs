@@ -1,4 +1,6 @@
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Cards.Behaviors;
 using Tamsk;
 
 namespace Game.Tests.Cards;

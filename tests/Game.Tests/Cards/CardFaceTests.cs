@@ -1,6 +1,9 @@
 using Engine.Graphics;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Content;
 
 namespace Game.Tests.Cards;
 

@@ -1,3 +1,6 @@
+using Ninefold.Board;
+using Ninefold.Cards;
+
 namespace Game.Tests.Cards;
 
 /// <summary>Records the events its card hears.</summary>

@@ -1,3 +1,5 @@
+using Ninefold.Cards;
+
 namespace Game.Tests.Cards;
 
 /// <summary>A status effect that only counts the turns it sees.</summary>

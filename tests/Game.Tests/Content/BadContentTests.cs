@@ -1,5 +1,7 @@
 using Engine.Logging;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
 
 namespace Game.Tests.Content;
 

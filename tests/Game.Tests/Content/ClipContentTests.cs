@@ -1,4 +1,7 @@
 using Engine.Logging;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Content;
+using Ninefold.Services;
 
 namespace Game.Tests.Content;
 

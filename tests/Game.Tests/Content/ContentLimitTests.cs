@@ -1,3 +1,5 @@
+using Ninefold.Content;
+
 namespace Game.Tests.Content;
 
 /// <summary>Content far larger than anything authored is refused by the check, with the file and field named.</summary>

@@ -1,5 +1,9 @@
 using Engine.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Content;
 
 namespace Game.Tests.Content;
 

@@ -1,6 +1,8 @@
 using Engine.Content;
 using Engine.Effects;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
 using Tamsk;
 
 namespace Game.Tests.Content;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine.Graphics;
 using Engine.Scenes;
 using Game.Tests.Content.Fixtures;
+using Ninefold.Content;
 
 namespace Game.Tests.Content;
 

@@ -1,5 +1,11 @@
 using System.Globalization;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
+using Ninefold.Content;
+using Ninefold.UI;
 
 namespace Game.Tests.Content;
 

@@ -1,5 +1,9 @@
 using Engine.Logging;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.Content;
+using Ninefold.Scenes;
 
 namespace Game.Tests.Content;
 

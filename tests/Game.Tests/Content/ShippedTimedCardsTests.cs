@@ -1,4 +1,6 @@
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
 
 namespace Game.Tests.Content;
 

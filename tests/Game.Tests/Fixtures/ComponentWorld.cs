@@ -1,4 +1,6 @@
 using Engine.Scenes;
+using Ninefold.Campaign;
+using Ninefold.Framework;
 using Tamsk;
 
 namespace Game.Tests.Fixtures;

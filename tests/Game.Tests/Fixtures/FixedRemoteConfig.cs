@@ -1,3 +1,5 @@
+using Ninefold.Services.Platform;
+
 namespace Game.Tests.Fixtures;
 
 /// <summary>Remote configuration whose server values are set by the test and active at once.</summary>

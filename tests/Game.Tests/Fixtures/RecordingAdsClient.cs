@@ -1,3 +1,5 @@
+using Ninefold.Services.Platform;
+
 namespace Game.Tests.Fixtures;
 
 /// <summary>An advertising client that records requests; the test delivers the reports through <see cref="Listener"/>.</summary>

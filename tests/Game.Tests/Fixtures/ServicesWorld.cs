@@ -1,4 +1,8 @@
 using Engine.Scenes;
+using Ninefold.Framework;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace Game.Tests.Fixtures;

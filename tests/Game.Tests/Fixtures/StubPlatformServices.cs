@@ -1,3 +1,5 @@
+using Ninefold.Services.Platform;
+
 namespace Game.Tests.Fixtures;
 
 /// <summary>Platform services whose check the test finishes, fails or makes throw.</summary>

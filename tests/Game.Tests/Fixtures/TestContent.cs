@@ -1,4 +1,9 @@
 using Engine.Animation;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Content;
 
 namespace Game.Tests.Fixtures;
 

@@ -1,4 +1,8 @@
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Framework;
+using Ninefold.Services;
 using Tamsk;
 
 namespace Game.Tests.Framework;

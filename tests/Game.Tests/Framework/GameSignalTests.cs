@@ -1,13 +1,15 @@
 using Tamsk;
+using Signal = Ninefold.Framework.Signals.Signal;
+using SignalOf = Ninefold.Framework.Signals;
 
 namespace Game.Tests.Framework;
 
 public class GameSignalTests
 {
     [Fact]
-    public void The_game_family_runs_listeners_in_order_under_plain_names()
+    public void The_game_family_runs_listeners_in_order_under_their_namespaced_names()
     {
-        var signal = new Signal<int>();
+        var signal = new SignalOf.Signal<int>();
         var total = 0;
         signal.AddListener(v => total += v);
         signal.AddListener(v => total *= v);
@@ -15,8 +17,8 @@ public class GameSignalTests
         signal.Invoke(3);
 
         Assert.Equal(9, total);
-        Assert.Equal("Signal", TypeNames.FullName(typeof(Signal)));
-        Assert.Equal("Signal<System.Int32,System.String>", TypeNames.FullName(typeof(Signal<int, string>)));
+        Assert.Equal("Ninefold.Framework.Signals.Signal", TypeNames.FullName(typeof(Signal)));
+        Assert.Equal("Ninefold.Framework.Signals.Signal<System.Int32,System.String>", TypeNames.FullName(typeof(SignalOf.Signal<int, string>)));
         Assert.NotEqual(typeof(Tamsk.Signal), typeof(Signal));
     }
 }

@@ -1,5 +1,11 @@
 using Engine.Logging;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Content;
 
 namespace Game.Tests.Play;
 

@@ -1,6 +1,9 @@
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
 using Game.Tests.Soak;
+using Ninefold.Board;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Runs;
 
 namespace Game.Tests.Play;
 

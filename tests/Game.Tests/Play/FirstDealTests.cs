@@ -1,4 +1,5 @@
 using Game.Tests.Fixtures;
+using Ninefold.Board;
 
 namespace Game.Tests.Play;
 

@@ -4,6 +4,10 @@ using Engine.Audio.Synthesis;
 using Engine.Logging;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Game.Tests.Play;

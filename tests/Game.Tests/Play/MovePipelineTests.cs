@@ -1,5 +1,8 @@
 using Engine.Logging;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
 
 namespace Game.Tests.Play;

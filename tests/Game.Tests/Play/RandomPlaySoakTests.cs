@@ -1,6 +1,9 @@
 using Engine.Logging;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Content;
 
 namespace Game.Tests.Play;
 

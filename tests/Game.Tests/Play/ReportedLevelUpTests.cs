@@ -1,5 +1,7 @@
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
 
 namespace Game.Tests.Play;
 

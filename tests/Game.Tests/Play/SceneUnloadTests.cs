@@ -1,6 +1,8 @@
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Scenes;
 
 namespace Game.Tests.Play;
 

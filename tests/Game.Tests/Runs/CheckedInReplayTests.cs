@@ -1,6 +1,12 @@
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
 using Game.Tests.Soak;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Runs;
+using Ninefold.UI;
+using Ninefold.UI.Tutorial;
 using Tamsk;
 using Xunit.Abstractions;
 

@@ -1,4 +1,5 @@
 using Game.Tests.Fixtures;
+using Ninefold.Runs;
 
 namespace Game.Tests.Runs;
 

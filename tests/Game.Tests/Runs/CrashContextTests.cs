@@ -2,6 +2,8 @@ using System.Text.Json;
 using Engine.Logging;
 using Game.Tests.Fixtures;
 using Game.Tests.Soak;
+using Ninefold.Runs;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace Game.Tests.Runs;

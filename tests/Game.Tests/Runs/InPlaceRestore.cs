@@ -1,4 +1,5 @@
 using Game.Tests.Fixtures;
+using Ninefold.Runs;
 using Tamsk;
 
 namespace Game.Tests.Runs;

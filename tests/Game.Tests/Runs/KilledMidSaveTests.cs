@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
+using Ninefold.Runs;
 
 namespace Game.Tests.Runs;
 

@@ -1,5 +1,7 @@
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Content;
+using Ninefold.Runs;
 using Tamsk;
 
 namespace Game.Tests.Runs;

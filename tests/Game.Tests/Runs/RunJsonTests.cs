@@ -4,6 +4,7 @@ using System.Text.Json.Serialization.Metadata;
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
 using Game.Tests.Soak;
+using Ninefold.Runs;
 
 namespace Game.Tests.Runs;
 

@@ -4,6 +4,8 @@ using Engine.Logging;
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
 using Game.Tests.Soak;
+using Ninefold.Cards.Behaviors;
+using Ninefold.Runs;
 using Tamsk;
 using Xunit.Abstractions;
 using Xunit.Sdk;

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Logging;
+using Ninefold.Services;
 using Tamsk;
 
 namespace Game.Tests.Services;

@@ -1,5 +1,8 @@
 using Engine.Audio;
 using Engine.Scenes;
+using Ninefold.Framework;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace Game.Tests.Services;

@@ -1,4 +1,6 @@
 using Game.Tests.Fixtures;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 
 namespace Game.Tests.Services;
 

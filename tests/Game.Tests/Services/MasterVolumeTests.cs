@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.Settings;
 using Engine.UI;
+using Ninefold.Services;
 using Tamsk;
 
 namespace Game.Tests.Services;

@@ -1,6 +1,9 @@
 using Engine.Logging;
 using Engine.Settings;
 using Game.Tests.Fixtures;
+using Ninefold.Preferences;
+using Ninefold.Services;
+using Ninefold.UI;
 
 namespace Game.Tests.Services;
 

@@ -1,3 +1,6 @@
+using Ninefold.Preferences;
+using Ninefold.Services;
+
 namespace Game.Tests.Services;
 
 public sealed class PlayerVolumeTests

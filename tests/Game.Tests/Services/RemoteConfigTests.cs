@@ -1,4 +1,6 @@
 using Game.Tests.Fixtures;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace Game.Tests.Services;

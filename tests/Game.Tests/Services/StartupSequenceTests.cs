@@ -1,6 +1,11 @@
 using Engine.Graphics;
 using Engine.Logging;
 using Game.Tests.Fixtures;
+using Ninefold.Campaign;
+using Ninefold.Scenes;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
+using Ninefold.UI.Stage;
 using Tamsk;
 
 namespace Game.Tests.Services;

@@ -1,5 +1,7 @@
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Cards;
 
 namespace Game.Tests.Soak;
 

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Tests.Fixtures;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Game.Tests.Soak;

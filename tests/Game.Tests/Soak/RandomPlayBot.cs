@@ -1,5 +1,6 @@
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
 
 namespace Game.Tests.Soak;
 

@@ -1,6 +1,8 @@
 using Engine.Mathematics;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
 
 namespace Game.Tests.Timing;
 

@@ -1,6 +1,8 @@
 using Engine.Scenes;
 using Engine.Timing;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
 
 namespace Game.Tests.Timing;
 

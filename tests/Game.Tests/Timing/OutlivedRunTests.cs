@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine.Scenes;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.Content;
+using Ninefold.UI;
+using Ninefold.UI.Tutorial;
 using Tamsk;
 
 namespace Game.Tests.Timing;

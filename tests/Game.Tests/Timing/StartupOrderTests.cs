@@ -1,5 +1,7 @@
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
 using Tamsk;
 
 namespace Game.Tests.Timing;

@@ -1,5 +1,6 @@
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Content;
 
 namespace Game.Tests.Timing;
 

@@ -2,6 +2,8 @@ using Engine.Graphics;
 using Engine.Platform;
 using Engine.UI;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.UI.Stage;
 
 namespace Game.Tests.UI;
 

@@ -1,4 +1,6 @@
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Content;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Game.Tests.UI;

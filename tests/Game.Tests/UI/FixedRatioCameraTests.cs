@@ -1,5 +1,6 @@
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.UI.Stage;
 
 namespace Game.Tests.UI;
 

@@ -1,5 +1,9 @@
 using Engine.UI;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.UI.Hud;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -1,6 +1,8 @@
 using Engine.Graphics;
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.UI;
 using Tamsk;
 
 namespace Game.Tests.UI;

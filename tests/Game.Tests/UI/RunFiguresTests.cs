@@ -1,5 +1,13 @@
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
+using Ninefold.Content;
+using Ninefold.Scenes;
+using Ninefold.UI;
+using Ninefold.UI.Hud;
+using Ninefold.UI.Popups;
 using Tamsk;
 
 namespace Game.Tests.UI;

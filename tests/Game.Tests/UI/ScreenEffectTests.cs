@@ -5,6 +5,10 @@ using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Game.Tests.Fixtures;
+using Ninefold.Cards;
+using Ninefold.Scenes;
+using Ninefold.UI;
+using Ninefold.UI.Stage;
 
 namespace Game.Tests.UI;
 

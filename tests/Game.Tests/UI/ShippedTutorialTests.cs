@@ -1,5 +1,10 @@
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Content;
+using Ninefold.Services;
+using Ninefold.UI;
+using Ninefold.UI.Tutorial;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -1,4 +1,8 @@
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.UI;
+using Ninefold.UI.Desktop;
+using Ninefold.UI.Pause;
 using Tamsk;
 
 namespace Game.Tests.UI;

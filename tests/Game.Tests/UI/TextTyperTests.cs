@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.UI.Dialogs;
 
 namespace Game.Tests.UI;
 

@@ -6,6 +6,15 @@ using Engine.Settings;
 using Engine.UI;
 using Game.Tests.Content;
 using Game.Tests.Fixtures;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Content;
+using Ninefold.Services;
+using Ninefold.Services.Platform;
+using Ninefold.UI;
+using Ninefold.UI.Pause;
+using Ninefold.UI.Tutorial;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -1,3 +1,4 @@
+
 namespace Tamsk.Tests.Signals;
 
 public class SignalTests

@@ -1,4 +1,6 @@
 using Engine.Scenes;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
 
 namespace Simulator.Bots;
 

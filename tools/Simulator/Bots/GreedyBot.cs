@@ -1,3 +1,5 @@
+using Ninefold.Board;
+
 namespace Simulator.Bots;
 
 /// <summary>Takes the tap that looks best for this one move (see <see cref="MoveScore"/>); ties go to the first cell.</summary>

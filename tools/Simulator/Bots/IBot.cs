@@ -1,3 +1,5 @@
+using Ninefold.Board;
+
 namespace Simulator.Bots;
 
 /// <summary>A player of simulated runs: picks one of the legal taps of the board as it stands.</summary>

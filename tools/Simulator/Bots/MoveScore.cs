@@ -1,3 +1,6 @@
+using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
+
 namespace Simulator.Bots;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Ninefold.Board;
 
 namespace Simulator.Bots;
 

@@ -1,5 +1,7 @@
 using Tamsk;
 
+namespace Ninefold.Board.Reports;
+
 /// <summary>
 /// The signals through which the play rules, card behaviours and board controls report what happened. They know
 /// nothing of popups, dialogs, sound or analytics; the presentation side listens (see <c>PlayReactions</c>).

@@ -1,5 +1,9 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>Every card on the board, the hero included, takes its turn in row-major order.</summary>
 public sealed class CardEndTurnRule : Rule<GameplayMoveContext>

@@ -1,5 +1,10 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>Every full row and column of coin cards becomes diamonds worth twice the coins.</summary>
 public sealed class ConvertDiamondsRule : Rule<GameplayMoveContext>

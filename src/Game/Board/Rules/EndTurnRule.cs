@@ -1,5 +1,9 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>Unless the run is over, the round advances and the round-ended signal is raised.</summary>
 public sealed class EndTurnRule : Rule<GameplayMoveContext>

@@ -1,5 +1,10 @@
+using Ninefold.Board;
+using Ninefold.Board.Reports;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>
 /// Ends the run when the hero has died; when a deck's goals are all met, advances the campaign or wins. It only

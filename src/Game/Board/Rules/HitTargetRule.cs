@@ -1,5 +1,9 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>The hero acts on the tapped card; a card the hero cannot reach or attack refuses the move.</summary>
 public sealed class HitTargetRule : Rule<GameplayMoveContext>

@@ -1,5 +1,10 @@
+using Ninefold.Board;
+using Ninefold.Board.Reports;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>When every goal of the current deck is met, the living hero gains one maximum life and is healed.</summary>
 public sealed class LevelUpRule : Rule<GameplayMoveContext>

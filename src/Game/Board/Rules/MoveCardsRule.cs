@@ -1,5 +1,9 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>The cards behind the hero slide one cell along a line into the cell it left; the far end is left empty.</summary>
 public sealed class MoveCardsRule : Rule<GameplayMoveContext>

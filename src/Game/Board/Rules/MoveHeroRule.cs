@@ -1,5 +1,9 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>The hero steps into the tapped cell when the attack has freed it.</summary>
 public sealed class MoveHeroRule : Rule<GameplayMoveContext>

@@ -1,5 +1,9 @@
+using Ninefold.Board;
+using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+
+namespace Ninefold.Board.Rules;
 
 /// <summary>Fills every empty cell, row by row, with the next card of the deck.</summary>
 public sealed class SpawnCardsRule : Rule<GameplayMoveContext>

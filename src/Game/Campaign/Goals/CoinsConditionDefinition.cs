@@ -1,5 +1,8 @@
 using System.Globalization;
+using Ninefold.Campaign;
 using Tamsk;
+
+namespace Ninefold.Campaign.Goals;
 
 /// <summary>Collect a number of coins over the whole run.</summary>
 public sealed class CoinsConditionDefinition : DeckConditionDefinition

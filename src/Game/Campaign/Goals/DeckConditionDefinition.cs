@@ -1,3 +1,5 @@
+namespace Ninefold.Campaign.Goals;
+
 /// <summary>A deck goal: whether it is met, and its short and long texts with the current progress.</summary>
 public abstract class DeckConditionDefinition
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Campaign.Goals;
+
 /// <summary>
 /// The texts a goal has built, one per shown count, so the HUD does not format the same line again every round.
 /// What else goes into the text (the goal's target and verb) is its signature: a changed signature drops them all.

@@ -1,5 +1,9 @@
 using System.Globalization;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.Campaign.Goals;
 
 /// <summary>Remove given cards from the board; each item is tested on its own, and the texts name the first item's card.</summary>
 public sealed class KillConditionDefinition : DeckConditionDefinition

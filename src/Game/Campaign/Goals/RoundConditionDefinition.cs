@@ -1,5 +1,8 @@
 using System.Globalization;
+using Ninefold.Campaign;
 using Tamsk;
+
+namespace Ninefold.Campaign.Goals;
 
 /// <summary>Reach a round of the current deck.</summary>
 public sealed class RoundConditionDefinition : DeckConditionDefinition

@@ -1,4 +1,8 @@
 using Engine.Mathematics;
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>A one-shot card (a scroll) that strikes a random enemy on the board and is used up.</summary>
 public sealed class AttackRandomEnemyBehavior : MultiEventBehavior

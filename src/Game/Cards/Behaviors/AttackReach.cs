@@ -1,3 +1,7 @@
+using Ninefold.Cards;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>The reach test shared by the fist and melee attacks.</summary>
 internal static class AttackReach
 {

@@ -1,4 +1,10 @@
 using Engine.Graphics;
+using Ninefold.Board.Reports;
+using Ninefold.Cards;
+using Ninefold.Runs;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Counts its turns and explodes, hurting every neighbour and leaving an empty-slot card behind.</summary>
 public sealed class BombBehavior : Behavior

@@ -1,4 +1,9 @@
+using Ninefold.Campaign;
+using Ninefold.Cards;
+using Ninefold.Services;
 using Tamsk;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Gives a card life that attacks take away; at zero the card dies and its reward is paid out.</summary>
 public sealed class DamageableBehavior : Behavior

@@ -1,4 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
 using Tamsk;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>
 /// An item the hero picks up by touching it: in place of a weaker carried item, into an empty hand, or sold for

@@ -1,3 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>How the hero interacts with a card at all: it touches whatever lies within reach.</summary>
 public sealed class FistAttackBehavior : Behavior
 {

@@ -1,3 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>Pays coins: a fixed amount, or the card's own life when no fixed amount is set.</summary>
 public sealed class GiveCoinsBehavior : MultiEventBehavior
 {

@@ -1,4 +1,9 @@
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.Runs;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Healing over several turns, carried by the card it heals; its settings are copied in by <see cref="HealHeroOverTimeBehavior"/>.</summary>
 public sealed class HealBuffer : BufferBehavior

@@ -1,3 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>Heals the hero by a fixed amount or by the card's own life, up to the hero's maximum.</summary>
 public sealed class HealHeroBehavior : MultiEventBehavior
 {

@@ -1,4 +1,8 @@
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Gives the hero a healing effect that restores a little life each turn; applying it again restarts it.</summary>
 public sealed class HealHeroOverTimeBehavior : MultiEventBehavior

@@ -1,4 +1,8 @@
 using Engine.Mathematics;
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Mends one wounded enemy on the board, chosen at random, by a drawn amount or by the card's own life.</summary>
 public sealed class HealRandomEnemyBehavior : MultiEventBehavior

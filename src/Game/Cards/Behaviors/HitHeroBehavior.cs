@@ -1,3 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>A card (a trap) that hurts the hero by a fixed amount or by its own life, and stays on the board.</summary>
 public sealed class HitHeroBehavior : MultiEventBehavior
 {

@@ -1,3 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>A carried weapon that hits damageable cards within reach with its own life as the damage.</summary>
 public sealed class MeleeAttackBehavior : Behavior
 {

@@ -1,4 +1,9 @@
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.Runs;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>
 /// Switches the card between on and off on a fixed rhythm (a trap that retracts): while off the card's life drops

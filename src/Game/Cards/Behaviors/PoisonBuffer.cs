@@ -1,4 +1,9 @@
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.Runs;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Damage over several turns that never takes the last point of life; settings copied in by <see cref="PoisonHeroBehavior"/>.</summary>
 public sealed class PoisonBuffer : BufferBehavior

@@ -1,4 +1,8 @@
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Poisons the hero: a little damage each turn, never the last point of life; applying it again restarts it.</summary>
 public sealed class PoisonHeroBehavior : MultiEventBehavior

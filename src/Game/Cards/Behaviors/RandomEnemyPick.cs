@@ -1,4 +1,8 @@
 using Engine.Mathematics;
+using Ninefold.Board;
+using Ninefold.Cards;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>The roll and the pick shared by the cards that act on one random enemy of the board.</summary>
 public static class RandomEnemyPick

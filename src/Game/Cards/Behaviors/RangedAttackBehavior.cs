@@ -1,3 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>A carried one-shot weapon that hits any damageable card on the board and is spent by the shot.</summary>
 public sealed class RangedAttackBehavior : Behavior
 {

@@ -1,5 +1,9 @@
 using Engine.Mathematics;
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>Turns the card into another one in the same cell: the deck's next card of an alignment, or one of a list of templates.</summary>
 public sealed class ReplaceByCardBehavior : MultiEventBehavior

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Graphics;
+using Ninefold.Cards;
+using Ninefold.Runs;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>
 /// A creature that comes and goes: in view for <see cref="roundsOn"/> turns with its life, then away (faded out,

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Ninefold.Cards;
+using Ninefold.Runs;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
 
 /// <summary>A thief: each turn after its first it takes one coin from a neighbouring coin card and grows stronger, up to 10.</summary>
 public sealed class StealCoinsBehavior : Behavior

@@ -1,3 +1,7 @@
+using Ninefold.Cards;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>
 /// A card the hero trades places with instead of fighting or collecting it. Each swap wears it down by one point of
 /// life; at 0 it breaks and leaves the cell the hero came from, which the move then refills. A swap empties no

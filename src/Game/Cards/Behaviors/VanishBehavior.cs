@@ -1,3 +1,8 @@
+using Ninefold.Cards;
+using Ninefold.Services;
+
+namespace Ninefold.Cards.Behaviors;
+
 /// <summary>Takes the card off the board (it dies and leaves), so the hero can step into its cell.</summary>
 public sealed class VanishBehavior : MultiEventBehavior
 {

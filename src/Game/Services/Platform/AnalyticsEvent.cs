@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>One analytics event as the client received it.</summary>
 public sealed record AnalyticsEvent(DateTime Time, string Name, IReadOnlyList<AnalyticsParameter> Parameters)
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>One named event parameter: a 64-bit integer or a text.</summary>
 public readonly record struct AnalyticsParameter(string Name, long? Number, string? Text)
 {

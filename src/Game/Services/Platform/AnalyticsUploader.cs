@@ -3,6 +3,8 @@ using System.Text;
 using System.Threading.Channels;
 using Engine.Logging;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Posts event lines to an HTTP endpoint in batches (newline-delimited JSON) from a background task. The queue is
 /// bounded and drops the oldest lines; a batch the server refuses or that times out is dropped with a warning, so a

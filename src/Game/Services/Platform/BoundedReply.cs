@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Reads a server's reply body with two bounds: at most a number of bytes (one more is read so the caller can tell
 /// an answer that is too long) and at most a span of time once the headers are in, after which

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>One remote-configuration value with the client's conversions; a missing key reads as false, 0 or "".</summary>
 public readonly struct ConfigValue
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>Where a remote-configuration value came from.</summary>
 public enum ConfigValueSource
 {

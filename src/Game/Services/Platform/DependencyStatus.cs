@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>Result of the platform services' dependency check; only <see cref="Available"/> (0) lets the services start.</summary>
 public enum DependencyStatus
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>How the last remote-configuration fetch ended.</summary>
 public enum FetchStatus
 {

@@ -5,6 +5,8 @@ using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// The house ad on screen: a full-window panel over everything that swallows taps, with a countdown and a skip
 /// button that wakes up after <see cref="skipAfter"/> seconds. It ends by itself when the countdown runs out

@@ -1,5 +1,8 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Ninefold.Services;
+
+namespace Ninefold.Services.Platform;
 
 /// <summary>
 /// An advertising client with no network: the one placement it knows plays a house ad for the game itself as an

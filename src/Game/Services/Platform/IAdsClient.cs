@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>The advertising client for full-screen video placements; it reports back through its listeners.</summary>
 public interface IAdsClient
 {

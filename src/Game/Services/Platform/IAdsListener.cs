@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>Receives the advertising client's reports, on the main thread.</summary>
 public interface IAdsListener
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>The analytics client: events by name with ordered parameters, dropped while collection is off.</summary>
 public interface IAnalyticsClient
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>The crash-report client: log lines kept with the next report, and recorded errors.</summary>
 public interface ICrashReportClient
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>What remote configuration, analytics and crash reporting need from the platform underneath.</summary>
 public interface IPlatformServices
 {

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>The remote-configuration client: defaults, a fetch from the server, activation and typed reads.</summary>
 public interface IRemoteConfigClient
 {

@@ -2,6 +2,8 @@ using System.Text;
 using System.Threading.Channels;
 using Engine.Logging;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Appends lines to a file from a background task through a bounded queue: the main thread never waits on the
 /// disk, and when the disk falls behind the oldest lines are dropped rather than memory growing. A file past

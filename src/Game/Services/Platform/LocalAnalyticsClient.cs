@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Analytics kept on this machine: every event while collection is on becomes one JSON line in a file (when a
 /// file is given) and, when an endpoint is configured (none by default), is also posted to it. The latest events

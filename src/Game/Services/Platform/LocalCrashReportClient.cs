@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Crash reports kept on this machine. The latest <see cref="TrailCapacity"/> lines (every line of the game's log
 /// once hooked, with its level, and whatever is handed to <see cref="Log(string)"/>) are the trail of the next

@@ -1,6 +1,8 @@
 using Engine.Logging;
 using Engine.Platform;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// The services of this build run on the local disk: the check makes sure their folder exists and can be written
 /// (creating it is the repair). Without a folder everything stays in memory and the check always passes.

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Engine.Logging;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Remote configuration served from the handed-over defaults, with overrides fetched from an HTTP endpoint when one
 /// is configured (none by default). Fetches run off the main thread with a time-out for the headers and another for the body; a failed or malformed answer

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>The platform services' application instance: who the data belongs to and where it is kept.</summary>
 public sealed class PlatformApp
 {

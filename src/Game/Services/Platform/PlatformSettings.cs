@@ -1,6 +1,8 @@
 using Engine.Logging;
 using Engine.Platform;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Where the local platform services keep their files and which endpoints, if any, they talk to. Endpoints are
 /// off unless set; a value that is not an absolute http or https URL is ignored with a warning.

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Ninefold.Services.Platform;
+
 /// <summary>
 /// Reads a server answer: one JSON object of key → bool, number or string. Anything else is refused whole; a value
 /// whose type does not fit the key's default is skipped, so a typo on the server cannot switch a rule off.

@@ -1,3 +1,5 @@
+namespace Ninefold.Services.Platform;
+
 /// <summary>How a full-screen advertisement ended.</summary>
 public enum ShowResult
 {

@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Physics;
 using Engine.Scenes;
+using Ninefold.Campaign;
+using Ninefold.Cards;
+
+namespace Ninefold.UI.Desktop;
 
 /// <summary>Which board card is under a screen point, and which cells the hero may act on.</summary>
 public static class BoardPicking

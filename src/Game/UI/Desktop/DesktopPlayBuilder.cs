@@ -1,7 +1,15 @@
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Cards;
+using Ninefold.UI.Pause;
+using Tamsk;
 
-/// <summary>Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback and the pause menu.</summary>
+namespace Ninefold.UI.Desktop;
+
+/// <summary>
+/// Adds the desktop layer to the game scene: board keys, the hover glow, refused-tap feedback, the pause menu and
+/// its first-start question about play statistics.
+/// </summary>
 public static class DesktopPlayBuilder
 {
     public const string MarkName = "Hover Mark";
@@ -27,6 +35,10 @@ public static class DesktopPlayBuilder
         markObject.SetActive(false);
         hover.mark = mark;
 
-        return PauseMenuBuilder.Build(world);
+        var menu = PauseMenuBuilder.Build(world);
+        menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
+        // Escape over a card's details closes them instead of pausing the game under them.
+        menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());
+        return menu;
     }
 }

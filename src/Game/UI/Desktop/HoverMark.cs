@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Cards;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.UI.Desktop;
 
 /// <summary>
 /// A gold glow behind the card that a press would act on: the hero's neighbour under the pointer, or else the
@@ -42,6 +47,8 @@ public sealed class HoverMark : Component
     {
         if (game?.gameState is not { } state || World.Clock.Paused || game.lockCounter > 0 || popups?.Top is not null) return null;
         // A world that has never been fed a pointer (a headless one) has nothing under it to look up.
+        // Tab pressed after the pointer last moved marks Tab's choice, the card the details key would show.
+        if (keys is { TabIsLatest: true, chosen: { } latest } && BoardPicking.IsActionable(state, latest)) return latest;
         var pointed = World.Pointer.Seen ? BoardPicking.CardAt(World, World.Pointer.Position) : null;
         if (pointed is not null && BoardPicking.IsActionable(state, pointed)) return pointed;
         return keys?.chosen is { } chosen && BoardPicking.IsActionable(state, chosen) ? chosen : null;

@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.UI.Desktop;
 
 /// <summary>
 /// A refused tap wiggles the tapped card and flashes its background red for a moment. It is only a picture:

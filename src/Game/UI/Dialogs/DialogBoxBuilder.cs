@@ -4,6 +4,12 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.Content;
+using Ninefold.Services;
+using Ninefold.UI;
+
+namespace Ninefold.UI.Dialogs;
 
 /// <summary>
 /// Builds the dialog box on the speech-panel art (1000 × 320: avatar socket centred at 160,170, name tab

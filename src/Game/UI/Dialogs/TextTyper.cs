@@ -4,6 +4,9 @@ using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
+using Ninefold.Preferences;
+
+namespace Ninefold.UI.Dialogs;
 
 /// <summary>
 /// The typewriter: reveals its text element's line one character (UTF-16 unit) per tick, with a typing sound of

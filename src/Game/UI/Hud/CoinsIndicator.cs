@@ -1,6 +1,10 @@
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.UI.Hud;
 
 /// <summary>
 /// The coin counter: counts its text one <see cref="increment"/> at a time toward <see cref="target"/>, at most one

@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
 using Tamsk;
+
+namespace Ninefold.UI.Hud;
 
 /// <summary>
 /// A column of icons beside the goal list, one per goal line: the goal's kind while open, a check mark once met.

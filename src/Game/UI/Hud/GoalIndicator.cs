@@ -1,7 +1,11 @@
 using System.Text;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.Campaign.Goals;
 using Tamsk;
+
+namespace Ninefold.UI.Hud;
 
 /// <summary>
 /// The goal list: one line per goal of the current deck, rebuilt at the end of every round and on restart; met

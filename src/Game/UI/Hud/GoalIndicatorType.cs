@@ -1,3 +1,5 @@
+namespace Ninefold.UI.Hud;
+
 /// <summary>Which description of each goal the goal list shows.</summary>
 public enum GoalIndicatorType
 {

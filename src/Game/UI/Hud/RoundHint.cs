@@ -1,7 +1,10 @@
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Campaign;
 using Tamsk;
+
+namespace Ninefold.UI.Hud;
 
 /// <summary>
 /// A hint for the first rounds of a run: fades away once the run reaches <see cref="untilRound"/> and comes

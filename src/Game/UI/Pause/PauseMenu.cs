@@ -5,6 +5,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
 
+namespace Ninefold.UI.Pause;
+
 /// <summary>
 /// The pause menu (Escape, or the window losing focus): a page of items, a yes/no question for items that end
 /// the run or the game, and the settings page. While it is open the world's clock is held, so no delayed call,
@@ -16,14 +18,22 @@ public sealed class PauseMenu : Component
 {
     public static readonly Color Chosen = Color.FromHex("#ffd36b");
 
+    /// <summary>The question page's title for an item's question.</summary>
+    public const string ConfirmTitle = "Are you sure?";
+
     public SceneObject? backdrop;
     public SceneObject? menuPanel;
     public SceneObject? confirmPanel;
+    public UiText? confirmTitle;
     public UiText? confirmText;
     public UiButton? confirmYes;
     public UiButton? confirmNo;
     public SettingsPage? settingsPage;
+    public AboutPage? aboutPage;
     public UiText? infoText;
+
+    /// <summary>The line under the menu that says an item worked (<see cref="Notify"/>).</summary>
+    public FadingNote? note;
 
     /// <summary>The "How to play" item, which the round "?" button asks about too.</summary>
     public PauseMenuItem? lessonItem;
@@ -33,7 +43,9 @@ public sealed class PauseMenu : Component
 
     private readonly List<PauseMenuItem> items = [];
     private readonly List<Func<string>> infoLines = [];
+    private readonly List<Func<bool>> escapeTakers = [];
     private PauseMenuItem? asking;
+    private Action<bool>? answering;
     private int selected;
     private int confirmChoice;
     private bool hadFocus = true;
@@ -73,6 +85,16 @@ public sealed class PauseMenu : Component
         infoLines.Add(line);
     }
 
+    /// <summary>
+    /// Gives <paramref name="taker"/> the Escape key before the menu opens on it: it returns whether it used the
+    /// press (the details popup closes itself), and then the menu stays shut.
+    /// </summary>
+    public void TakeEscapeFirst(Func<bool> taker)
+    {
+        ArgumentNullException.ThrowIfNull(taker);
+        escapeTakers.Add(taker);
+    }
+
     public void Open()
     {
         if (IsOpen) return;
@@ -84,12 +106,21 @@ public sealed class PauseMenu : Component
         Show(PausePage.Menu);
     }
 
+    /// <summary>Says on the open menu that something worked ("Seed copied"); the line fades after a moment.</summary>
+    public void Notify(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (IsOpen) note?.Show(line);
+    }
+
     public void Close()
     {
         if (!IsOpen) return;
+        note?.Hide();
         Show(PausePage.Closed);
         backdrop?.SetActive(false);
         asking = null;
+        answering = null;
         World.Clock.Resume(this);
         Log.Info("[pause] resumed");
     }
@@ -117,9 +148,41 @@ public sealed class PauseMenu : Component
         settingsPage?.Refresh();
     }
 
+    public void OpenAbout()
+    {
+        if (!IsOpen) Open();
+        Show(PausePage.About);
+        aboutPage?.Refresh();
+    }
+
+    /// <summary>
+    /// A question of the game's own, not an item's, over the paused game: the menu opens on it with No chosen, and
+    /// either answer (Escape is No) closes the menu and is handed to <paramref name="answered"/>.
+    /// </summary>
+    public void AskQuestion(string title, string question, Action<bool> answered)
+    {
+        ArgumentNullException.ThrowIfNull(answered);
+        Open();
+        asking = null;
+        answering = answered;
+        if (confirmTitle is not null) confirmTitle.Text = title;
+        if (confirmText is not null) confirmText.Text = question;
+        Show(PausePage.Confirm);
+        ChooseAnswer(1);
+    }
+
+    /// <summary>True while a question of <see cref="AskQuestion"/> waits for its answer.</summary>
+    public bool IsAsking => answering is not null;
+
     /// <summary>The answer to the open question: yes runs the item (after closing the menu), no goes back.</summary>
     public void Answer(bool yes)
     {
+        if (answering is { } answered)
+        {
+            Close();
+            answered(yes);
+            return;
+        }
         var item = asking;
         asking = null;
         if (!yes || item is null)
@@ -131,12 +194,12 @@ public sealed class PauseMenu : Component
         item.Action();
     }
 
-    /// <summary>Back one page: from a question or the settings to the menu, from the menu to the game.</summary>
+    /// <summary>Back one page: from a question, the settings or the about page to the menu, from the menu to the game.</summary>
     public void Back()
     {
         if (Page == PausePage.Menu) Close();
         else if (Page == PausePage.Confirm) Answer(false);
-        else if (Page == PausePage.Settings) Show(PausePage.Menu);
+        else if (Page is PausePage.Settings or PausePage.About) Show(PausePage.Menu);
     }
 
     protected override void Update()
@@ -147,7 +210,7 @@ public sealed class PauseMenu : Component
         var keys = World.Keyboard;
         if (!IsOpen)
         {
-            if (keys.Consume(Key.Escape)) Open();
+            if (keys.Consume(Key.Escape) && !escapeTakers.Any(take => take())) Open();
             return;
         }
         foreach (var key in keys.Pressed) OnKey(key);
@@ -174,12 +237,16 @@ public sealed class PauseMenu : Component
             case PausePage.Settings:
                 settingsPage?.OnKey(key);
                 break;
+            case PausePage.About:
+                aboutPage?.OnKey(key);
+                break;
         }
     }
 
     private void Ask(PauseMenuItem item, string question)
     {
         asking = item;
+        if (confirmTitle is not null) confirmTitle.Text = ConfirmTitle;
         if (confirmText is not null) confirmText.Text = question;
         Show(PausePage.Confirm);
         // The default answer is yes: the player already chose the item; Escape or No goes back.
@@ -206,6 +273,7 @@ public sealed class PauseMenu : Component
         menuPanel?.SetActive(page == PausePage.Menu);
         confirmPanel?.SetActive(page == PausePage.Confirm);
         settingsPage?.SceneObject.SetActive(page == PausePage.Settings);
+        aboutPage?.SceneObject.SetActive(page == PausePage.About);
         if (page == PausePage.Menu) Highlight();
     }
 

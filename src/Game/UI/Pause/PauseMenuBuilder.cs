@@ -2,12 +2,18 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Services.Platform;
+using Ninefold.UI;
+using Ninefold.UI.Tutorial;
 using Tamsk;
+
+namespace Ninefold.UI.Pause;
 
 /// <summary>
 /// Builds the pause menu above every other layer but the house ad: a dimming backdrop that keeps presses off
-/// the board, the menu page (Resume, Settings, How to play, New run, Quit), the question page and the settings
-/// page, on the panel art (600 × 800, parchment sheet x 40–560, y 92–752).
+/// the board, the menu page (Resume, Settings, How to play, New run, About, Quit), the question page, the settings
+/// page and the about page, on the panel art (600 × 800, parchment sheet x 40–560, y 92–752).
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -36,6 +42,7 @@ public static class PauseMenuBuilder
         BuildMenuPage(backdrop, menu);
         BuildConfirmPage(backdrop, menu);
         BuildSettingsPage(backdrop, menu, world);
+        BuildAboutPage(backdrop, menu);
         AddStandardItems(menu);
         return menu;
     }
@@ -46,6 +53,7 @@ public static class PauseMenuBuilder
         menu.AddItem("Settings", menu.OpenSettings);
         menu.lessonItem = menu.AddItem("How to play", StartLesson, "Start the lesson? The current run will end.");
         menu.AddItem("New run", NewRun, "Start a new run? The current run will end.");
+        menu.AddItem("About", menu.OpenAbout);
         menu.AddItem("Quit", () => menu.World.RequestQuit(), "Quit the game?");
     }
 
@@ -70,6 +78,14 @@ public static class PauseMenuBuilder
         menu.infoText = UiKit.Text(info, string.Empty, 26f * scale, UiKit.Ink);
         menu.menuPanel = panel;
         menu.layout = m => LayOutItems(m, panel, scale);
+
+        // Just under the panel, on the dimmed game: an outlined line that says an item worked.
+        var line = UiKit.FromTopLeft(panel, "Note", new Vector2(300f, 845f) * scale, new Vector2(560f, 60f) * scale);
+        line.AddComponent<OpacityGroup>();
+        var note = line.AddComponent<FadingNote>();
+        note.text = UiKit.Text(line, string.Empty, 34f * scale, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        line.SetActive(false);
+        menu.note = note;
     }
 
     /// <summary>One button per item, spread evenly down the sheet; made for items added since the last layout.</summary>
@@ -98,7 +114,7 @@ public static class PauseMenuBuilder
     private static void BuildConfirmPage(SceneObject parent, PauseMenu menu)
     {
         var (panel, scale) = Panel(parent, "Confirm Page", 1.1f);
-        Title(panel, scale, "Are you sure?");
+        menu.confirmTitle = Title(panel, scale, PauseMenu.ConfirmTitle);
         var question = UiKit.FromTopLeft(panel, "Question", new Vector2(300f, 330f) * scale, new Vector2(460f, 260f) * scale);
         menu.confirmText = UiKit.Text(question, string.Empty, 38f * scale, UiKit.Ink);
         menu.confirmYes = UiKit.Button(panel, "Yes", "Yes", new Vector2(190f, 640f) * scale, 260f, () => menu.Answer(true));
@@ -113,8 +129,10 @@ public static class PauseMenuBuilder
         var page = panel.AddComponent<SettingsPage>();
         page.menu = menu;
         page.rows = SettingsPage.Rows(world);
+        // Rows 62 apart while they fit above the buttons; closer when there are more.
         const float top = 175f;
-        const float spacing = 62f;
+        const float lastRow = 605f;
+        var spacing = page.rows.Count > 1 ? MathF.Min(62f, (lastRow - top) / (page.rows.Count - 1)) : 0f;
         for (var i = 0; i < page.rows.Count; i++)
         {
             var row = page.rows[i];
@@ -131,6 +149,19 @@ public static class PauseMenuBuilder
         page.resetButton = UiKit.Button(panel, "Reset", "Reset to defaults", new Vector2(210f, 690f) * scale, 400f, page.ResetToDefaults);
         page.backButton = UiKit.Button(panel, "Back", "Back", new Vector2(445f, 690f) * scale, 220f, menu.Back);
         menu.settingsPage = page;
+        panel.SetActive(false);
+    }
+
+    private static void BuildAboutPage(SceneObject parent, PauseMenu menu)
+    {
+        var (panel, scale) = Panel(parent, "About Page", SettingsScale);
+        Title(panel, scale, "About");
+        var page = panel.AddComponent<AboutPage>();
+        page.menu = menu;
+        var body = UiKit.FromTopLeft(panel, "Credits", new Vector2(300f, 405f) * scale, new Vector2(480f, 540f) * scale);
+        page.body = UiKit.Text(body, string.Empty, 22f * scale, UiKit.Ink);
+        page.backButton = UiKit.Button(panel, "About Back", "Back", new Vector2(300f, 690f) * scale, 220f, menu.Back);
+        menu.aboutPage = page;
         panel.SetActive(false);
     }
 
@@ -151,9 +182,9 @@ public static class PauseMenuBuilder
         return (panel, scale);
     }
 
-    private static void Title(SceneObject panel, float scale, string text)
+    private static UiText Title(SceneObject panel, float scale, string text)
     {
         var ribbon = UiKit.FromTopLeft(panel, "Title", new Vector2(300f, 66f) * scale, new Vector2(440f, 72f) * scale);
-        UiKit.Text(ribbon, text, UiKit.FitFont(text, 46f * scale, 430f * scale), UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        return UiKit.Text(ribbon, text, UiKit.FitFont(text, 46f * scale, 430f * scale), UiKit.Cream, TextAlign.Center, UiKit.Outline);
     }
 }

@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace Ninefold.UI.Pause;
+
 /// <summary>
 /// One entry of the pause menu: its label, what it does and, when it throws the current run away or ends the
 /// game, the question asked before it does.

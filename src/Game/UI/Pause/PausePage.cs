@@ -1,3 +1,5 @@
+namespace Ninefold.UI.Pause;
+
 /// <summary>Which page of the pause menu is showing.</summary>
 public enum PausePage
 {
@@ -5,4 +7,5 @@ public enum PausePage
     Menu,
     Confirm,
     Settings,
+    About,
 }

@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace Ninefold.UI.Pause;
+
 /// <summary>One line of the settings page: its name, its value as text, and a step left or right.</summary>
 public sealed class SettingRow
 {

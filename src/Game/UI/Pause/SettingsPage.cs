@@ -2,15 +2,24 @@ using System.Globalization;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Preferences;
+using Ninefold.Services;
+using Ninefold.UI;
+using Tamsk;
+
+namespace Ninefold.UI.Pause;
 
 /// <summary>
-/// The settings page of the pause menu: volumes, animation and text speed, screen shake and fullscreen, each a
-/// row stepped with its arrows (or Left/Right on the chosen row), then "Reset to defaults" and "Back".
+/// The settings page of the pause menu: volumes, animation and text speed, screen shake, fullscreen, house ads and
+/// play statistics, each a row stepped with its arrows (or Left/Right on the chosen row), then "Reset to defaults"
+/// and "Back".
 /// Every change is applied and saved at once.
 /// </summary>
 public sealed class SettingsPage : Component
 {
     public const int VolumeStep = 10;
+    public const string HouseAdsLabel = "House ads";
+    public const string StatisticsLabel = "Play statistics";
 
     public List<SettingRow> rows = [];
     public UiButton? resetButton;
@@ -47,6 +56,8 @@ public sealed class SettingsPage : Component
                 world.Screen.Fullscreen = !world.Screen.Fullscreen;
                 S().Fullscreen = world.Screen.Fullscreen;
             }),
+            new(HouseAdsLabel, () => OnOff(S().HouseAds), _ => S().HouseAds = !S().HouseAds),
+            new(StatisticsLabel, () => OnOff(AnalyticsManager.Consented), _ => Analytics().SetConsent(!AnalyticsManager.Consented)),
         ];
     }
 
@@ -76,6 +87,8 @@ public sealed class SettingsPage : Component
     public void ResetToDefaults()
     {
         PlaySettings.Find().ResetToDefaults();
+        // Statistics go back to off, as an answer: the first-start question is not asked again.
+        if (AnalyticsManager.Consented) Analytics().SetConsent(false);
         World.Screen.Fullscreen = false;
         Refresh();
     }
@@ -113,6 +126,8 @@ public sealed class SettingsPage : Component
 
     private static SettingRow Volume(string label, string key, Func<int> value) =>
         new(label, () => value().ToString(CultureInfo.InvariantCulture), d => PlaySettings.Find().Set(key, value() + (d * VolumeStep)));
+
+    private static AnalyticsManager Analytics() => ServiceLocator.Get<AnalyticsManager>();
 
     private static int Cycle(int value, int direction, int count) => (value + direction + count) % count;
 

@@ -1,5 +1,8 @@
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.UI;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>Keeps a one-line title within its width: its font shrinks for long texts each time the text changes.</summary>
 public sealed class FittedTitle : Component

@@ -1,6 +1,12 @@
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Board;
+using Ninefold.Campaign;
+using Ninefold.Services;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>The lose panel: shows the deck's lose dialog (or the campaign's) and restarts after an advertisement.</summary>
 public sealed class LosePopup : Component

@@ -1,4 +1,7 @@
 using Engine.UI;
+using Ninefold.Campaign;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>Puts a dialog line (picture, speaker, text) into a popup's avatar and text elements.</summary>
 public static class PopupDialog

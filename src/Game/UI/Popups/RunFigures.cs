@@ -1,7 +1,11 @@
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>
 /// The figures block of an end-of-run popup: each time the panel opens it shows the deck reached, rounds, coins,
@@ -19,6 +23,9 @@ public sealed class RunFigures : Component
     public UiText? refCopyLabel;
     public string copyLabel = "Copy";
     public string copiedLabel = "Copied";
+
+    /// <summary>The button that copies the seed.</summary>
+    public UiButton? copyButton;
 
     public RunSummary? Shown { get; private set; }
 

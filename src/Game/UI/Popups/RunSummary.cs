@@ -1,4 +1,7 @@
 using System.Globalization;
+using Ninefold.Campaign;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>What the end-of-run popups tell about the run just over: how far it got, how long it lasted, what it earned and its seed.</summary>
 public sealed record RunSummary(int DeckNumber, int DeckCount, string DeckTitle, int Rounds, int Coins, int Kills, int Seed)

@@ -1,6 +1,9 @@
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Campaign;
 using Tamsk;
+
+namespace Ninefold.UI.Popups;
 
 /// <summary>The win panel: shows the campaign's win dialog each time it opens.</summary>
 public sealed class WinPopup : Component

@@ -1,5 +1,10 @@
 using Engine.Scenes;
+using Ninefold.Board;
+using Ninefold.UI;
+using Ninefold.UI.Pause;
 using Tamsk;
+
+namespace Ninefold.UI.Tutorial;
 
 /// <summary>
 /// The replay control's action: the tutorial from its first step, on a fresh run, with the top popup closed.

@@ -2,7 +2,10 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.UI.Tutorial;
 
 /// <summary>
 /// Builds the tutorial manager with its script and its UI: the four-panel darkening, the guide's popup at the

@@ -1,3 +1,5 @@
+namespace Ninefold.UI.Tutorial;
+
 /// <summary>What ends a tutorial step.</summary>
 public enum TutorialCompletitionTrigger
 {

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.UI;
+
+namespace Ninefold.UI.Tutorial;
 
 /// <summary>
 /// A glowing frame around the darkening's hole, so the eye finds the card to tap. It reads the hole back from

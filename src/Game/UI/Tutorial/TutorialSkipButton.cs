@@ -1,5 +1,8 @@
 using Engine.Scenes;
+using Ninefold.UI;
 using Tamsk;
+
+namespace Ninefold.UI.Tutorial;
 
 /// <summary>Shows its button only while the lesson runs.</summary>
 public sealed class TutorialSkipButton : Component

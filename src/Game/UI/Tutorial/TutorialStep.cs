@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.UI.Tutorial;
+
 /// <summary>One step of the tutorial script: its popup, the darkening around chosen objects, and whether taps are held.</summary>
 public sealed class TutorialStep
 {

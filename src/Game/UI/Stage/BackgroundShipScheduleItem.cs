@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Animation;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>One route of the background ship, in local positions, flown over <see cref="duration"/> seconds.</summary>
 public sealed class BackgroundShipScheduleItem
 {

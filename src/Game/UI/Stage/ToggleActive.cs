@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>Switches an object on and off from a control; with no target set it switches its own object.</summary>
 public sealed class ToggleActive : Component
 {

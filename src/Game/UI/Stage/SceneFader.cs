@@ -5,6 +5,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Tamsk;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>
 /// The scene-fade service: covers the screen with a colour, loads a scene behind it and uncovers the new scene.
 /// Each half takes 1 / speed seconds. It lives under the global scope, so it outlasts the scenes it swaps.

@@ -1,6 +1,8 @@
 using Engine.Graphics;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>Goes to another scene through a fade to <see cref="color"/>; bound to controls.</summary>
 public sealed class FadeToScene : Component
 {

@@ -1,6 +1,8 @@
 using Engine.Graphics;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>
 /// Mirrors a right-facing sprite when the object turns to look left. Sprites are drawn flat, so a turn about the
 /// vertical axis would otherwise not show: a yaw with a negative sine (looking along −x) flips the picture.

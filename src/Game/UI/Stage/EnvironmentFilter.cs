@@ -1,6 +1,8 @@
 using Engine.Platform;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>Keeps its object only in the builds it is meant for (development tools, store-only banners).</summary>
 public sealed class EnvironmentFilter : Component
 {

@@ -4,6 +4,8 @@ using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.Timing;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>
 /// A ship drifting across the backdrop from time to time on a route picked from <see cref="schedule"/>, a random
 /// <see cref="minIntervalSec"/> to <see cref="maxIntervalSec"/> + 1 seconds after the last trip ended.

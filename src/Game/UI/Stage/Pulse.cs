@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>
 /// Scales its object to <see cref="targetScale"/> (sine ease-out) and back to the scale it started with (sine
 /// ease-in), each over <see cref="duration"/>, for as long as it lives. The target is an absolute scale, not a

@@ -2,6 +2,8 @@ using Engine.Graphics;
 using Engine.Platform;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>Like <see cref="EnvironmentFilter"/>, but clears its object's sprite instead of switching the object off.</summary>
 public sealed class SpriteEnvironmentFilter : Component
 {

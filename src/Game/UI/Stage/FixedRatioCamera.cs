@@ -1,6 +1,8 @@
 using Engine.Graphics;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>
 /// Keeps a <see cref="targetWidth"/> × <see cref="targetHeight"/> picture undistorted on its object's camera:
 /// bars above and below on a relatively taller screen; on a wider one, bars left and right when

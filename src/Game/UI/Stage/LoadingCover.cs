@@ -1,6 +1,9 @@
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.UI;
+
+namespace Ninefold.UI.Stage;
 
 /// <summary>
 /// The game scene's loading cover: a full-screen panel in the loading screen's colour that hides the scene while

@@ -2,6 +2,8 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>
 /// Fades its object out and in for as long as it lives: shown for <see cref="showDuration"/>, faded out, hidden
 /// for <see cref="hideDuration"/>, faded in, and again; the first cycle starts from the current alpha.

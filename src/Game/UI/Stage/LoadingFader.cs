@@ -3,6 +3,8 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.Scenes;
 
+namespace Ninefold.UI.Stage;
+
 /// <summary>A loading cover that survives the change to the next scene and fades itself away once asked.</summary>
 public sealed class LoadingFader : Component
 {

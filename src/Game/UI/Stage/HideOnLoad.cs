@@ -1,7 +1,10 @@
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Board;
 using Tamsk;
+
+namespace Ninefold.UI.Stage;
 
 /// <summary>
 /// A cover shown while a scene loads: half a second after each scene load it fades out over half a second,
