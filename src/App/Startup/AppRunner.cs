@@ -19,7 +19,7 @@ using Ninefold.Services.Platform;
 namespace App.Startup;
 
 /// <summary>Opens the window, shows a loading frame, loads assets, builds the first scene and runs the loop.</summary>
-public sealed class AppRunner
+public sealed class AppRunner : IDisposable
 {
     private readonly AppOptions options;
     private bool screenshotRequested;
@@ -27,6 +27,13 @@ public sealed class AppRunner
     private ArtRescaler? rescaler;
 
     public AppRunner(AppOptions options) => this.options = options;
+
+    /// <summary>Stops a rescale of the art still running (<see cref="Run"/> does it too before it returns).</summary>
+    public void Dispose()
+    {
+        rescaler?.Dispose();
+        rescaler = null;
+    }
 
     public int Run()
     {
@@ -54,7 +61,22 @@ public sealed class AppRunner
         // checked and the window opens. They are made for the default window (or --window); a remembered window of
         // another size has them made again at its scale once it is open.
         var preload = options.Demo ? null : AssetPreload.Start(content, options.WindowWidth ?? 540, options.WindowHeight ?? 960);
+        try
+        {
+            return RunWindow(content, preload, processStart);
+        }
+        finally
+        {
+            // Whatever way the run ends (faulty content, no window, the window closed), no worker of the start-up
+            // or of a rescale may still be inside a native library when the process exits.
+            Dispose();
+            preload?.Dispose();
+            X11GraphicsProbe.Settle();
+        }
+    }
 
+    private int RunWindow(string content, AssetPreload? preload, DateTime processStart)
+    {
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
         IGameStartup? game = null;
         if (!options.Demo)
@@ -92,6 +114,7 @@ public sealed class AppRunner
             ReusePicture = !RedrawAll,
             PatchChangedParts = PatchParts,
             IdlePacing = !RedrawAll,
+            GlfwStartAttempts = GlfwRetry ? GlfwStart.DefaultAttempts : 1,
             // The game has its own pause menu (with Quit) on Escape; the demo keeps the host's quit prompt.
             QuitPromptOnEscape = game is null,
         })
@@ -179,6 +202,7 @@ public sealed class AppRunner
             var (code, advice) = e.Problem == WindowProblem.NoDisplay
                 ? (ExitCodes.NoDisplay, "run it from a desktop session, or under a virtual display (xvfb-run)")
                 : (ExitCodes.NoGraphics, "install OpenGL 3.3 drivers (Mesa's libgl1-mesa-dri gives software GL)");
+            advice = e.Advice ?? advice;
             Console.Error.WriteLine($"Ninefold cannot start: {e.Message}; {advice}.");
             Log.FileOnly(LogLevel.Error, $"[app] cannot open the window: {e.Message} (exit {code})");
             Log.Flush();
@@ -221,8 +245,14 @@ public sealed class AppRunner
         }
     }
 
-    /// <summary>NINEFOLD_PATCH_PARTS=1 draws only the changed rectangles of a partly changed picture (off by default).</summary>
-    private static bool PatchParts => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("PATCH_PARTS")) == "1";
+    /// <summary>
+    /// A partly changed picture has only its changed rectangles drawn again; NINEFOLD_PATCH_PARTS=0 draws it whole
+    /// instead (for measuring against, or to rule patching out when a picture looks wrong).
+    /// </summary>
+    private static bool PatchParts => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("PATCH_PARTS")) != "0";
+
+    /// <summary>NINEFOLD_GLFW_RETRY=0 allows GLFW no second try when the display refuses it (for a soak of cold starts).</summary>
+    private static bool GlfwRetry => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("GLFW_RETRY")) != "0";
 
     /// <summary>NINEFOLD_REDRAW_ALL=1 turns off picture reuse and idle pacing, to measure whole frames.</summary>
     private static bool RedrawAll => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("REDRAW_ALL")) == "1";
