@@ -113,6 +113,7 @@ public sealed class PauseMenu : Component
         backdrop?.SetActive(true);
         if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
         selected = 0;
+        if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
         // The text scale may have changed since the menu was last laid out.
         layout?.Invoke(this);
         Show(PausePage.Menu);

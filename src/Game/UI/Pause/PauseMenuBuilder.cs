@@ -116,14 +116,18 @@ public static class PauseMenuBuilder
         var height = t <= 1f ? PanelArt.Y * scale : SettingsLayout.PanelHeight(t);
         var panelRect = panel.GetComponent<UiRect>()!;
         panelRect.SizeDelta = new Vector2(width, height);
-        panelRect.AnchoredPosition = new Vector2(0f, (height - (PanelArt.Y * scale)) / 2f);
+        // Taller panels rise, but not past the top of the screen.
+        panelRect.AnchoredPosition = new Vector2(0f, Math.Min((height - (PanelArt.Y * scale)) / 2f, (1920f - height) / 2f - 40f));
         if (menu.titleText is not null)
         {
             SetBox(menu.titleText.SceneObject, new Vector2(width / 2f, height * 66f / 800f), new Vector2(width * 440f / 600f, height * 72f / 800f));
             menu.titleText.FontSize = UiKit.FitFont("Paused", 46f * scale * Math.Min(t, 1.3f), width * 0.7f);
         }
         var infoFont = 26f * scale * t;
-        var infoLines = Math.Max(1, menu.InfoLineCount);
+        // Each info line may wrap at large text: count the lines it takes across the box.
+        var infoLines = 0;
+        foreach (var line in (menu.infoText?.Text ?? string.Empty).Split('\n')) infoLines += UiKit.LinesFor(line, infoFont, width * 0.8f * 0.92f);
+        infoLines = Math.Max(Math.Max(1, menu.InfoLineCount), infoLines);
         var infoHeight = infoLines * infoFont * 1.25f;
         var top = (height * 125f / 800f) + 8f;
         if (menu.infoText is not null)
@@ -187,8 +191,9 @@ public static class PauseMenuBuilder
         menu.confirmTitle = Title(panel, scale, PauseMenu.ConfirmTitle);
         var question = UiKit.FromTopLeft(panel, "Question", new Vector2(300f, 330f) * scale, new Vector2(460f, 260f) * scale);
         menu.confirmText = UiKit.Text(question, string.Empty, 38f * scale, UiKit.Ink);
-        menu.confirmYes = UiKit.Button(panel, "Yes", "Yes", new Vector2(190f, 640f) * scale, 260f, () => menu.Answer(true));
-        menu.confirmNo = UiKit.Button(panel, "No", "No", new Vector2(410f, 640f) * scale, 260f, () => menu.Answer(false));
+        // 230 wide, so the two stand apart (centres 242 canvas units apart at this panel's scale).
+        menu.confirmYes = UiKit.Button(panel, "Yes", "Yes", new Vector2(190f, 640f) * scale, 230f, () => menu.Answer(true));
+        menu.confirmNo = UiKit.Button(panel, "No", "No", new Vector2(410f, 640f) * scale, 230f, () => menu.Answer(false));
         menu.confirmPanel = panel;
     }
 

@@ -40,12 +40,12 @@ public sealed class SettingsLayout
         var sheetBottom = (height * 752f / 800f) - 24f;
 
         // The buttons, from the sheet's foot upwards.
-        var buttonFont = 44f * t;
+        var buttonFont = 44f * Math.Min(t, 1.6f);
         var resetLabel = page.resetButton?.SceneObject.GetComponentInChildren<UiText>()?.Text ?? "Reset to defaults";
-        var resetWidth = Math.Min(Right - Left, (UiKit.EstimateWidth(resetLabel, buttonFont) / 0.8f) + 40f);
+        var resetWidth = Math.Min(Right - Left, (UiKit.EstimateWidth(resetLabel, buttonFont) / 0.86f) + 24f);
         var backWidth = Math.Min(Right - Left, (UiKit.EstimateWidth("Back", buttonFont) / 0.8f) + 120f);
         var sideBySide = resetWidth + backWidth + Gap <= Right - Left;
-        var resetLines = UiKit.LinesFor(resetLabel, buttonFont, resetWidth * 0.8f);
+        var resetLines = UiKit.LinesFor(resetLabel, buttonFont, resetWidth * 0.86f);
         var resetHeight = ButtonHeight(buttonFont, resetLines);
         var backHeight = ButtonHeight(buttonFont, 1);
         float buttonsTop;
