@@ -116,7 +116,10 @@ public static class TweenExtensions
     }
 
     /// <summary>Kills (or completes) every animation targeting this object.</summary>
+    // The one kill by target that stays: the object's own fluent tweens, all of which it owns (see Play below).
+#pragma warning disable RS0030
     public static int KillTweens(this SceneObject obj, bool complete = false) => obj.World.Tweens.Kill(obj, complete);
+#pragma warning restore RS0030
 
     // The offsets of a shake; the caller keeps its own origin, captured by captureOrigin when the shake begins.
     private static Tween Shake(float duration, float strength, int vibrato, float randomness, bool fadeOut, GameRandom random,

@@ -39,6 +39,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
         Random = new Mathematics.GameRandom();
+        Time = new TimeScope(Scheduler, Tweens, "world");
         current.Value = this;
     }
 
@@ -73,6 +74,16 @@ public sealed class World
     public void Forget<T>() where T : class => owned.Remove(typeof(T));
 
     public GameClock Clock { get; }
+
+    /// <summary>
+    /// The world's own delayed calls and tweens: the owner for services and other work that lives as long as the
+    /// application. Scene work belongs to its component's or object's <c>Time</c> instead.
+    /// </summary>
+    public TimeScope Time { get; }
+
+    /// <summary>Opens a trial that owns, beside their own owners, the calls and tweens started until it is disposed.</summary>
+    public TimeTrial BeginTrial() => new(Scheduler, Tweens);
+
     public Scheduler Scheduler { get; }
     public Animation.TweenRunner Tweens { get; }
     public Pointer Pointer { get; }

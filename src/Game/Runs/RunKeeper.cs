@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.Timing;
 using Ninefold.Board;
 using Ninefold.Campaign;
 using Ninefold.Cards;
@@ -42,8 +43,10 @@ public sealed class RunKeeper : Component, IDisposable
     private RunTally? tally;
     private SavedRun? toResume;
     private ReplayInput? pendingInput;
-    private int pendingRun;
-    private int runNumber;
+    // The run scope (the game manager's RunTime) of the run being kept, and of the move being played: a restart
+    // ends the one and makes another, so a move that finishes after it is seen to belong to a run that is over.
+    private TimeScope? run;
+    private TimeScope? pendingRun;
     private bool dealt;
     private bool ended = true;
     private bool resumed;
@@ -187,7 +190,8 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnRunStarting()
     {
-        runNumber++;
+        var firstRun = run is null;
+        run = manager!.RunTime;
         dealt = false;
         ended = false;
         quit = false;
@@ -211,7 +215,7 @@ public sealed class RunKeeper : Component, IDisposable
         else
         {
             // The game manager gave the run its seed; the app's --seed (or a replay's) decides the first one.
-            if (runNumber == 1 && settings.FirstSeed is { } first && first != state!.seed)
+            if (firstRun && settings.FirstSeed is { } first && first != state!.seed)
             {
                 state.seed = first;
                 GameRandom.Shared.Seed(first);
@@ -266,7 +270,7 @@ public sealed class RunKeeper : Component, IDisposable
     {
         if (!dealt || ended || !Keeping) return;
         pendingInput = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Cell, X = cell.x, Y = cell.y };
-        pendingRun = runNumber;
+        pendingRun = manager!.RunTime;
         inputs.Add(pendingInput);
     }
 
@@ -281,7 +285,7 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnMovePlayed(Coord cell, bool accepted)
     {
-        if (pendingInput is null || pendingRun != runNumber)
+        if (pendingInput is null || pendingRun is not { IsEnded: false } || !ReferenceEquals(pendingRun, manager!.RunTime))
         {
             pendingInput = null;
             return;
