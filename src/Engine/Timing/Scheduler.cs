@@ -23,7 +23,7 @@ public sealed class Scheduler
 
     private readonly List<TimeScope> recorders = [];
 
-    /// <summary>A mark of the calls scheduled so far; <see cref="CancelScheduledSince"/> drops every call made after it.</summary>
+    /// <summary>A mark of the calls scheduled so far; <c>CancelScheduledSince</c> drops every call made after it.</summary>
     internal long Mark => sequence;
 
     /// <summary>
