@@ -19,7 +19,7 @@ public sealed class AnalyticsManager : GlobalManager
 
     private IAnalyticsClient? client;
 
-    public GameStateManager gameState => ServiceLocator.Get<GameStateManager>();
+    public GameStateManager gameState => World.Service<GameStateManager>();
 
     private IAnalyticsClient Client => client ??= GamePlatform.Find().Analytics;
 

@@ -67,7 +67,7 @@ public sealed class GameLoading : Component
         try
         {
             // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
-            ServiceLocator.Get<ConfigManager>().Initialize();
+            World.Service<ConfigManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -80,7 +80,7 @@ public sealed class GameLoading : Component
         try
         {
             // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
-            ServiceLocator.Get<AnalyticsManager>().Initialize();
+            World.Service<AnalyticsManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -93,7 +93,7 @@ public sealed class GameLoading : Component
         try
         {
             // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
-            ServiceLocator.Get<AdsManager>().Initialize();
+            World.Service<AdsManager>().Initialize();
         }
         catch (Exception e)
         {

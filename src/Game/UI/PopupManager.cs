@@ -38,9 +38,9 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
 
     protected override void OnEnable() => ServiceLocator.Register<PopupManager>().AsLocal().ToConstant(this);
 
-    protected override void Start() => gameManager = ServiceLocator.Get<GameManager>();
+    protected override void Start() => gameManager = World.Service<GameManager>();
 
-    private GameManager Game => gameManager ??= ServiceLocator.Get<GameManager>();
+    private GameManager Game => gameManager ??= World.Service<GameManager>();
 
     /// <summary>The popup on top of the stack, or none.</summary>
     public SceneObject? Top => stack.Count > 0 ? stack[^1] : null;

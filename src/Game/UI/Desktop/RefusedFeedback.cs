@@ -23,7 +23,7 @@ public sealed class RefusedFeedback : Component
 
     protected override void Start()
     {
-        game = ServiceLocator.Get<GameManager>();
+        game = World.Service<GameManager>();
         game.MoveRefused += Play;
     }
 

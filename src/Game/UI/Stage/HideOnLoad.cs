@@ -42,7 +42,7 @@ public sealed class HideOnLoad : Component
         {
             if (IsDestroyed) return;
             SceneObject.SetActive(false);
-            ServiceLocator.Get<GameManager>().CreateBoard();
+            World.Service<GameManager>().CreateBoard();
         });
     }
 
