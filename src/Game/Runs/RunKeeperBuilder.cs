@@ -18,6 +18,7 @@ public static class RunKeeperBuilder
     public const string ContinueButtonName = "Resume Continue";
     public const string NewRunButtonName = "Resume New Run";
     public const string StatisticsName = "Statistics";
+    public const string NoticeName = "Run Notice";
 
     private static readonly Vector2 PanelArt = new(600f, 800f);
 
@@ -48,10 +49,25 @@ public static class RunKeeperBuilder
         });
         panel.SetActive(false);
         keeper.resumePopup = panel;
+        keeper.notice = AddNotice(canvas);
 
         AddStatistics(game.tempWinPopup);
         AddStatistics(game.tempLosePopup);
         return keeper;
+    }
+
+    // A short notice over the lower board, for a saved run set aside or a save that failed; clicks pass through it.
+    private static RunNotice AddNotice(SceneObject canvas)
+    {
+        var line = UiKit.Rect(canvas, NoticeName, new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 260f));
+        var group = line.AddComponent<OpacityGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var text = UiKit.Text(line, string.Empty, 34f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        text.Wrap = true;
+        var notice = line.AddComponent<RunNotice>();
+        line.SetActive(false);
+        return notice;
     }
 
     // A line just under the panel, on the dimmed board, filled in each time the popup opens.
