@@ -103,12 +103,12 @@ public static class CheckedFile
         {
             if (UnixFiles.Status(fd) is { } status)
             {
-                if (status.Type != OrdinaryFile) throw new FileRefusedException(shown, FileRefusal.NotAFile, $"is not an ordinary file ({TypeName(status.Type)})");
+                if (status.Type != OrdinaryFile) throw new FileRefusedException(shown, FileRefusal.NotAFile, $"is not a regular file ({TypeName(status.Type)})");
                 if (status.Size > limit.MaxBytes) throw TooLarge(shown, limit);
             }
             else if (!UnixFiles.CanSeek(fd))
             {
-                throw new FileRefusedException(shown, FileRefusal.NotAFile, "is not an ordinary file (it cannot seek)");
+                throw new FileRefusedException(shown, FileRefusal.NotAFile, "is not a regular file (it cannot seek)");
             }
             var real = UnixFiles.RealPath(fd);
             if (real is not null)

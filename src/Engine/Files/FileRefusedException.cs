@@ -36,6 +36,6 @@ public sealed class FileRefusedException : IOException
 
     public FileRefusal Reason { get; }
 
-    /// <summary>The reason in words, without the path: "is not an ordinary file (a named pipe)".</summary>
+    /// <summary>The reason in words, without the path: "is not a regular file (a named pipe)".</summary>
     public string Detail { get; }
 }

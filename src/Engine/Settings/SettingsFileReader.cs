@@ -11,9 +11,9 @@ internal static class SettingsFileReader
     public const string NotAFile = "is not a regular file";
 
     /// <summary>
-    /// The file's bytes, or null with <paramref name="problem"/> set: <see cref="NotAFile"/> (followed by what it is)
-    /// when it is a pipe, device or folder, or a link leading out of its folder, which is left where it is; another
-    /// text when it is larger than <paramref name="limit"/> bytes. I/O errors are thrown to the caller.
+    /// The file's bytes, or null with <paramref name="problem"/> set: starting with <see cref="NotAFile"/> when it is
+    /// a pipe, device or folder (left where it is); another text when it is a link leading out of its folder or
+    /// larger than <paramref name="limit"/> bytes. I/O errors are thrown to the caller.
     /// </summary>
     public static byte[]? Read(string path, int limit, out string? problem)
     {
@@ -25,7 +25,8 @@ internal static class SettingsFileReader
         }
         catch (FileRefusedException e) when (e.Reason is FileRefusal.NotAFile or FileRefusal.LinkOutside)
         {
-            problem = $"{NotAFile}: it {e.Detail}";
+            // "is not a regular file (a named pipe)": left where it is. A link out of the folder is moved aside.
+            problem = e.Detail;
             return null;
         }
         catch (FileRefusedException e) when (e.Reason == FileRefusal.TooLarge)

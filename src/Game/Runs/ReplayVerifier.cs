@@ -57,6 +57,9 @@ public static class ReplayVerifier
         };
         var cursor = new ReplayCursor(file);
         var inputsSeen = 0;
+        // The scene may take a few frames to load and deal; a replay without inputs is judged on the dealt board.
+        if (!WaitUntil(world, () => keeper.Dealt))
+            return new ReplayVerdict(ReplayOutcome.Differs, file.FinalHash, keeper.Hash(), null, "the run was never dealt");
         while (!cursor.Done)
         {
             if (!WaitUntil(world, cursor.Ready))
