@@ -33,8 +33,8 @@ public sealed class RunKeeper : Component, IDisposable
     /// <summary>Where the player is told of a saved run set aside or a save that failed; none in bare headless play.</summary>
     public RunNotice? notice;
 
-    public const string DamagedSaveNotice = "Your saved run could not be read, so it was set aside. A new run starts.";
-    public const string FailedSaveNotice = "The run could not be saved. It will be tried again after your next move.";
+    public const string DamagedSaveNotice = "Your saved run could not be read; a new run starts.";
+    public const string FailedSaveNotice = "The run could not be saved; it is tried again next move.";
 
     private readonly List<ReplayInput> inputs = [];
     private RunRecordSettings settings = new();

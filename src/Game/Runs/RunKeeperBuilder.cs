@@ -59,12 +59,14 @@ public static class RunKeeperBuilder
     // A short notice over the lower board, for a saved run set aside or a save that failed; clicks pass through it.
     private static RunNotice AddNotice(SceneObject canvas)
     {
-        var line = UiKit.Rect(canvas, NoticeName, new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 260f));
+        var line = UiKit.Rect(canvas, NoticeName, new Vector2(0.5f, 0f), new Vector2(1040f, 84f), new Vector2(0f, 420f));
         var group = line.AddComponent<OpacityGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var text = UiKit.Text(line, string.Empty, 34f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
-        text.Wrap = true;
+        var backing = UiKit.Stretch(line, "Backing");
+        UiKit.Image(backing, null).Color = new Color(0.08f, 0.05f, 0.07f, 0.85f);
+        var text = UiKit.Text(UiKit.Stretch(line, "Text"), string.Empty, 32f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        text.Wrap = false;
         var notice = line.AddComponent<RunNotice>();
         line.SetActive(false);
         return notice;

@@ -23,7 +23,7 @@ public sealed class RunNotice : Component
     public void Show(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        label ??= SceneObject.GetComponent<UiText>();
+        label ??= SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
         group ??= SceneObject.GetComponent<OpacityGroup>();
         if (label is not null) label.Text = message;
         Showing = message;
