@@ -3,6 +3,7 @@ using Engine.Platform;
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
+using Serilog.Formatting.Display;
 
 namespace Engine.Logging;
 
@@ -15,6 +16,9 @@ public static class Log
     /// <summary>Environment variable that overrides the log folder (PREFIX_LOG_DIR of the app's identity).</summary>
     public static string DirectoryVariable => AppIdentity.Current.Variable("LOG_DIR");
 
+    /// <summary>Environment variable naming one exact log file instead of the daily ones (PREFIX_LOG_FILE).</summary>
+    public static string FileVariable => AppIdentity.Current.Variable("LOG_FILE");
+
     // Lines carrying this property go to the file only (native libraries' chatter).
     private const string FileOnlyProperty = "FileOnly";
 
@@ -22,7 +26,9 @@ public static class Log
 
     private static readonly Lock gate = new();
     private static volatile Logger? logger;
-    private static volatile LogCapture[] captures = [];
+    // The captures open in this flow of control: a capture sees the lines written by the code it was opened around
+    // and by the threads and tasks that code starts, not those of another test or world running beside it.
+    private static readonly AsyncLocal<LogCapture[]?> captures = new();
 
     [ThreadStatic]
     private static bool reportingError;
@@ -48,7 +54,7 @@ public static class Log
     public static void FileOnly(LogLevel level, string message)
     {
         message ??= string.Empty;
-        foreach (var capture in captures)
+        foreach (var capture in captures.Value ?? [])
             capture.Add(level, message);
         try
         {
@@ -67,21 +73,33 @@ public static class Log
         string? fileProblem = null;
         var configuration = new LoggerConfiguration().MinimumLevel.Is(ToSerilog(options.MinimumLevel));
         if (options.Console)
-            configuration = configuration.WriteTo.Logger(console => console
-                .Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty))
-                .WriteTo.Console(outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture));
+        {
+            var floor = ToSerilog(options.ConsoleMinimumLevel);
+            var writer = options.ConsoleWriter;
+            configuration = configuration.WriteTo.Logger(console =>
+            {
+                console.Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty));
+                if (writer is null)
+                    console.WriteTo.Console(floor, OutputTemplate, CultureInfo.InvariantCulture);
+                else
+                    console.WriteTo.Sink(new WriterSink(writer, new MessageTemplateTextFormatter(OutputTemplate, CultureInfo.InvariantCulture)), floor);
+            });
+        }
         if (options.File)
         {
-            var directory = options.Directory ?? ResolveDefaultDirectory();
+            var exactFile = options.FilePath ?? NonBlank(Environment.GetEnvironmentVariable(FileVariable));
+            var directory = exactFile is null ? options.Directory ?? ResolveDefaultDirectory() : Path.GetDirectoryName(Path.GetFullPath(exactFile))!;
             try
             {
                 System.IO.Directory.CreateDirectory(directory);
-                configuration = configuration.WriteTo.File(
-                    Path.Combine(directory, AppIdentity.Current.FolderName + "-.log"),
-                    rollingInterval: RollingInterval.Day,
-                    retainedFileCountLimit: options.RetainedFileCount,
-                    outputTemplate: OutputTemplate,
-                    formatProvider: CultureInfo.InvariantCulture);
+                configuration = exactFile is null
+                    ? configuration.WriteTo.File(
+                        Path.Combine(directory, AppIdentity.Current.FolderName + "-.log"),
+                        rollingInterval: RollingInterval.Day,
+                        retainedFileCountLimit: options.RetainedFileCount,
+                        outputTemplate: OutputTemplate,
+                        formatProvider: CultureInfo.InvariantCulture)
+                    : configuration.WriteTo.File(exactFile, outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -112,12 +130,14 @@ public static class Log
         return string.IsNullOrWhiteSpace(overridden) ? Path.Combine(stateDirectory(), "logs") : overridden;
     }
 
-    /// <summary>Starts collecting lines; dispose the result to stop.</summary>
+    /// <summary>
+    /// Starts collecting the lines written from here on in this flow of control (and by the threads and tasks it
+    /// starts); dispose the result to stop.
+    /// </summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        lock (gate)
-            captures = [.. captures, capture];
+        captures.Value = [.. captures.Value ?? [], capture];
         return capture;
     }
 
@@ -149,16 +169,18 @@ public static class Log
         Flush();
     }
 
+    // Flows that copied the list before keep the disposed capture, which ignores what they add.
     internal static void RemoveCapture(LogCapture capture)
     {
-        lock (gate)
-            captures = Array.FindAll(captures, c => !ReferenceEquals(c, capture));
+        var open = captures.Value;
+        if (open is not null && Array.IndexOf(open, capture) >= 0)
+            captures.Value = Array.FindAll(open, c => !ReferenceEquals(c, capture));
     }
 
     private static void Write(LogLevel level, string message, Exception? exception)
     {
         message ??= string.Empty;
-        foreach (var capture in captures)
+        foreach (var capture in captures.Value ?? [])
             capture.Add(level, message);
 
         try
@@ -236,6 +258,8 @@ public static class Log
             return logger;
         }
     }
+
+    private static string? NonBlank(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
     private static LogEventLevel ToSerilog(LogLevel level) => level switch
     {

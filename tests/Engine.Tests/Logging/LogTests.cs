@@ -5,6 +5,8 @@ using Engine.Tests.Settings;
 
 namespace Engine.Tests.Logging;
 
+// Serial: the log's outputs and its error and line events belong to the process.
+[Collection(ProcessWide.Name)]
 public class LogTests
 {
     [Fact]
@@ -82,6 +84,38 @@ public class LogTests
         Assert.Contains("System.FormatException: line 3", text, StringComparison.Ordinal);
         Assert.DoesNotContain("quiet", text, StringComparison.Ordinal);
         Assert.True(capture.Contains(LogLevel.Info, "quiet {0}"));
+    }
+
+    [Fact]
+    public void A_console_floor_keeps_info_lines_in_the_exact_file_only()
+    {
+        using var folder = new TempFolder();
+        using var identity = TestIdentity.Use();
+        var console = new StringWriter();
+        var file = Path.Combine(folder.Path, "nested", "run.log");
+        try
+        {
+            Log.Configure(new LogOptions { ConsoleWriter = console, ConsoleMinimumLevel = LogLevel.Warning, FilePath = file });
+            Log.Info("[app] assets ready");
+            Log.FileOnly(LogLevel.Warning, "[native] chatter");
+            Log.Warning("Audio device unavailable");
+            Log.Error("bad deck");
+        }
+        finally
+        {
+            Log.Shutdown();
+        }
+
+        var printed = console.ToString();
+        Assert.DoesNotContain("assets ready", printed, StringComparison.Ordinal);
+        Assert.DoesNotContain("chatter", printed, StringComparison.Ordinal);
+        Assert.Contains("[WRN] Audio device unavailable", printed, StringComparison.Ordinal);
+        Assert.Contains("[ERR] bad deck", printed, StringComparison.Ordinal);
+        // The exact file is used as named (no date in it) and holds every line.
+        Assert.Equal(["run.log"], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName));
+        var text = File.ReadAllText(file);
+        foreach (var line in new[] { "[INF] [app] assets ready", "[native] chatter", "[WRN] Audio device unavailable", "[ERR] bad deck" })
+            Assert.Contains(line, text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -24,11 +24,14 @@ public sealed class RunFigures : Component
     public string copyLabel = "Copy";
     public string copiedLabel = "Copied";
 
+    /// <summary>The button that copies the seed.</summary>
+    public UiButton? copyButton;
+
     public RunSummary? Shown { get; private set; }
 
     protected override void OnEnable()
     {
-        var summary = RunSummary.Of(ServiceLocator.Get<GameStateManager>());
+        var summary = RunSummary.Of(World.Service<GameStateManager>());
         Shown = summary;
         Set(refDeck, summary.DeckLine);
         Set(refRounds, NumberText.Of(summary.Rounds));
