@@ -61,7 +61,7 @@ public static class GameStartup
             exitCode = ContentErrorExitCode;
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OutOfMemoryException)
         {
             error.WriteLine($"Ninefold cannot play the replay '{options.ReplayPath}': {e.Message}");
             exitCode = ReplayCommand.Unreadable;

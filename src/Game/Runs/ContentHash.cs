@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Files;
 
 namespace Ninefold.Runs;
 
@@ -28,7 +29,7 @@ public static class ContentHash
         foreach (var (relative, full) in files)
         {
             h.Add(relative);
-            var bytes = Canonical(File.ReadAllBytes(full));
+            var bytes = Canonical(CheckedFile.ReadAllBytes(full, FileLimit.Content, root));
             h.Add(bytes.Length);
             foreach (var b in bytes) h.Add(b);
         }
