@@ -121,15 +121,26 @@ public class HostileRunFilesTests
                 Plant(kind, path, "/etc/hostname");
                 break;
         }
-        var allocated = GC.GetTotalAllocatedBytes(precise: true);
-
-        var read = Task.Run(() => ReplayFile.Read(path));
+        // Counted on the reading thread only: tests in other collections allocate at the same time.
+        var allocated = 0L;
+        var read = Task.Run(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                return ReplayFile.Read(path);
+            }
+            finally
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        });
         Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
         var refused = await Assert.ThrowsAnyAsync<Exception>(() => read);
 
         Assert.True(refused is IOException or FormatException, refused.GetType().Name);
         Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - allocated < 200L << 20, "the replay is never held whole");
+        Assert.True(allocated < 200L << 20, $"the replay is never held whole ({allocated} bytes read)");
     }
 
     private static string Input(double t) =>
