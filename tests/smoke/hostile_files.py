@@ -55,6 +55,19 @@ def start_displays(count):
     return servers
 
 
+def read_logs(case):
+    """What the app printed and what it wrote to its log folder (the console shows warnings only)."""
+    text = ""
+    folder = os.path.join(case, "logs")
+    for path in [os.path.join(case, "app.log")] + sorted(os.path.join(folder, n) for n in os.listdir(folder)):
+        try:
+            with open(path, "rb") as f:
+                text += f.read().decode("utf-8", "replace")
+        except OSError:
+            pass
+    return text
+
+
 def run(name, args, env_extra, expect, target=None, kind=None):
     case = os.path.join(OUT, name)
     for sub in ("data", "replays", "logs", "cache", "config", "state"):
@@ -81,10 +94,8 @@ def run(name, args, env_extra, expect, target=None, kind=None):
         status = None
         while status is None:
             elapsed = time.monotonic() - started
-            if reached is None and expect == "board":
-                with open(log_path, "rb") as seen:
-                    if b"[runs] run start" in seen.read():
-                        reached = elapsed
+            if reached is None and expect == "board" and "[runs] run start" in read_logs(case):
+                reached = elapsed
             if elapsed > LIMIT_S + QUIT_AFTER + 10:
                 child.kill()
             pid, raw, usage = os.wait4(child.pid, os.WNOHANG)
@@ -94,7 +105,7 @@ def run(name, args, env_extra, expect, target=None, kind=None):
                 break
             time.sleep(0.05)
     total = time.monotonic() - started
-    text = open(log_path, "rb").read().decode("utf-8", "replace")
+    text = read_logs(case)
     if expect == "exit6":
         reached = total if status == 6 else None
     return dict(name=name, status=status, reached=reached, total=total, rss_kb=rss_kb, expect=expect, target=target,
