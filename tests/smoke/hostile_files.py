@@ -28,12 +28,6 @@ def plant(kind, path):
             f.truncate(1 << 30)
 
 
-def replay_of(folder):
-    """A replay recorded by the baseline start, to check --verify reads a good one."""
-    names = sorted(n for n in os.listdir(folder) if n.startswith("run-") and n.endswith(".jsonl"))
-    return os.path.join(folder, names[-1]) if names else None
-
-
 WORKERS = 6
 
 
@@ -136,8 +130,9 @@ def main():
     # No --seed: a seeded start never looks for a saved run to resume.
     window = ["--window", "540x960", "--quit-after", str(QUIT_AFTER)]
     baseline = run("baseline", window, {}, "board")
-    good = replay_of(os.path.join(OUT, "baseline", "replays"))
-    verify_good = run("baseline-verify", ["--replay", good, "--verify"], {}, "board") if good else None
+    # A checked-in replay of a whole run: --verify of it must pass, as the hostile ones must not.
+    good = os.path.join(os.path.dirname(CONTENT), "tests", "Game.Tests", "Runs", "Replays", "level-up.jsonl")
+    verify_good = run("baseline-verify", ["--replay", good, "--verify"], {}, "board") if os.path.exists(good) else None
     base_rss = baseline["rss_kb"]
     print("hostile-files-smoke: normal start: board after %.2f s, exit %s, peak RSS %d KB" % (baseline["reached"] or -1, baseline["status"], base_rss))
     if verify_good:
