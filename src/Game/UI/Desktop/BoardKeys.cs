@@ -41,10 +41,10 @@ public sealed class BoardKeys : Component
 
     protected override void Start()
     {
-        game ??= ServiceLocator.Get<GameManager>();
-        popups ??= ServiceLocator.Get<PopupManager>();
-        dialogs ??= ServiceLocator.Get<DialogManager>();
-        tutorial ??= ServiceLocator.Get<TutorialManager>();
+        game ??= World.Service<GameManager>();
+        popups ??= World.Service<PopupManager>();
+        dialogs ??= World.Service<DialogManager>();
+        tutorial ??= World.Service<TutorialManager>();
         // The player's own keys, from the settings file, before the first press is read.
         KeySettings.Load(World.Keyboard.Bindings, GameSettings.Find());
     }

@@ -35,7 +35,7 @@ public sealed class RefusedFeedback : Component
 
     protected override void Start()
     {
-        game = ServiceLocator.Get<GameManager>();
+        game = World.Service<GameManager>();
         game.MoveRefused += Play;
     }
 
@@ -51,7 +51,7 @@ public sealed class RefusedFeedback : Component
         var settings = PlaySettings.Find();
         var obj = card.SceneObject;
         var mark = ShowCross(card);
-        var sequence = World.Tweens.Sequence();
+        var sequence = Time.Play(new Sequence());
         if (settings.ReducedMotion)
         {
             sequence.AppendInterval(Seconds);
