@@ -37,7 +37,8 @@ for SIZE in 540x960 360x640; do
         --settings "$OUT/settings.json"
     smoke_wait_window 200
     smoke_wait_log "assets ready" 100 || true
-    sleep 1
+    # Past the deck's banner and the deal.
+    sleep 3
     look board
     key Escape
     look pause

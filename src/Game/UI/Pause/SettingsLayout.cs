@@ -87,19 +87,21 @@ public sealed class SettingsLayout
     private void LayOutRows(SettingsPage page, float t, float listTop, float listBottom, float moreFont, float moreHeight)
     {
         var rows = page.Shown;
-        var labelFont = 38f * t;
-        var valueFont = 34f * t;
-        var arrow = 60f * t;
+        var labelFont = 36f * t;
+        var valueFont = 32f * t;
+        var arrow = 52f * t;
         var longestLabel = rows.Count == 0 ? 0f : rows.Max(r => UiKit.EstimateWidth(r.Label, labelFont));
         var longestValue = rows.Count == 0 ? 0f : rows.Max(r => UiKit.EstimateWidth(r.Value(), valueFont));
         // Side by side: the name, then "<  value  >" on the right; stacked: the value's line under the name.
         var valueWidth = longestValue + 24f;
         var labelWidth = Right - Left - valueWidth - (2f * arrow) - (3f * Gap);
         var stacked = longestLabel + 8f > labelWidth;
-        var rowHeight = stacked ? (labelFont * 1.3f) + arrow + (2f * Gap) : Math.Max(labelFont * 1.3f, arrow) + (1.5f * Gap);
+        var rowHeight = stacked ? (labelFont * 1.3f) + arrow + (2f * Gap) : Math.Max(labelFont * 1.3f, arrow) + (0.5f * Gap);
 
-        var room = listBottom - listTop - (2f * moreHeight);
-        var fit = Math.Max(1, (int)(room / rowHeight));
+        // Every row when they all fit; otherwise room is kept for the two "more" lines.
+        var fitsAll = rows.Count * rowHeight <= listBottom - listTop;
+        var room = listBottom - listTop - (fitsAll ? 0f : 2f * moreHeight);
+        var fit = fitsAll ? rows.Count : Math.Max(1, (int)(room / rowHeight));
         var selected = page.Selected;
         var first = page.FirstShown;
         if (selected < rows.Count)
@@ -112,7 +114,7 @@ public sealed class SettingsLayout
         page.VisibleCount = fit;
 
         ShowMore(moreAbove, first > 0, new Vector2(PanelWidth / 2f, listTop + (moreHeight / 2f)), new Vector2(Right - Left, moreHeight), moreFont);
-        var y = listTop + moreHeight;
+        var y = listTop + (fitsAll ? 0f : moreHeight);
         var highlighted = false;
         foreach (var other in page.Shown == page.rows ? page.keyRows : page.rows) Show(other, false);
         for (var i = 0; i < rows.Count; i++)
