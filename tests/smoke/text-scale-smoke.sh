@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Text-scale smoke test: at 200 % text and interface scale, at 540 × 960 and at 360 × 640, the game's own layout
 # audit (NINEFOLD_LAYOUT_AUDIT: every shown text measured with the drawn font against its box, and overlapping
-# texts or buttons) must find nothing on the board, the pause menu, the settings page, the controls list and the
+# texts or buttons) must find nothing on the board, a card's details, the first start's statistics question
+# (at 360 × 640), the pause menu, the settings page, the controls list and the
 # quit question. Screenshots of each screen are kept in $OUT to look at.
 #
 # Debian packages it needs:
@@ -15,6 +16,8 @@ smoke_require_tools Xvfb xdotool import timeout
 smoke_build_app
 smoke_start_xvfb 1200 1100
 smoke_settings "$OUT/settings.json" textScale 4
+# The second size starts as on a first start, with the statistics question still to answer.
+printf '{"version": 1, "ints": {"TutorialEnabled": 0, "textScale": 4}, "floats": {}, "strings": {}}\n' >"$OUT/first-start.json"
 
 key() { xdotool keydown --window "$WINDOW" "$1" sleep 0.1 keyup "$1"; sleep 0.3; }
 
@@ -33,13 +36,24 @@ look() {
 
 for SIZE in 540x960 360x640; do
     rm -f "$OUT/audit.txt"
-    NINEFOLD_SETTINGS="$OUT/settings.json" NINEFOLD_LAYOUT_AUDIT="$OUT/audit.txt" smoke_launch --seed 7 --window "$SIZE" \
-        --settings "$OUT/settings.json"
+    SETTINGS="$OUT/settings.json"
+    [[ $SIZE == 360x640 ]] && SETTINGS="$OUT/first-start.json"
+    NINEFOLD_SETTINGS="$SETTINGS" NINEFOLD_LAYOUT_AUDIT="$OUT/audit.txt" smoke_launch --seed 7 --window "$SIZE" \
+        --settings "$SETTINGS"
     smoke_wait_window 200
     smoke_wait_log "assets ready" 100 || true
+    if [[ $SIZE == 360x640 ]]; then
+        sleep 1
+        look statistics-question
+        key Escape
+    fi
     # Past the deck's banner and the deal.
     sleep 3
     look board
+    key Tab
+    key i
+    look details
+    key Escape
     key Escape
     look pause
     key Down

@@ -69,6 +69,9 @@ public sealed class LayoutAudit
         var layoutRect = rect.LayoutRect;
         var scale = layoutRect.Height != 0f ? MathF.Abs(box.Height / layoutRect.Height) : 1f;
         var size = t.FontSize * scale;
+        var grow = t.FollowsTextScale ? t.World.Ui.TextScale : 1f;
+        // Measured at the size the renderer draws it: grown with the text scale as far as it fits.
+        if (grow > 1f) size = TextFit.Largest(layout, t.FitSpans, box.Width, box.Height, size, size * grow, t.Wrap, metrics, baseSize);
         var perBase = size / baseSize;
         layout.Update(t, t.Spans, t.Wrap ? box.Width / perBase : 0f, metrics);
         var width = layout.Width * perBase;

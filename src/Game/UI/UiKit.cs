@@ -65,6 +65,8 @@ public static class UiKit
         label.Color = color;
         label.Alignment = alignment;
         label.Outline = outline ?? Color.Clear;
+        // Grows with the player's text scale as far as its box allows; layouts that size for the scale turn it off.
+        label.FollowsTextScale = true;
         return label;
     }
 
@@ -93,7 +95,7 @@ public static class UiKit
         var button = obj.AddComponent<UiButton>();
         button.Clicked += onClick;
         var face = FromTopLeft(obj, "Label", Vector2.Zero, ButtonArt);
-        Text(face, label, 40f, Cream, TextAlign.Center, Outline);
+        Text(face, label, 40f, Cream, TextAlign.Center, Outline).FollowsTextScale = false;
         return button;
     }
 

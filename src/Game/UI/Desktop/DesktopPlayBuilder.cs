@@ -49,6 +49,7 @@ public static class DesktopPlayBuilder
         hover.frame = frame;
 
         var menu = PauseMenuBuilder.Build(world);
+        menu.SceneObject.AddComponent<TextScaleFollower>();
         menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
         // Escape over a card's details closes them instead of pausing the game under them.
         menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());

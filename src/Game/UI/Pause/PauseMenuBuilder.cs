@@ -88,10 +88,13 @@ public static class PauseMenuBuilder
     {
         var (panel, scale) = Panel(parent, "Menu Page", MenuScale);
         menu.titleText = Title(panel, scale, "Paused");
+        menu.titleText.FollowsTextScale = false;
         menu.moreAbove = UiKit.Text(UiKit.FromTopLeft(panel, "More Above", Vector2.Zero, Vector2.One), "More above", 28f, UiKit.Ink);
         menu.moreBelow = UiKit.Text(UiKit.FromTopLeft(panel, "More Below", Vector2.Zero, Vector2.One), "More below", 28f, UiKit.Ink);
+        menu.moreAbove.FollowsTextScale = menu.moreBelow.FollowsTextScale = false;
         var info = UiKit.FromTopLeft(panel, "Info", new Vector2(300f, 150f) * scale, new Vector2(460f, 70f) * scale);
         menu.infoText = UiKit.Text(info, string.Empty, 26f * scale, UiKit.Ink);
+        menu.infoText.FollowsTextScale = false;
         menu.menuPanel = panel;
         menu.layout = m => LayOutItems(m, panel, scale);
 
@@ -100,6 +103,7 @@ public static class PauseMenuBuilder
         line.AddComponent<OpacityGroup>();
         var note = line.AddComponent<FadingNote>();
         note.text = UiKit.Text(line, string.Empty, 34f * scale, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        note.text.FollowsTextScale = false;
         line.SetActive(false);
         menu.note = note;
     }
@@ -217,9 +221,11 @@ public static class PauseMenuBuilder
             row.LabelBox = UiKit.FromTopLeft(panel, "Row " + row.Label, Vector2.Zero, Vector2.One);
             row.LabelText = UiKit.Text(row.LabelBox, row.Label, 38f, UiKit.Cream, TextAlign.Left, UiKit.Outline);
             row.LabelText.Wrap = false;
+            row.LabelText.FollowsTextScale = false;
             row.ValueBox = UiKit.FromTopLeft(panel, "Row " + row.Label + " Value", Vector2.Zero, Vector2.One);
             row.ValueText = UiKit.Text(row.ValueBox, string.Empty, 34f, UiKit.Ink);
             row.ValueText.Wrap = false;
+            row.ValueText.FollowsTextScale = false;
             row.LeftArrow = Arrow(panel, row, page, "<", -1);
             row.RightArrow = Arrow(panel, row, page, ">", 1);
         }
@@ -227,6 +233,7 @@ public static class PauseMenuBuilder
         layout.moreBelow = More(panel, "More Below", "More below", () => page.ScrollBy(1));
         var note = UiKit.FromTopLeft(panel, "Note", Vector2.Zero, Vector2.One);
         page.noteText = UiKit.Text(note, string.Empty, 30f, UiKit.Ink);
+        page.noteText.FollowsTextScale = false;
         page.resetButton = UiKit.TextButton(panel, "Reset", "Reset to defaults", page.ResetPressed);
         page.backButton = UiKit.TextButton(panel, "Back", "Back", page.BackPressed);
         page.layout = layout.Apply;
@@ -242,7 +249,9 @@ public static class PauseMenuBuilder
         var button = obj.AddComponent<UiButton>();
         button.Clicked += onClick;
         var label = UiKit.Stretch(obj, "Label");
-        UiKit.Text(label, text, 28f, UiKit.Ink).Wrap = false;
+        var line = UiKit.Text(label, text, 28f, UiKit.Ink);
+        line.Wrap = false;
+        line.FollowsTextScale = false;
         return button;
     }
 
@@ -265,7 +274,7 @@ public static class PauseMenuBuilder
         UiKit.Image(obj, "button_round");
         obj.AddComponent<UiButton>().Clicked += () => page.StepRow(row, direction);
         var label = UiKit.Rect(obj, "Label", new Vector2(0.5f, 0.5f), new Vector2(40f, 40f));
-        UiKit.Text(label, text, 30f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        UiKit.Text(label, text, 30f, UiKit.Cream, TextAlign.Center, UiKit.Outline).FollowsTextScale = false;
         return obj;
     }
 
