@@ -2,11 +2,11 @@
 # Frame cost and peak memory of this tree against main's build, with the text scale at 100 %, the standard palette
 # and motion as usual (the display options off): both draw the whole picture every frame (NINEFOLD_REDRAW_ALL=1),
 # with the same seed, window size and settings (the lesson done), nothing touched, for FRAME_SECONDS each,
-# alternating main and this tree FRAME_ROUNDS times on one virtual display. The figures are the exit log's "ms
+# main and this tree FRAME_ROUNDS times, in turn first on one virtual display. The figures are the exit log's "ms
 # process CPU per frame" and /usr/bin/time's peak resident set; the ratios are this tree's means over main's.
 #
 # Needs: Xvfb, git, /usr/bin/time. Environment: BASE_APP=path/to/Ninefold and NINEFOLD_APP=path/to/Ninefold skip
-# the builds; BASE_REF (default main); FRAME_SECONDS (default 12), FRAME_ROUNDS (default 3); SMOKE_OUT=dir.
+# the builds; BASE_REF (default main); FRAME_SECONDS (default 12), FRAME_ROUNDS (default 4); SMOKE_OUT=dir.
 set -euo pipefail
 
 source "$(dirname "${BASH_SOURCE[0]}")/../tests/smoke/lib.sh"
@@ -14,7 +14,7 @@ smoke_init features-off-vs-main /tmp/ninefold-features-off.XXXXXX
 smoke_require_tools Xvfb git /usr/bin/time
 BASE_REF=${BASE_REF:-main}
 SECONDS_EACH=${FRAME_SECONDS:-12}
-ROUNDS=${FRAME_ROUNDS:-3}
+ROUNDS=${FRAME_ROUNDS:-4}
 BASE_APP=${BASE_APP:-}
 if [[ -z "$BASE_APP" ]]; then
     echo "features-off-vs-main: building $BASE_REF"
@@ -45,8 +45,14 @@ mean() { printf '%s\n' "$@" | awk '{ s += $1; n++ } END { printf "%.3f", s / n }
 
 bc=() cc=() bm=() cm=()
 for round in $(seq "$ROUNDS"); do
-    run "base-$round" "$BASE_APP"
-    run "current-$round" "$APP"
+    # The order alternates, so that a machine busier early or late in a round weighs on both alike.
+    if (( round % 2 )); then
+        run "base-$round" "$BASE_APP"
+        run "current-$round" "$APP"
+    else
+        run "current-$round" "$APP"
+        run "base-$round" "$BASE_APP"
+    fi
     bc+=("$(cpu "$OUT/base-$round.log")") cc+=("$(cpu "$OUT/current-$round.log")")
     bm+=("$(rss "$OUT/base-$round.time")") cm+=("$(rss "$OUT/current-$round.time")")
     echo "features-off-vs-main: round $round: main ${bc[-1]} ms, ${bm[-1]} KiB; this tree ${cc[-1]} ms, ${cm[-1]} KiB"

@@ -29,7 +29,7 @@ simulate() {
 }
 lightness() { convert "$1" -crop "$2" +repage -colorspace Gray -format "%[fx:mean]" info:; }
 mask() { convert "$1" -crop "$2" +repage -colorspace Gray -threshold 30% "$3"; }
-differ() { compare -metric AE "$1" "$2" null: 2>&1 | grep -o '^[0-9]*'; }
+differ() { { compare -metric AE "$1" "$2" null: 2>&1 || true; } | grep -o "^[0-9]*"; }
 
 # Seed 7 deals coins, a rat and coins on the top row; a rat, the hero and coins in the middle; a rat, a sword and
 # coins at the bottom. Card centres at 540 × 960: x 100, 270, 440; y 285, 505, 725. A mark sits 56 px left of and
@@ -40,17 +40,27 @@ GOOD=("100 285" "270 505" "270 725")
 BAD=("270 285" "100 505" "100 725")
 
 FAILS=0
+PIDS=()
 for palette in 0 2; do
     dir="$OUT/palette-$palette"
     mkdir -p "$dir"
     smoke_settings "$dir/settings.json" palette "$palette"
     (cd "$dir" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_FILE="$dir/app.log" \
-        XDG_CACHE_HOME="$OUT/cache" XDG_CONFIG_HOME="$dir/config" XDG_STATE_HOME="$dir/state" \
+        XDG_CACHE_HOME="$OUT/cache-$palette" XDG_CONFIG_HOME="$dir/config" XDG_STATE_HOME="$dir/state" \
         NINEFOLD_DATA_DIR="$dir/data" NINEFOLD_REPLAY_DIR="$dir/replays" \
-        timeout -s KILL 40 "$APP" --settings "$dir/settings.json" --seed 7 --window 540x960 \
-        --screenshot "$dir/board.png" --screenshot-at 7 --quit-after 8) >"$dir/console.log" 2>&1 &
+        exec timeout -s KILL 40 "$APP" --settings "$dir/settings.json" --seed 7 --window 540x960 \
+        --screenshot "$dir/board.png" --screenshot-at 7) >"$dir/console.log" 2>&1 &
+    PIDS+=($!)
 done
-wait
+# The pictures are all this needs: once both are written, the games are stopped.
+for _ in $(seq 300); do
+    [[ -s "$OUT/palette-0/board.png" && -s "$OUT/palette-2/board.png" ]] && grep -q "screenshot saved" "$OUT/palette-0/app.log" \
+        && grep -q "screenshot saved" "$OUT/palette-2/app.log" && break
+    sleep 0.1
+done
+sleep 0.5
+kill "${PIDS[@]}" 2>/dev/null || true
+wait "${PIDS[@]}" 2>/dev/null || true
 for palette in 0 2; do
     dir="$OUT/palette-$palette"
     [[ -s "$dir/board.png" ]] || { tail -20 "$dir/app.log"; echo "colour-smoke: FAILED (no screenshot for palette $palette)"; exit 1; }
