@@ -6,8 +6,9 @@ namespace Ninefold.Cards;
 
 /// <summary>
 /// The mark in a card's top-left corner that says whether the card helps the hero: a round badge with a plus, a
-/// pointed triangle with "!" or a turned square with a bar. The shape carries the meaning; the palette's colour
-/// adds to it. Follows the card's alignment (a card may turn) and the player's palette.
+/// pointed triangle with "!" or a turned square with a bar. The card backgrounds carry the mark in the standard
+/// colours, so the standard palette draws nothing more; another palette shows this sprite over it, in the palette's
+/// colour. The shape carries the meaning either way. Follows the card's alignment (a card may turn) and the palette.
 /// </summary>
 public sealed class GoodnessMark : Component
 {
@@ -47,6 +48,8 @@ public sealed class GoodnessMark : Component
         if (card is null || mark is null) return;
         shown = card.alignment;
         shownPalette = settings?.Palette ?? Palette.Standard;
+        var over = shownPalette != Palette.Standard;
+        if (mark.SceneObject.ActiveSelf != over) mark.SceneObject.SetActive(over);
         mark.Sprite = SpriteFor(shown);
         var colors = SignalColors.For(shownPalette);
         mark.Color = shown switch

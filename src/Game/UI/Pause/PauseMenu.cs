@@ -48,6 +48,11 @@ public sealed class PauseMenu : Component
     /// <summary>Lays out the menu page's buttons for the current items (set by the builder).</summary>
     public Action<PauseMenu>? layout;
 
+    /// <summary>Lays out the question page and the about page for the text scale as they open (set by the builder).</summary>
+    public Action<PauseMenu>? confirmLayout;
+
+    public Action<PauseMenu>? aboutLayout;
+
     private readonly List<PauseMenuItem> items = [];
     private readonly List<Func<string>> infoLines = [];
     private readonly List<Func<bool>> escapeTakers = [];
@@ -325,6 +330,8 @@ public sealed class PauseMenu : Component
         settingsPage?.SceneObject.SetActive(page == PausePage.Settings);
         aboutPage?.SceneObject.SetActive(page == PausePage.About);
         if (page == PausePage.Menu) Highlight();
+        if (page == PausePage.Confirm) confirmLayout?.Invoke(this);
+        if (page == PausePage.About) aboutLayout?.Invoke(this);
     }
 
     private void Highlight()

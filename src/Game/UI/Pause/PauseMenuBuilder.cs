@@ -195,10 +195,31 @@ public static class PauseMenuBuilder
         menu.confirmTitle = Title(panel, scale, PauseMenu.ConfirmTitle);
         var question = UiKit.FromTopLeft(panel, "Question", new Vector2(300f, 330f) * scale, new Vector2(460f, 260f) * scale);
         menu.confirmText = UiKit.Text(question, string.Empty, 38f * scale, UiKit.Ink);
-        // 230 wide, so the two stand apart (centres 242 canvas units apart at this panel's scale).
-        menu.confirmYes = UiKit.Button(panel, "Yes", "Yes", new Vector2(190f, 640f) * scale, 230f, () => menu.Answer(true));
-        menu.confirmNo = UiKit.Button(panel, "No", "No", new Vector2(410f, 640f) * scale, 230f, () => menu.Answer(false));
+        menu.confirmYes = UiKit.TextButton(panel, "Yes", "Yes", () => menu.Answer(true));
+        menu.confirmNo = UiKit.TextButton(panel, "No", "No", () => menu.Answer(false));
         menu.confirmPanel = panel;
+        menu.confirmLayout = m => LayOutConfirm(m, panel, scale);
+        LayOutConfirm(menu, panel, scale);
+    }
+
+    /// <summary>The question page for the text scale: a larger panel above 100 %, and Yes and No side by side, apart.</summary>
+    private static void LayOutConfirm(PauseMenu menu, SceneObject panel, float scale)
+    {
+        var t = PlaySettings.TextScaleOrDefault();
+        var width = t <= 1f ? PanelArt.X * scale : SettingsLayout.PanelWidth;
+        var height = t <= 1f ? PanelArt.Y * scale : 1200f;
+        panel.GetComponent<UiRect>()!.SizeDelta = new Vector2(width, height);
+        if (menu.confirmTitle is { } title)
+            SetBox(title.SceneObject, new Vector2(width / 2f, height * 66f / 800f), new Vector2(width * 440f / 600f, height * 72f / 800f));
+        if (menu.confirmText is { } text)
+            SetBox(text.SceneObject, new Vector2(width / 2f, height * 330f / 800f), new Vector2(width * 460f / 600f, height * 260f / 800f));
+        const float gap = 24f;
+        var font = 40f * Math.Min(t, 1.6f);
+        var buttonWidth = Math.Min(((width * 0.8f) - gap) / 2f, (UiKit.EstimateWidth("Yes", font) / 0.86f) + (160f * t));
+        var buttonHeight = ((font * 1.2f) + (font * 0.5f)) * 120f / 80f;
+        var y = height * 640f / 800f;
+        if (menu.confirmYes is { } yes) UiKit.PlaceButton(yes, new Vector2((width / 2f) - (gap / 2f) - (buttonWidth / 2f), y), new Vector2(buttonWidth, buttonHeight), font);
+        if (menu.confirmNo is { } no) UiKit.PlaceButton(no, new Vector2((width / 2f) + (gap / 2f) + (buttonWidth / 2f), y), new Vector2(buttonWidth, buttonHeight), font);
     }
 
     private static void BuildSettingsPage(SceneObject parent, PauseMenu menu, World world)
@@ -263,9 +284,32 @@ public static class PauseMenuBuilder
         page.menu = menu;
         var body = UiKit.FromTopLeft(panel, "Credits", new Vector2(300f, 405f) * scale, new Vector2(480f, 540f) * scale);
         page.body = UiKit.Text(body, string.Empty, 22f * scale, UiKit.Ink);
-        page.backButton = UiKit.Button(panel, "About Back", "Back", new Vector2(300f, 690f) * scale, 220f, menu.Back);
+        page.backButton = UiKit.TextButton(panel, "About Back", "Back", menu.Back);
         menu.aboutPage = page;
+        menu.aboutLayout = _ => LayOutAbout(page, panel);
+        LayOutAbout(page, panel);
         panel.SetActive(false);
+    }
+
+    /// <summary>The about page for the text scale: a taller panel above 100 %, the credits over all the room above "Back".</summary>
+    private static void LayOutAbout(AboutPage page, SceneObject panel)
+    {
+        var t = PlaySettings.TextScaleOrDefault();
+        var width = SettingsLayout.PanelWidth;
+        var height = SettingsLayout.PanelHeight(t);
+        var rect = panel.GetComponent<UiRect>()!;
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(0f, (height - 1280f) / 2f);
+        if (panel.Children.FirstOrDefault(c => c.Name == "Title") is { } title)
+            SetBox(title, new Vector2(width / 2f, height * 66f / 800f), new Vector2(width * 440f / 600f, height * 72f / 800f));
+        var font = 44f * Math.Min(t, 1.6f);
+        var backHeight = ((font * 1.2f) + (font * 0.5f)) * 120f / 80f;
+        var backWidth = (UiKit.EstimateWidth("Back", font) / 0.8f) + 120f;
+        var sheetBottom = (height * 752f / 800f) - 24f;
+        if (page.backButton is { } back) UiKit.PlaceButton(back, new Vector2(width / 2f, sheetBottom - (backHeight / 2f)), new Vector2(backWidth, backHeight), font);
+        var top = height * 130f / 800f;
+        var bottom = sheetBottom - backHeight - 16f;
+        if (page.body is { } body) SetBox(body.SceneObject, new Vector2(width / 2f, (top + bottom) / 2f), new Vector2(width * 0.8f, bottom - top));
     }
 
     private static SceneObject Arrow(SceneObject panel, SettingRow row, SettingsPage page, string text, int direction)
