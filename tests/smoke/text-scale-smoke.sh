@@ -2,8 +2,8 @@
 # Text-scale smoke test: at 200 % text and interface scale, at 540 × 960 and at 360 × 640, the game's own layout
 # audit (NINEFOLD_LAYOUT_AUDIT: every shown text measured with the drawn font against its box, and overlapping
 # texts or buttons) must find nothing on the board, a card's details, the first start's statistics question
-# (at 360 × 640), the pause menu, the settings page, the controls list and the
-# quit question. Screenshots of each screen are kept in $OUT to look at.
+# (at 360 × 640), the pause menu, the settings page, the controls list, the quit
+# question and the about page. Screenshots of each screen are kept in $OUT to look at.
 #
 # Debian packages it needs:
 #   apt-get install -y xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool imagemagick
@@ -64,10 +64,15 @@ for SIZE in 540x960 360x640; do
     look controls
     key Escape
     key Escape
-    # Up from the first item wraps to Quit: its question page (About is not reached here yet).
+    # Back on the menu with Settings chosen: Up twice wraps to Quit (its question page), then About.
+    key Up
     key Up
     key Return
     look question
+    key Escape
+    key Up
+    key Return
+    look about
     kill "$APP_PID" 2>/dev/null || true
     wait "$APP_PID" 2>/dev/null || true
     APP_PID=
