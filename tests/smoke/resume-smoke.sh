@@ -16,7 +16,7 @@ WINDOW_W=540 WINDOW_H=960
 # "Continue" button (canvas 540 x 1136 from the top, at half scale).
 ABOVE="270 285" MIDDLE="270 505" CONTINUE="270 568"
 
-smoke_require_tools Xvfb xdotool import compare convert
+smoke_require_tools Xvfb xdotool import compare
 smoke_build_app
 smoke_start_xvfb 720 1280
 rm -rf "$OUT/data" "$OUT/replays"
@@ -56,11 +56,12 @@ smoke_wait_exit 200 must-quit
 echo "resume-smoke: resumed with hash ${RESUMED:-none}"
 [[ "$RESUMED" == "$SAVED" ]] || { smoke_show "$OUT/app.log"; echo "resume-smoke: FAILED (the resumed hash is not the one saved at quit)"; exit 1; }
 
-# The board's rows only (below the HUD, above the dialog box): a resumed run does not play its deck's opening
-# lines again, so the dialog box that was still up at quit is rightly gone.
-convert "$OUT/before-quit.png" -crop 540x640+0+160 +repage "$OUT/board-before-quit.png"
-convert "$OUT/resumed.png" -crop 540x640+0+160 +repage "$OUT/board-resumed.png"
-CHANGED=$(smoke_changed_pixels "$OUT/board-before-quit.png" "$OUT/board-resumed.png")
+# The first start shows the deck's opening lines at the bottom; a resumed run does not play them again, so only
+# the part above the dialog box (the HUD and the board) is compared.
+for shot in before-quit resumed; do
+    convert "$OUT/$shot.png" -crop "${WINDOW_W}x$((WINDOW_H * 84 / 100))+0+0" +repage "$OUT/$shot-board.png"
+done
+CHANGED=$(smoke_changed_pixels "$OUT/before-quit-board.png" "$OUT/resumed-board.png")
 echo "resume-smoke: $CHANGED pixels differ between the board at quit and the resumed board"
 smoke_at_least "$CHANGED" 1500 && { echo "resume-smoke: FAILED (the resumed board looks different)"; exit 1; }
 echo "resume-smoke: passed; artefacts in $OUT"

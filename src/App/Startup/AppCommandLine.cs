@@ -85,6 +85,24 @@ public static class AppCommandLine
             : Fail<float?>(r, "a factor from 0.1 to 100"),
     };
 
+    private static readonly Option<bool> SpeakOption = new("--speak")
+    {
+        Description = "Read the game aloud through the desktop's speech service for this run (the setting \"Speech\" keeps it on).",
+    };
+
+    private static readonly Option<string?> SpeakToOption = new("--speak-to")
+    {
+        Description = "Also write every spoken text as a line to FILE (- for standard output); implies --speak.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string?> LanguageOption = new("--language")
+    {
+        Description = "Play in this language for this run: en, de, es (or qps, the lengthened test language). The setting \"language\" keeps a choice; without either the desktop's language is used.",
+        HelpName = "CODE",
+        CustomParser = r => Engine.Text.LanguageCodes.Primary(Token(r)) ?? Fail<string?>(r, "a language code such as en, de or es"),
+    };
+
     /// <summary>Builds the root command; a new one per call, since parse results refer back to it.</summary>
     public static RootCommand Command()
     {
@@ -93,7 +111,7 @@ public static class AppCommandLine
                  {
                      DemoOption, SeedOption, SettingsOption, ContentOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
                      ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
-                     ReplaySpeedOption,
+                     ReplaySpeedOption, SpeakOption, SpeakToOption, LanguageOption,
                  })
             root.Options.Add(option);
         root.Validators.Add(r =>
@@ -135,6 +153,9 @@ public static class AppCommandLine
             ReplayPath = result.GetValue(ReplayOption),
             Verify = result.GetValue(VerifyOption),
             ReplaySpeed = result.GetValue(ReplaySpeedOption) ?? 1f,
+            Speak = result.GetValue(SpeakOption) || result.GetValue(SpeakToOption) is not null,
+            SpeakTo = result.GetValue(SpeakToOption),
+            Language = result.GetValue(LanguageOption),
         };
     }
 
