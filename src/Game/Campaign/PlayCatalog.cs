@@ -1,7 +1,7 @@
 using Engine.Scenes;
+using Ninefold.Campaign.Goals;
 using Ninefold.Cards;
 using Ninefold.Cards.Abilities;
-using Ninefold.Campaign.Goals;
 
 namespace Ninefold.Campaign;
 
