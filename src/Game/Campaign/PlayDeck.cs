@@ -12,8 +12,8 @@ public sealed class PlayDeck
         ArgumentNullException.ThrowIfNull(goals);
         Index = index;
         Definition = definition;
-        Cards = cards;
-        Goals = goals;
+        this.cards = cards;
+        this.goals = goals;
         GoodPercentage = definition.goodPercentage;
         MinGoodCards = definition.minGoodCards;
         MinBadCards = definition.minBadCards;
@@ -27,9 +27,17 @@ public sealed class PlayDeck
     /// <summary>The authored deck, for whoever shows it (title, dialogs, goal texts).</summary>
     public DeckDefinition Definition { get; }
 
-    public IReadOnlyList<PlayDeckCard> Cards { get; }
+    private readonly PlayDeckCard[] cards;
+    private readonly PlayGoal[] goals;
 
-    public IReadOnlyList<PlayGoal> Goals { get; }
+    public IReadOnlyList<PlayDeckCard> Cards => cards;
+
+    public IReadOnlyList<PlayGoal> Goals => goals;
+
+    /// <summary>The entries, for loops that must not allocate an enumerator.</summary>
+    public ReadOnlySpan<PlayDeckCard> CardSpan => cards;
+
+    public ReadOnlySpan<PlayGoal> GoalSpan => goals;
 
     public float GoodPercentage { get; }
 

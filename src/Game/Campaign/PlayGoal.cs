@@ -61,6 +61,8 @@ public sealed class KillGoal(KillConditionDefinition definition, (int Kind, int 
 
     public IReadOnlyList<(int Kind, int Amount)> Targets => targets;
 
+    public ReadOnlySpan<(int Kind, int Amount)> TargetSpan => targets;
+
     public override bool IsMet(IPlayCounters counters)
     {
         foreach (var (kind, amount) in targets)

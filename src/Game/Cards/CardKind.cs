@@ -8,6 +8,8 @@ namespace Ninefold.Cards;
 /// </summary>
 public sealed class CardKind
 {
+    private Ability[] abilities = [];
+
     public CardKind(int index, CardDefinition definition)
     {
         ArgumentNullException.ThrowIfNull(definition);
@@ -31,8 +33,8 @@ public sealed class CardKind
     public void Attach(Ability[] abilities)
     {
         ArgumentNullException.ThrowIfNull(abilities);
-        if (Abilities.Count > 0) throw new InvalidOperationException($"Card kind '{Name}' has its abilities already");
-        Abilities = abilities;
+        if (this.abilities.Length > 0) throw new InvalidOperationException($"Card kind '{Name}' has its abilities already");
+        this.abilities = abilities;
         var slot = 0;
         foreach (var ability in abilities)
         {
@@ -72,7 +74,10 @@ public sealed class CardKind
     /// <summary>Carries a damageable ability: weapons can hit it and a blast leaves it to that ability.</summary>
     public bool IsDamageable { get; private set; }
 
-    public IReadOnlyList<Ability> Abilities { get; private set; } = [];
+    public IReadOnlyList<Ability> Abilities => abilities;
+
+    /// <summary>The abilities for loops that must not allocate an enumerator.</summary>
+    public ReadOnlySpan<Ability> AbilitySpan => abilities;
 
     /// <summary>How many whole numbers the abilities of one card keep between moves.</summary>
     public int StateSize { get; private set; }

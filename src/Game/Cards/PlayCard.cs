@@ -22,7 +22,10 @@ public sealed class PlayCard
     }
 
     /// <summary>Unique within a run: events name cards by it.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
+
+    /// <summary>Kept by its model for reuse: the card has left play and belongs to nothing.</summary>
+    internal bool Pooled { get; set; }
 
     public CardKind Kind { get; }
 
@@ -80,27 +83,47 @@ public sealed class PlayCard
     /// <summary>Status effects in the order they were attached; ended ones stay until the move is over.</summary>
     public List<PlayBuffer>? Buffers { get; set; }
 
-    internal PlayCard CloneWithoutLinks()
+    /// <summary>Makes a pooled card new again, as a fresh card of its kind with the given id.</summary>
+    internal void Reset(int id)
     {
-        var copy = new PlayCard(Id, Kind)
+        Id = id;
+        life = 0;
+        maxLife = 0;
+        Alignment = Kind.Alignment;
+        Special = false;
+        Dead = false;
+        Spawned = false;
+        cell = -1;
+        LastCell = -1;
+        Item = null;
+        Owner = null;
+        Array.Clear(State);
+        Buffers?.Clear();
+        Pooled = false;
+    }
+
+    /// <summary>Takes every value of <paramref name="other"/> (a card of the same kind) except its item and owner links.</summary>
+    internal void CopyValues(PlayCard other)
+    {
+        Id = other.Id;
+        maxLife = other.maxLife;
+        life = other.life;
+        Alignment = other.Alignment;
+        Special = other.Special;
+        Dead = other.Dead;
+        Spawned = other.Spawned;
+        cell = other.cell;
+        LastCell = other.LastCell;
+        Item = null;
+        Owner = null;
+        if (State.Length > 0) Array.Copy(other.State, State, State.Length);
+        Buffers?.Clear();
+        if (other.Buffers is { Count: > 0 } buffers)
         {
-            maxLife = maxLife,
-            life = life,
-            Alignment = Alignment,
-            Special = Special,
-            Dead = Dead,
-            Spawned = Spawned,
-            cell = cell,
-            LastCell = LastCell,
-        };
-        if (State.Length > 0) Array.Copy(State, copy.State, State.Length);
-        if (Buffers is { Count: > 0 } buffers)
-        {
-            var list = new List<PlayBuffer>(buffers.Count);
+            var list = Buffers ??= new List<PlayBuffer>(buffers.Count);
             foreach (var buffer in buffers) list.Add(buffer.Clone());
-            copy.Buffers = list;
         }
-        return copy;
+        Pooled = false;
     }
 
     public override string ToString() => $"{Kind.Name} #{Id} {life}/{maxLife}";

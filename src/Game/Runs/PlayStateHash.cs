@@ -66,14 +66,14 @@ public static class PlayStateHash
         h.Add(card.Special);
         h.Add(card.Dead);
         h.Add(card.Spawned);
-        var abilities = card.Kind.Abilities;
+        var abilities = card.Kind.AbilitySpan;
         var buffers = card.Buffers;
         var live = 0;
         if (buffers is not null)
             foreach (var buffer in buffers)
                 if (!buffer.Expired) live++;
-        h.Add(abilities.Count + live);
-        for (var i = 0; i < abilities.Count; i++)
+        h.Add(abilities.Length + live);
+        for (var i = 0; i < abilities.Length; i++)
         {
             var ability = abilities[i];
             h.Add(ability.TypeName);

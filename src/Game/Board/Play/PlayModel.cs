@@ -21,12 +21,16 @@ public sealed class PlayModel : IPlayCounters
     /// <summary>Cards that left the board, counted by <see cref="CardKind.CountIndex"/>.</summary>
     public readonly int[] RemovedCounts;
 
+    // Cards that have left play, by kind, for the next cards of that kind: a long simulation then allocates almost nothing.
+    private readonly Stack<PlayCard>?[] free;
+
     public PlayModel(PlayCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Catalog = catalog;
         Usages = new int[catalog.MaxDeckCards];
         RemovedCounts = new int[catalog.Kinds.Count];
+        free = new Stack<PlayCard>?[catalog.Kinds.Count];
     }
 
     public PlayCatalog Catalog { get; }
@@ -84,8 +88,8 @@ public sealed class PlayModel : IPlayCounters
     {
         get
         {
-            var goals = Deck.Goals;
-            for (var i = 0; i < goals.Count; i++)
+            var goals = Deck.GoalSpan;
+            for (var i = 0; i < goals.Length; i++)
                 if (!goals[i].IsMet(this)) return false;
             return true;
         }
@@ -136,6 +140,60 @@ public sealed class PlayModel : IPlayCounters
         return count;
     }
 
+    /// <summary>A new card of a kind (reused from this model's cards that left play when there is one).</summary>
+    public PlayCard NewCard(CardKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        var id = NextCardId++;
+        var card = Take(kind);
+        if (card is null) return new PlayCard(id, kind);
+        card.Reset(id);
+        return card;
+    }
+
+    private PlayCard? Take(CardKind kind) =>
+        kind.Index < free.Length && free[kind.Index] is { Count: > 0 } stack && stack.Peek().Kind == kind ? stack.Pop() : null;
+
+    /// <summary>True while the card is part of the run: in a cell, the hero, or the hero's item.</summary>
+    public bool Holds(PlayCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (card == Hero || card == Hero?.Item) return true;
+        if (card.Cell >= 0 && Cells[card.Cell] == card) return true;
+        return card.Owner is { } owner && owner.Item == card && Holds(owner);
+    }
+
+    /// <summary>
+    /// Keeps a card that has left play for reuse. Only cards nothing refers to any more come here: a card of a model
+    /// is good until that model's next move, deal or copy.
+    /// </summary>
+    public void Recycle(PlayCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (card.Pooled || Holds(card) || card.Kind.Index >= free.Length || Catalog.Kinds[card.Kind.Index] != card.Kind) return;
+        card.Pooled = true;
+        card.Item = null;
+        card.Owner = null;
+        (free[card.Kind.Index] ??= new Stack<PlayCard>(4)).Push(card);
+    }
+
+    /// <summary>Takes every card off the run (cells, hero, item) into the pool.</summary>
+    public void RecycleAll()
+    {
+        var hero = Hero;
+        var item = hero?.Item;
+        Hero = null;
+        for (var i = 0; i < 9; i++)
+        {
+            if (Cells[i] is not { } card) continue;
+            Cells[i] = null;
+            if (card.Item is { } carried) Recycle(carried);
+            Recycle(card);
+        }
+        if (item is not null) Recycle(item);
+        if (hero is not null) Recycle(hero);
+    }
+
     /// <summary>A copy that plays on independently (its own cards and generator; the script is shared).</summary>
     public PlayModel Clone()
     {
@@ -149,15 +207,12 @@ public sealed class PlayModel : IPlayCounters
     {
         ArgumentNullException.ThrowIfNull(other);
         if (other.Catalog != Catalog) throw new ArgumentException("The models play different content", nameof(other));
-        Hero = null;
+        if (other == this) return;
+        RecycleAll();
         for (var i = 0; i < 9; i++)
         {
             var card = other.Cells[i];
-            if (card is null)
-            {
-                Cells[i] = null;
-                continue;
-            }
+            if (card is null) continue;
             var copy = CopyCard(card);
             Cells[i] = copy;
             if (card == other.Hero) Hero = copy;
@@ -181,15 +236,22 @@ public sealed class PlayModel : IPlayCounters
         Script = other.Script;
     }
 
-    private static PlayCard CopyCard(PlayCard card)
+    private PlayCard CopyCard(PlayCard card)
     {
-        var copy = card.CloneWithoutLinks();
+        var copy = Copy(card);
         if (card.Item is { } item)
         {
-            var itemCopy = item.CloneWithoutLinks();
+            var itemCopy = Copy(item);
             itemCopy.Owner = copy;
             copy.Item = itemCopy;
         }
+        return copy;
+    }
+
+    private PlayCard Copy(PlayCard card)
+    {
+        var copy = Take(card.Kind) ?? new PlayCard(card.Id, card.Kind);
+        copy.CopyValues(card);
         return copy;
     }
 }

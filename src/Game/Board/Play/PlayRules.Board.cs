@@ -63,6 +63,7 @@ public sealed partial class PlayRules
         Model.Cells[cell] = null;
         card.Cell = -1;
         if (Recording) Emit(new CardRemoved(card.Id, new Coord(cell / 3, cell % 3)));
+        leaving.Add(card);
         CountRemoved(card.Kind);
     }
 
@@ -74,6 +75,7 @@ public sealed partial class PlayRules
         Model.Cells[cell] = null;
         card.Cell = -1;
         if (Recording) Emit(new CardPickedUp(card.Id, new Coord(cell / 3, cell % 3), sold));
+        leaving.Add(card);
         CountRemoved(card.Kind);
     }
 
@@ -103,6 +105,7 @@ public sealed partial class PlayRules
         {
             item.Owner = null;
             if (Recording) Emit(new ItemDropped(holder.Id, item.Id));
+            leaving.Add(item);
         }
         holder.Item = null;
     }

@@ -11,7 +11,7 @@ public sealed partial class PlayRules
     public PlayCard CreateCard(CardKind kind)
     {
         ArgumentNullException.ThrowIfNull(kind);
-        var card = new PlayCard(Model.NextCardId++, kind);
+        var card = Model.NewCard(kind);
         SetupCard(card);
         card.MaxLife = kind.MaxLife;
         card.Life = kind.Life;
@@ -29,8 +29,8 @@ public sealed partial class PlayRules
         if (card.Item is not null) DropItem(card);
         card.Buffers?.Clear();
         card.Owner = null;
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++) abilities[i].Setup(this, card);
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++) abilities[i].Setup(this, card);
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public sealed partial class PlayRules
         var round = model.Round;
         var total = 0f;
         var count = 0;
-        var entries = deck.Cards;
+        var entries = deck.CardSpan;
         for (var i = 0; i < model.UsageCount; i++)
         {
             var entry = entries[i];
@@ -203,13 +203,13 @@ public sealed partial class PlayRules
     {
         if (!Recording) return;
         var model = Model;
-        var goals = model.Deck.Goals;
-        if (goalsShown.Length < goals.Count)
+        var goals = model.Deck.GoalSpan;
+        if (goalsShown.Length < goals.Length)
         {
-            goalsShown = new int[goals.Count];
-            goalsMet = new bool[goals.Count];
+            goalsShown = new int[goals.Length];
+            goalsMet = new bool[goals.Length];
         }
-        for (var i = 0; i < goals.Count; i++)
+        for (var i = 0; i < goals.Length; i++)
         {
             goalsShown[i] = goals[i].Progress(model);
             goalsMet[i] = goals[i].IsMet(model);
@@ -223,8 +223,8 @@ public sealed partial class PlayRules
         if (!Recording) return;
         var model = Model;
         if (goalsDeck != model.DeckIndex) SyncGoals();
-        var goals = model.Deck.Goals;
-        for (var i = 0; i < goals.Count; i++)
+        var goals = model.Deck.GoalSpan;
+        for (var i = 0; i < goals.Length; i++)
         {
             var progress = goals[i].Progress(model);
             var met = goals[i].IsMet(model);

@@ -15,8 +15,8 @@ public sealed partial class PlayRules
     {
         ArgumentNullException.ThrowIfNull(card);
         if (card.Item is { } item && CanAttack(item, target)) return true;
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++)
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++)
             if (abilities[i].CanAttack(this, card, target)) return true;
         return false;
     }
@@ -30,14 +30,14 @@ public sealed partial class PlayRules
         {
             if (Recording) Emit(new CardAttacked(card.Id, item.Id, target.Id, target.Coord));
             // The item's own dispatch: it carries nothing itself, so only its abilities act.
-            var own = item.Kind.Abilities;
-            for (var i = 0; i < own.Count; i++) own[i].OnAttack(this, item, target);
+            var own = item.Kind.AbilitySpan;
+            for (var i = 0; i < own.Length; i++) own[i].OnAttack(this, item, target);
         }
         else
         {
             if (Recording) Emit(new CardAttacked(card.Id, card.Id, target.Id, target.Coord));
-            var abilities = card.Kind.Abilities;
-            for (var i = 0; i < abilities.Count; i++) abilities[i].OnAttack(this, card, target);
+            var abilities = card.Kind.AbilitySpan;
+            for (var i = 0; i < abilities.Length; i++) abilities[i].OnAttack(this, card, target);
         }
         item = card.Item;
         if (item is null) return;
@@ -48,30 +48,30 @@ public sealed partial class PlayRules
     public void Damaged(PlayCard card, PlayCard source, int damage)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++) abilities[i].OnDamaged(this, card, source, damage);
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++) abilities[i].OnDamaged(this, card, source, damage);
     }
 
     public void Touched(PlayCard card, PlayCard source)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++) abilities[i].OnTouched(this, card, source);
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++) abilities[i].OnTouched(this, card, source);
     }
 
     public void Moved(PlayCard card, Coord from, Coord to)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++) abilities[i].OnMove(this, card, from, to);
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++) abilities[i].OnMove(this, card, from, to);
         if (card.Item is { } item) item.Cell = (3 * to.x) + to.y;
     }
 
     public void Equipped(PlayCard card, PlayCard hero)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++) abilities[i].OnEquip(this, card, hero);
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++) abilities[i].OnEquip(this, card, hero);
     }
 
     public void Die(PlayCard card)
@@ -80,8 +80,8 @@ public sealed partial class PlayRules
         if (card.Dead) return;
         card.Dead = true;
         if (Recording) Emit(new CardDied(card.Id));
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++) abilities[i].OnDie(this, card);
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++) abilities[i].OnDie(this, card);
     }
 
     public void Turn(PlayCard card)
@@ -90,8 +90,8 @@ public sealed partial class PlayRules
         // Status effects attached during this dispatch wait for the next one.
         var buffers = card.Buffers;
         var buffered = buffers?.Count ?? 0;
-        var abilities = card.Kind.Abilities;
-        for (var i = 0; i < abilities.Count; i++) abilities[i].OnTurn(this, card);
+        var abilities = card.Kind.AbilitySpan;
+        for (var i = 0; i < abilities.Length; i++) abilities[i].OnTurn(this, card);
         for (var i = 0; i < buffered; i++)
         {
             var buffer = buffers![i];

@@ -14,8 +14,8 @@ public sealed partial class PlayRules
     {
         events.Clear();
         var model = Model;
-        Array.Clear(model.Cells);
-        model.Hero = null;
+        leaving.Clear();
+        model.RecycleAll();
         model.GameOver = false;
         model.Victory = false;
         model.Coins = 0;
@@ -64,6 +64,7 @@ public sealed partial class PlayRules
         if (model.GameOver || model.Hero is null) return events;
         LevelUp();
         WinDeck(played: false);
+        RecycleLeaving();
         return events;
     }
 

@@ -1,5 +1,6 @@
 using Ninefold.Board.Events;
 using Ninefold.Campaign;
+using Ninefold.Cards;
 
 namespace Ninefold.Board.Play;
 
@@ -13,6 +14,9 @@ namespace Ninefold.Board.Play;
 public sealed partial class PlayRules
 {
     private readonly List<PlayEvent> events = [];
+
+    // Cards that left play during the current call; the model reuses them once the call is over.
+    private readonly List<PlayCard> leaving = [];
     private readonly int[] candidates;
     private int[] goalsShown = [];
     private bool[] goalsMet = [];
@@ -74,8 +78,15 @@ public sealed partial class PlayRules
         finally
         {
             DropEndedBuffers();
+            RecycleLeaving();
         }
         return new MoveResult(MoveOutcome.Played, MoveRefusal.None, events);
+    }
+
+    private void RecycleLeaving()
+    {
+        foreach (var card in leaving) Model.Recycle(card);
+        leaving.Clear();
     }
 
     private MoveResult Refuse(MoveRefusal reason) => new(MoveOutcome.Refused, reason, events);
