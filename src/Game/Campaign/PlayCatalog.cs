@@ -76,7 +76,21 @@ public sealed class PlayCatalog
     public PlayDeckCard Entry(DeckCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        return PlayDeckCard.From(card, KindOf(card.template ?? throw new ArgumentException("A deck card has no template", nameof(card))));
+        return new PlayDeckCard
+        {
+            Kind = KindOf(card.template ?? throw new ArgumentException("A deck card has no template", nameof(card))),
+            Alignment = card.alignment,
+            Enabled = card.enabled,
+            Special = card.special,
+            ExcludeOnRandomPick = card.excludeOnRandomPick,
+            Weight = card.weight,
+            Life = card.life,
+            LifeMultiplier = card.lifeMultiplier,
+            MinRound = card.minRound,
+            MaxRound = card.maxRound,
+            MaxInDeck = card.maxInDeck,
+            MaxInBoard = card.maxInBoard,
+        };
     }
 
     private CardKind Add(CardTemplate template)

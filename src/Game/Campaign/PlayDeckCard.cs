@@ -17,24 +17,4 @@ public sealed record PlayDeckCard
     public int MaxRound { get; init; } = -1;
     public int MaxInDeck { get; init; } = -1;
     public int MaxInBoard { get; init; } = -1;
-
-    public static PlayDeckCard From(DeckCard card, CardKind kind)
-    {
-        ArgumentNullException.ThrowIfNull(card);
-        return new PlayDeckCard
-        {
-            Kind = kind,
-            Alignment = card.alignment,
-            Enabled = card.enabled,
-            Special = card.special,
-            ExcludeOnRandomPick = card.excludeOnRandomPick,
-            Weight = card.weight,
-            Life = card.life,
-            LifeMultiplier = card.lifeMultiplier,
-            MinRound = card.minRound,
-            MaxRound = card.maxRound,
-            MaxInDeck = card.maxInDeck,
-            MaxInBoard = card.maxInBoard,
-        };
-    }
 }
