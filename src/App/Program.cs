@@ -15,6 +15,7 @@ internal static class Program
             return AppCommandLine.UsageExitCode;
         }
         if (AppCommandLine.IsInformational(parsed)) return parsed.Invoke();
-        return new AppRunner(AppCommandLine.Read(parsed)).Run();
+        using var runner = new AppRunner(AppCommandLine.Read(parsed));
+        return runner.Run();
     }
 }

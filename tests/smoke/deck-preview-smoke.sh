@@ -13,9 +13,11 @@ smoke_require_tools Xvfb xdotool import python3
 smoke_build_app
 smoke_start_xvfb 720 1280
 
-printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
+rm -f "$OUT/app.log"
 (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_APP="$APP" NINEFOLD_SETTINGS="$OUT/settings.json" NINEFOLD_LOG_DIR="$OUT/logs" \
-    exec "$ROOT/tools/deck-preview.sh" 4 --seed 7 --window 540x960 --quit-after 6) >"$OUT/app.log" 2>&1 &
+    NINEFOLD_LOG_FILE="$OUT/app.log" XDG_STATE_HOME="$OUT/state" XDG_CACHE_HOME="$OUT/cache" \
+    exec "$ROOT/tools/deck-preview.sh" 4 --seed 7 --window 540x960 --quit-after 6) >"$OUT/console.log" 2>&1 &
 APP_PID=$!
 smoke_wait_window 150
 sleep 3

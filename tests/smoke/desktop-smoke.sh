@@ -65,7 +65,7 @@ echo "desktop-smoke: silent display: exit $DEAF; $(cat "$OUT/deaf.err")"
 echo "desktop-smoke: no OpenGL 3.3: exit $NOGL; $(cat "$OUT/nogl.err")"
 [[ $DEAF -eq 4 ]] || fail "a display that does not answer should exit with 4"
 [[ $NOGL -eq 5 ]] && grep -q "OpenGL 3.3" "$OUT/nogl.err" || fail "without OpenGL 3.3 the exit code should be 5 with a message"
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed $SEED --window 540x960 --log-moves --quit-after 40
 smoke_wait_window 150
 sleep 3.2   # the deal has landed; the first dialog line is still being typed
@@ -145,12 +145,12 @@ NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --quit-after 30
 smoke_wait_window 150
 grep -q '\[app\] window 600x800' "$OUT/app.log" || fail "the window size was not remembered"
 
-# Quit from the menu: Esc, down past Settings, Copy seed, How to play and New run to Quit, Enter, then yes.
+# Quit from the menu: Esc, then Up from Resume (the choice wraps round to the last item, Quit), Enter, then yes.
 for _ in $(seq 50); do grep -q 'volumes master' "$OUT/app.log" && break; sleep 0.1; done
 grep -q 'volumes master 90' "$OUT/app.log" || fail "the volume was not remembered"
 sleep 1
 key Escape
-for _ in 1 2 3 4 5; do key Down; done
+key Up
 key Return
 key Return
 smoke_wait_exit 50 must-quit

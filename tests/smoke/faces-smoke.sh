@@ -47,7 +47,7 @@ cat >"$SHOWCASE/tutorial/tutorial.json" <<'JSON'
 JSON
 
 # A run with the lesson due (fresh settings) plays the showcase deal.
-printf '{"version": 1, "ints": {}, "floats": {}, "strings": {}}\n' >"$OUT/fresh.json"
+printf '{"version": 1, "ints": {"analyticsConsent": 0}, "floats": {}, "strings": {}}\n' >"$OUT/fresh.json"
 echo "faces-smoke: showcase board, seed 5"
 SMOKE_CONTENT="$SHOWCASE" NINEFOLD_DEV=1 NINEFOLD_SETTINGS="$OUT/fresh.json" smoke_launch --seed 5 --window 540x960 --quit-after 16
 smoke_wait_window 150
@@ -75,7 +75,7 @@ echo "faces-smoke: $CHANGED pixels of the spider's cell changed"
 smoke_at_least "$CHANGED" 3000 || { echo "faces-smoke: FAILED (the away spider looks the same)"; exit 1; }
 
 echo "faces-smoke: skipping every deck, seed 8"
-printf '{"version": 1, "ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/done.json"
+smoke_settings "$OUT/done.json"
 NINEFOLD_DEV=1 NINEFOLD_SETTINGS="$OUT/done.json" smoke_launch --seed 8 --window 540x960 --quit-after 12
 smoke_wait_window 150
 sleep 4

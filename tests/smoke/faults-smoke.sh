@@ -49,26 +49,28 @@ run_case() {
     shift
     local dir="$OUT/$name"
     mkdir -p "$dir"/{config,state,data,cache}
-    printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$dir/settings.json"
+    smoke_settings "$dir/settings.json"
     set +e
     (cd "$dir" && env LP_NUM_THREADS=2 XDG_CONFIG_HOME="$dir/config" XDG_STATE_HOME="$dir/state" XDG_DATA_HOME="$dir/data" \
         XDG_CACHE_HOME="$dir/cache" NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$dir/logs" NINEFOLD_SETTINGS="$dir/settings.json" \
-        "${vars[@]}" timeout -s KILL 10 "$APP" --seed 11 --window 540x960 --quit-after 5 "$@") >"$dir/app.log" 2>&1
+        NINEFOLD_LOG_FILE="$dir/app.log" "${vars[@]}" timeout -s KILL 10 "$APP" --seed 11 --window 540x960 --quit-after 5 "$@") \
+        >"$dir/console.log" 2>&1
     local status=$?
     set -e
     local outcome="exit $status"
     if (( status == 137 )); then outcome="still running after 10 s"; fi
     if (( status == 0 )) && grep -q "\[app\] Initializing scene" "$dir/app.log"; then
         echo "faults-smoke: $name: reached the game scene and quit cleanly"
-    elif (( status > 0 && status < 128 )) && grep -qE "\[ERR\]|error" "$dir/app.log"; then
+    elif (( status > 0 && status < 128 )) && grep -qE "\[ERR\]|error" "$dir/console.log" "$dir/app.log" 2>/dev/null; then
         echo "faults-smoke: $name: stopped with a message ($outcome):"
-        grep -E "\[ERR\]" "$dir/app.log" | tail -3 | sed 's/^/  | /'
+        grep -hE "\[ERR\]|cannot" "$dir/console.log" | tail -3 | sed 's/^/  | /'
     else
         echo "faults-smoke: $name: FAILED ($outcome)"
-        tail -20 "$dir/app.log" | sed 's/^/  | /'
+        tail -20 "$dir/app.log" "$dir/console.log" 2>/dev/null | sed 's/^/  | /'
         FAILED=1
         return
     fi
+    if grep -q '\[INF\]' "$dir/console.log"; then echo "faults-smoke: $name: FAILED (information lines on the terminal)"; FAILED=1; fi
     for expect in "${CASE_EXPECT[@]}"; do
         grep -qF -- "$expect" "$dir/app.log" || { echo "faults-smoke: $name: FAILED (the log lacks \"$expect\")"; FAILED=1; }
     done

@@ -39,12 +39,12 @@ smoke_show "$OUT/broken.err"
 grep -qF 'cards/heroes.json: card "hero": field "behaviors[0].type": unknown Behavior type "FistAtackBehavior"' "$OUT/broken.err" \
     || { echo "game-smoke: FAILED (the content error is not reported)"; exit 1; }
 [[ ! -e "$OUT/broken-settings.json" ]] || { echo "game-smoke: FAILED (settings were written)"; exit 1; }
-if grep -q "first frame shown" "$OUT/broken.out" "$OUT/broken.err"; then echo "game-smoke: FAILED (a window was opened)"; exit 1; fi
+if grep -rq "first frame shown" "$OUT/broken-logs"; then echo "game-smoke: FAILED (a window was opened)"; exit 1; fi
 
 smoke_start_xvfb $SCREEN_W $SCREEN_H
 
 # These runs check normal play: the first-run tutorial is marked as done.
-printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 echo "game-smoke: starting the game with seed $SEED on $DISPLAY"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed $SEED --window ${WINDOW_W}x${WINDOW_H} --log-moves --log-pointer \
     --screenshot "$OUT/dealt.png" --screenshot-at 6 --quit-after 12

@@ -14,7 +14,7 @@ smoke_require_tools Xvfb xdotool
 smoke_build_app
 smoke_start_xvfb 720 1280
 export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DATA_HOME="$OUT/xdg/data"
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 
 echo "idle-bytes-smoke: leaving the game idle for 12 s on $DISPLAY"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed 11 --window 540x960 --quit-after 12

@@ -17,7 +17,7 @@ smoke_require_tools Xvfb xdotool convert compare
 smoke_build_app
 smoke_start_xvfb 960 960
 export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DATA_HOME="$OUT/xdg/data"
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 
 for width in 540 800; do
     echo "letterbox-smoke: a ${width}x960 window on $DISPLAY"

@@ -1,6 +1,10 @@
 # Set-up shared by the smoke scripts, which source it: tool checks, the app build, Xvfb on a free display,
 # the app's start and exit, finding its window, held clicks, screenshots and picture comparisons.
 # Every line it prints starts with the script's name. Not a smoke test itself: .ci/run runs *-smoke.sh only.
+#
+# The app writes only warnings and errors to its terminal; every line goes to its log file. smoke_launch points
+# that file at $OUT/app.log (what the scripts grep) and the terminal at $OUT/console.log.
+# Several scripts may run at once: each has its own Xvfb, on a display number the X server itself picks.
 
 # smoke_init NAME TEMPLATE: sets SMOKE_NAME, ROOT and OUT (SMOKE_OUT, or a new directory from the mktemp template).
 smoke_init() {
@@ -8,7 +12,7 @@ smoke_init() {
     ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
     OUT=${SMOKE_OUT:-$(mktemp -d "$2")}
     mkdir -p "$OUT"
-    XVFB_PID= APP_PID= WINDOW=
+    XVFB_PID= APP_PID= WINDOW= LAUNCH_ARGS=
 }
 
 smoke_require_tools() {
@@ -34,28 +38,64 @@ smoke_cleanup() {
     [[ -n "$XVFB_PID" ]] && kill "$XVFB_PID" 2>/dev/null || true
 }
 
-# smoke_start_xvfb WIDTH HEIGHT: exports DISPLAY (the first free number from 99) and waits until the server answers.
+# smoke_start_xvfb WIDTH HEIGHT: starts Xvfb on a free display, exports DISPLAY and waits until the server answers.
+# Xvfb chooses the number itself (-displayfd): it takes the first display whose lock file and sockets it can claim,
+# so two scripts starting together never get the same one, and writes the number once it is ready for clients.
+# -noreset keeps the server as it is when the app (its last client) quits: a reset would give up the sockets for a
+# moment, long enough for another server starting elsewhere on the machine to take the number.
 smoke_start_xvfb() {
-    local num=99
-    while [[ -e /tmp/.X${num}-lock || -e /tmp/.X11-unix/X${num} ]]; do num=$((num + 1)); done
-    export DISPLAY=:$num
+    local number_file="$OUT/xvfb.display" num=
+    rm -f "$number_file"
     trap smoke_cleanup EXIT
-    Xvfb "$DISPLAY" -screen 0 "$1x$2x24" -nolisten tcp >"$OUT/xvfb.log" 2>&1 &
+    Xvfb -displayfd 3 -noreset -screen 0 "$1x$2x24" -nolisten tcp 3>"$number_file" >"$OUT/xvfb.log" 2>&1 &
     XVFB_PID=$!
+    for _ in $(seq 100); do
+        num=$(tr -dc '0-9' <"$number_file" 2>/dev/null || true)
+        [[ -n "$num" ]] && break
+        kill -0 "$XVFB_PID" 2>/dev/null || break
+        sleep 0.05
+    done
+    [[ -n "$num" ]] || { cat "$OUT/xvfb.log"; echo "$SMOKE_NAME: Xvfb did not start"; exit 1; }
+    export DISPLAY=:$num
     for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
-    xdotool getdisplaygeometry >/dev/null 2>&1 || { cat "$OUT/xvfb.log"; echo "$SMOKE_NAME: Xvfb did not start"; exit 1; }
+    xdotool getdisplaygeometry >/dev/null 2>&1 || { cat "$OUT/xvfb.log"; echo "$SMOKE_NAME: Xvfb on $DISPLAY does not answer"; exit 1; }
 }
 
-# smoke_launch ARGS...: starts the app in $OUT with the shipped content (or SMOKE_CONTENT), logging to $OUT/app.log;
-# sets APP_PID. Variables set in front of the call (NINEFOLD_SETTINGS=... smoke_launch ...) reach the app. The asset
-# cache goes to $OUT/cache (SMOKE_CACHE_HOME to choose another), and saved runs, statistics and replays to $OUT too,
-# never to the user's own folders.
+# smoke_launch ARGS...: starts the app in $OUT with the shipped content (or SMOKE_CONTENT); its log file is
+# $OUT/app.log (made afresh for each start) and its terminal output $OUT/console.log. Sets APP_PID. Variables set in
+# front of the call (NINEFOLD_SETTINGS=... smoke_launch ...) reach the app. The asset cache goes to $OUT/cache
+# (SMOKE_CACHE_HOME to choose another); settings (unless NINEFOLD_SETTINGS names a file), the services' files, saved
+# runs, statistics and replays go to $OUT too, never to the user's own folders.
 smoke_launch() {
+    rm -f "$OUT/app.log"
     (cd "$OUT" && LP_NUM_THREADS=2 NINEFOLD_CONTENT="${SMOKE_CONTENT:-$ROOT/content}" NINEFOLD_LOG_DIR="$OUT/logs" \
-        XDG_CACHE_HOME="${SMOKE_CACHE_HOME:-$OUT/cache}" \
+        NINEFOLD_LOG_FILE="$OUT/app.log" XDG_CACHE_HOME="${SMOKE_CACHE_HOME:-$OUT/cache}" \
+        XDG_CONFIG_HOME="$OUT/config" XDG_STATE_HOME="$OUT/state" \
         NINEFOLD_DATA_DIR="${NINEFOLD_DATA_DIR:-$OUT/data}" NINEFOLD_REPLAY_DIR="${NINEFOLD_REPLAY_DIR:-$OUT/replays}" \
-        exec "$APP" "$@") >"$OUT/app.log" 2>&1 &
+        exec "$APP" "$@") >"$OUT/console.log" 2>&1 &
     APP_PID=$!
+    LAUNCH_ARGS=" $* "
+}
+
+# smoke_wait_log PATTERN TRIES: waits until a line of $OUT/app.log matches the extended regular expression (TRIES ×
+# 0.1 s at most, or until the app has ended); true when it does. Use it instead of a fixed sleep where the app logs
+# the moment the script is waiting for.
+smoke_wait_log() {
+    for _ in $(seq "$2"); do
+        grep -Eq -- "$1" "$OUT/app.log" 2>/dev/null && return 0
+        kill -0 "$APP_PID" 2>/dev/null || break
+        sleep 0.1
+    done
+    grep -Eq -- "$1" "$OUT/app.log" 2>/dev/null
+}
+
+# smoke_settings FILE [KEY VALUE]...: a settings file for a start with the lesson done and the first-start questions
+# answered (no shared statistics), plus the given whole-number settings.
+smoke_settings() {
+    local file=$1 ints='"TutorialEnabled": 0, "analyticsConsent": 0'
+    shift
+    while [[ $# -ge 2 ]]; do ints+=", \"$1\": $2"; shift 2; done
+    printf '{"version": 1, "ints": {%s}, "floats": {}, "strings": {}}\n' "$ints" >"$file"
 }
 
 # smoke_wait_window TRIES: sets WINDOW once the app's window is up and its assets are loaded (TRIES × 0.1 s at most).
@@ -89,6 +129,17 @@ smoke_wait_exit() {
     APP_STATUS=$?
     set -e
     APP_PID=
+    smoke_check_quiet
+}
+
+# smoke_check_quiet: the terminal of the app's last start held no information lines, unless it ran with --verbose.
+smoke_check_quiet() {
+    [[ "${LAUNCH_ARGS:-}" == *" --verbose "* ]] && return 0
+    if grep -q '\[INF\]' "$OUT/console.log" 2>/dev/null; then
+        sed 's/^/  | /' "$OUT/console.log" | head -20
+        echo "$SMOKE_NAME: FAILED (the app printed information lines to its terminal without --verbose)"
+        exit 1
+    fi
 }
 
 # smoke_show FILE: the file indented under the script's own lines.

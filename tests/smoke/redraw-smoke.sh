@@ -1,17 +1,16 @@
 #!/usr/bin/env bash
-# Redraw smoke test. The window shows the last picture again when nothing changed and draws it whole otherwise
-# (or only the changed rectangles, if asked); this checks that it never shows what a whole redraw would not. It
-# plays with NINEFOLD_CHECK_REDRAW=1 (every frame is also drawn whole into a second picture and compared pixel by
-# pixel) through the opening deal, five moves, a details popup opened and closed, and a switch to fullscreen, which
-# also makes the art again at a larger scale. It fails when any frame differed. NINEFOLD_CHECK_REDRAW_DUMP=DIR
-# saves both pictures of a differing frame. Outlined-text pictures are given back one frame after their text
-# goes (NINEFOLD_TEXT_PICTURE_FRAMES=1; 120 in the game), so that pictures are given back in many frames: when
-# that was done while a picture was being drawn, the draws not yet sent went to the window instead, and a still
-# layer made then held only its clear colour (no floor, no recesses) until the next one. With 120 it met a layer
-# being made only now and then (one CI run in several, right after fullscreen). NINEFOLD_PATCH_PARTS=1 turns on drawing only the changed rectangles,
-# which is off in the game: with it, about one run in four had one frame that missed a change at an animated spot
-# (the letter a dialog was typing, the HUD coin; 2 runs of 8 here). Since text pictures are no longer given back
-# while drawing, 17 runs in a row passed with it: likely the same cause, not proven.
+# Redraw smoke test. The window shows the last picture again when nothing changed, draws only the changed
+# rectangles when some draws changed in place, and draws it whole otherwise; this checks that it never shows what a
+# whole redraw would not. It plays with NINEFOLD_CHECK_REDRAW=1 (every frame is also drawn whole into a second
+# picture and compared pixel by pixel) through the opening deal, five moves, a details popup opened and closed, and a
+# switch to fullscreen, which also makes the art again at a larger scale. It fails when any frame differed.
+# NINEFOLD_CHECK_REDRAW_DUMP=DIR saves both pictures of a differing frame. Outlined-text pictures are given back one
+# frame after their text goes (NINEFOLD_TEXT_PICTURE_FRAMES=1; 120 in the game), so that pictures are given back in
+# many frames: giving one back binds the window's framebuffer, and when that was done while a picture was being
+# drawn, the draws not yet sent went to the window instead. A still layer made then held only its clear colour, and
+# a patched picture kept the last picture's pixels in every rectangle drawn after it (a typed letter missing, the HUD
+# coin at its old size). With 120 that happened only now and then (one run in four with patching on).
+# NINEFOLD_PATCH_PARTS=0 checks whole redraws only.
 #
 # Debian packages it needs:
 #   apt-get install -y xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool imagemagick
@@ -24,7 +23,7 @@ smoke_require_tools Xvfb xdotool
 smoke_build_app
 smoke_start_xvfb 720 1280
 export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DATA_HOME="$OUT/xdg/data"
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 
 echo "redraw-smoke: playing with every frame compared to a whole redraw on $DISPLAY"
 NINEFOLD_CHECK_REDRAW=1 NINEFOLD_TEXT_PICTURE_FRAMES=1 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed 11 --window 540x960 --log-moves --quit-after 17

@@ -20,7 +20,7 @@ smoke_build_app
 smoke_start_xvfb 720 1280
 
 # This run checks normal play: the first-run tutorial is marked as done.
-printf '{"ints": {"TutorialEnabled": 0}, "floats": {}, "strings": {}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --seed 7 --window ${WINDOW_W}x${WINDOW_H} --log-moves --quit-after 7
 smoke_wait_window 150
 

@@ -16,7 +16,7 @@ smoke_require_tools Xvfb xdotool
 smoke_build_app
 smoke_start_xvfb 720 1280
 export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DATA_HOME="$OUT/xdg/data"
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 
 echo "still-layer-smoke: playing with whole pictures compared to a plain redraw on $DISPLAY"
 NINEFOLD_REDRAW_ALL=1 NINEFOLD_CHECK_REDRAW=2 NINEFOLD_SETTINGS="$OUT/settings.json" \

@@ -17,7 +17,7 @@ public static class AppCommandLine
 
     private static readonly Option<int?> SeedOption = new("--seed")
     {
-        Description = "Seed of the run: the same seed and the same taps give the same board.",
+        Description = "Seed of the run: the same seed and the same taps give the same board. Over a saved run with moves, the game asks which one to play.",
         HelpName = "N",
         CustomParser = r => int.TryParse(Token(r), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
@@ -28,6 +28,12 @@ public static class AppCommandLine
     {
         Description = "Use this settings file instead of the one in the user's config folder.",
         HelpName = "PATH",
+    };
+
+    private static readonly Option<string?> ContentOption = new("--content")
+    {
+        Description = "Read the game's content (cards, campaign, art) from this folder instead of the installed one.",
+        HelpName = "DIR",
     };
 
     private static readonly Option<string?> WindowOption = new("--window")
@@ -56,7 +62,7 @@ public static class AppCommandLine
 
     private static readonly Option<bool> VerboseOption = new("--verbose")
     {
-        Description = "Let raylib, GLFW and ALSA print to the console too (they always go to the log file).",
+        Description = "Print every log line to the console, raylib's, GLFW's and ALSA's included (by default only warnings and errors; the log file always has every line).",
     };
 
     private static readonly Option<string?> ReplayOption = new("--replay")
@@ -79,15 +85,26 @@ public static class AppCommandLine
             : Fail<float?>(r, "a factor from 0.1 to 100"),
     };
 
+    private static readonly Option<bool> SpeakOption = new("--speak")
+    {
+        Description = "Read the game aloud through the desktop's speech service for this run (the setting \"Speech\" keeps it on).",
+    };
+
+    private static readonly Option<string?> SpeakToOption = new("--speak-to")
+    {
+        Description = "Also write every spoken text as a line to FILE (- for standard output); implies --speak.",
+        HelpName = "FILE",
+    };
+
     /// <summary>Builds the root command; a new one per call, since parse results refer back to it.</summary>
     public static RootCommand Command()
     {
         var root = new RootCommand("Ninefold: a turn-based dungeon card game on a 3 x 3 board.");
         foreach (var option in new Option[]
                  {
-                     DemoOption, SeedOption, SettingsOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
+                     DemoOption, SeedOption, SettingsOption, ContentOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
                      ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
-                     ReplaySpeedOption,
+                     ReplaySpeedOption, SpeakOption, SpeakToOption,
                  })
             root.Options.Add(option);
         root.Validators.Add(r =>
@@ -116,6 +133,7 @@ public static class AppCommandLine
             Demo = result.GetValue(DemoOption) || frameCost,
             Seed = result.GetValue(SeedOption),
             SettingsPath = result.GetValue(SettingsOption),
+            ContentPath = result.GetValue(ContentOption),
             WindowWidth = size?.Width,
             WindowHeight = size?.Height,
             LogPointer = result.GetValue(LogPointerOption),
@@ -128,6 +146,8 @@ public static class AppCommandLine
             ReplayPath = result.GetValue(ReplayOption),
             Verify = result.GetValue(VerifyOption),
             ReplaySpeed = result.GetValue(ReplaySpeedOption) ?? 1f,
+            Speak = result.GetValue(SpeakOption) || result.GetValue(SpeakToOption) is not null,
+            SpeakTo = result.GetValue(SpeakToOption),
         };
     }
 

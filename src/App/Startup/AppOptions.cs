@@ -9,6 +9,9 @@ public sealed record AppOptions
     public bool Demo { get; init; }
     public int? Seed { get; init; }
     public string? SettingsPath { get; init; }
+
+    /// <summary>The content folder named with --content; null means the usual lookup (see <see cref="ContentLocator"/>).</summary>
+    public string? ContentPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public double ScreenshotAt { get; init; } = 2.0;
     public double? QuitAfter { get; init; }
@@ -34,6 +37,12 @@ public sealed record AppOptions
 
     /// <summary>How much faster than recorded a window replay gives its inputs.</summary>
     public float ReplaySpeed { get; init; } = 1f;
+
+    /// <summary>Read the game aloud for this run, whatever the setting says.</summary>
+    public bool Speak { get; init; }
+
+    /// <summary>A file (or "-" for standard output) that gets every spoken text as a line.</summary>
+    public string? SpeakTo { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; null when the text is not two whole numbers between 1 and 16384.</summary>
     public static (int Width, int Height)? ParseSize(string text)

@@ -33,7 +33,10 @@ public static class AppPlatform
         return platform;
     }
 
-    /// <summary>"NINEFOLD_AD_PREVIEW=SECONDS" shows the house ad that long after start, whatever the rules say, to check how it looks.</summary>
+    /// <summary>
+    /// "NINEFOLD_AD_PREVIEW=SECONDS" shows the house ad that long after start, whatever the rules and the player's
+    /// setting say, to check how it looks.
+    /// </summary>
     public static string PreviewVariable => GameIdentity.Value.Variable("AD_PREVIEW");
 
     private static void SchedulePreview(World world)
@@ -48,12 +51,17 @@ public static class AppPlatform
         world.Scheduler.After(at, () =>
         {
             var ads = ServiceLocator.Get<AdsManager>();
+            ads.previewing = true;
             ads.Initialize();
             GamePlatform.Find().Ads.Load(ads.placement);
             world.Scheduler.After(HouseAdsClient.LoadSeconds + 0.1f, () =>
             {
                 ads.showEnabled = true;
-                ads.Show(() => Log.Info("[ads] preview over, the game goes on"));
+                ads.Show(() =>
+                {
+                    ads.previewing = false;
+                    Log.Info("[ads] preview over, the game goes on");
+                });
             });
         });
     }

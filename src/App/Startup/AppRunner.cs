@@ -6,6 +6,7 @@ using Engine.Desktop.Assets;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Native;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.Speech;
 using Engine.Desktop.Window;
 using Engine.Logging;
 using Engine.Platform;
@@ -18,7 +19,7 @@ using Ninefold.Services.Platform;
 namespace App.Startup;
 
 /// <summary>Opens the window, shows a loading frame, loads assets, builds the first scene and runs the loop.</summary>
-public sealed class AppRunner
+public sealed class AppRunner : IDisposable
 {
     private readonly AppOptions options;
     private bool screenshotRequested;
@@ -27,17 +28,32 @@ public sealed class AppRunner
 
     public AppRunner(AppOptions options) => this.options = options;
 
+    /// <summary>Stops a rescale of the art still running (<see cref="Run"/> does it too before it returns).</summary>
+    public void Dispose()
+    {
+        rescaler?.Dispose();
+        rescaler = null;
+    }
+
     public int Run()
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var content = ContentLocator.Find();
+        var lookup = ContentLocator.Locate(options.ContentPath, ContentSearch.System);
+        if (lookup.Path is not { } content)
+        {
+            Console.Error.WriteLine(ContentLocator.NotFoundMessage(lookup));
+            return ExitCodes.Content;
+        }
         if (options.Verify)
         {
             // Headless: the game's own chatter goes to the log file, the verdicts to standard output.
             Log.Configure(new LogOptions { Console = false });
             return ReplayCommand.Run(options.ReplayPath!, content, Console.Out, Console.Error);
         }
-        Log.Configure(new LogOptions());
+        // The terminal shows what needs attention (warnings and errors); --verbose shows every line. The log file
+        // always gets everything, so the smoke scripts and bug reports read it rather than the terminal.
+        Log.Configure(new LogOptions { ConsoleMinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
+        Log.Info($"[app] content: {content}");
         NativeLog.Verbose = options.Verbose;
         // The display and GL check runs beside the content check; the window waits for its answer.
         if (!options.FrameCost && DisplayCheck.UsesX11()) X11GraphicsProbe.StartEarly();
@@ -45,7 +61,22 @@ public sealed class AppRunner
         // checked and the window opens. They are made for the default window (or --window); a remembered window of
         // another size has them made again at its scale once it is open.
         var preload = options.Demo ? null : AssetPreload.Start(content, options.WindowWidth ?? 540, options.WindowHeight ?? 960);
+        try
+        {
+            return RunWindow(content, preload, processStart);
+        }
+        finally
+        {
+            // Whatever way the run ends (faulty content, no window, the window closed), no worker of the start-up
+            // or of a rescale may still be inside a native library when the process exits.
+            Dispose();
+            preload?.Dispose();
+            X11GraphicsProbe.Settle();
+        }
+    }
 
+    private int RunWindow(string content, AssetPreload? preload, DateTime processStart)
+    {
         // Content is checked before the window opens or any setting is touched: faulty content stops here.
         IGameStartup? game = null;
         if (!options.Demo)
@@ -83,6 +114,7 @@ public sealed class AppRunner
             ReusePicture = !RedrawAll,
             PatchChangedParts = PatchParts,
             IdlePacing = !RedrawAll,
+            GlfwStartAttempts = GlfwRetry ? GlfwStart.DefaultAttempts : 1,
             // The game has its own pause menu (with Quit) on Escape; the demo keeps the host's quit prompt.
             QuitPromptOnEscape = game is null,
         })
@@ -90,6 +122,10 @@ public sealed class AppRunner
             CheckRedrawEvery = CheckRedraw,
         };
         if (!TryOpen(host, out var openFailure)) return openFailure;
+        // The player's pad mappings live beside the settings; GLFW takes them once it is running.
+        if (store is not null)
+            Engine.Desktop.Input.PadMappings.Install(Path.Combine(Path.GetDirectoryName(store.FilePath)!, Engine.Desktop.Input.PadMappings.FileName),
+                Environment.GetEnvironmentVariable(Engine.Desktop.Input.PadMappings.Variable));
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
@@ -104,6 +140,9 @@ public sealed class AppRunner
         var sounds = preload?.TakeSounds() ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         preload?.LogCache();
         world.Clipboard = new RaylibClipboard();
+        using var speech = SpeechDispatcher.Create(options.SpeakTo, "ninefold");
+        speech.Enabled = options.Speak;
+        world.Speech = speech;
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
         // The pixel buffers, sound layers and parsed files of start-up are garbage now: hand their memory back.
         StartupMemory.Release(rasterised: preload is null || preload.Cache.Misses > 0);
@@ -163,6 +202,7 @@ public sealed class AppRunner
             var (code, advice) = e.Problem == WindowProblem.NoDisplay
                 ? (ExitCodes.NoDisplay, "run it from a desktop session, or under a virtual display (xvfb-run)")
                 : (ExitCodes.NoGraphics, "install OpenGL 3.3 drivers (Mesa's libgl1-mesa-dri gives software GL)");
+            advice = e.Advice ?? advice;
             Console.Error.WriteLine($"Ninefold cannot start: {e.Message}; {advice}.");
             Log.FileOnly(LogLevel.Error, $"[app] cannot open the window: {e.Message} (exit {code})");
             Log.Flush();
@@ -205,8 +245,14 @@ public sealed class AppRunner
         }
     }
 
-    /// <summary>NINEFOLD_PATCH_PARTS=1 draws only the changed rectangles of a partly changed picture (off by default).</summary>
-    private static bool PatchParts => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("PATCH_PARTS")) == "1";
+    /// <summary>
+    /// A partly changed picture has only its changed rectangles drawn again; NINEFOLD_PATCH_PARTS=0 draws it whole
+    /// instead (for measuring against, or to rule patching out when a picture looks wrong).
+    /// </summary>
+    private static bool PatchParts => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("PATCH_PARTS")) != "0";
+
+    /// <summary>NINEFOLD_GLFW_RETRY=0 allows GLFW no second try when the display refuses it (for a soak of cold starts).</summary>
+    private static bool GlfwRetry => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("GLFW_RETRY")) != "0";
 
     /// <summary>NINEFOLD_REDRAW_ALL=1 turns off picture reuse and idle pacing, to measure whole frames.</summary>
     private static bool RedrawAll => Environment.GetEnvironmentVariable(AppIdentity.Current.Variable("REDRAW_ALL")) == "1";

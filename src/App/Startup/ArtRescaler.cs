@@ -8,8 +8,9 @@ namespace App.Startup;
 /// Art is made at the size the starting window shows it. When the picture grows past that (a bigger window,
 /// fullscreen), this makes the art again at the new scale on a worker thread (through the disk cache) and swaps
 /// it in once ready, so pictures are never stretched beyond their pixels for long. It never shrinks them.
+/// Disposing it stops a rescale in progress and waits for its worker, so none outlives the window.
 /// </summary>
-public sealed class ArtRescaler
+public sealed class ArtRescaler : IDisposable
 {
     private readonly TextureLibrary textures;
     private readonly SceneRenderer renderer;
@@ -18,6 +19,7 @@ public sealed class ArtRescaler
     private float scale;
     private float pendingScale;
     private Task<ArtSet>? pending;
+    private CancellationTokenSource? stop;
 
     public ArtRescaler(TextureLibrary textures, SceneRenderer renderer, string artDirectory, RasterCache cache, float scale)
     {
@@ -34,6 +36,8 @@ public sealed class ArtRescaler
         if (pending is { IsCompleted: true } done)
         {
             pending = null;
+            stop?.Dispose();
+            stop = null;
             if (done.IsCompletedSuccessfully)
             {
                 textures.Replace(done.Result, mipmaps: false);
@@ -52,6 +56,28 @@ public sealed class ArtRescaler
     private void Start(float wanted)
     {
         pendingScale = wanted;
-        pending = Task.Run(() => ArtSet.Rasterize(artDirectory, new TextureLoadOptions(wanted, cache)));
+        stop = new CancellationTokenSource();
+        var options = new TextureLoadOptions(wanted, cache) { Stop = stop.Token };
+        pending = Task.Run(() => ArtSet.Rasterize(artDirectory, options));
+    }
+
+    public void Dispose()
+    {
+        var running = pending;
+        pending = null;
+        if (running is not null)
+        {
+            stop?.Cancel();
+            try
+            {
+                running.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Stopped or failed: the pictures are not wanted any more.
+            }
+        }
+        stop?.Dispose();
+        stop = null;
     }
 }

@@ -27,8 +27,8 @@ public static class RunFolders
             ReplayDirectory = ReplayDirectory(),
             ContentHash = contentHash,
             FirstSeed = seed,
-            // Asking for a seed asks for that run: a saved run waits (until the new run's first move replaces it).
-            Resume = seed is null,
+            // A seed asked for over a saved run with moves is offered on the resume choice beside it, never forced.
+            Resume = true,
             BackgroundSave = true,
         };
     }

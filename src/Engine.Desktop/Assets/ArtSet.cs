@@ -38,6 +38,7 @@ public sealed class ArtSet
     {
         ArgumentNullException.ThrowIfNull(artDirectory);
         var scale = options?.Scale ?? 1f;
+        var stop = options?.Stop ?? CancellationToken.None;
         var watch = Stopwatch.StartNew();
         var errors = new List<string>();
         string[] files;
@@ -68,11 +69,18 @@ public sealed class ArtSet
         var cacheKeys = new string?[files.Length];
         var cache = options?.Cache;
         if (cache is not null)
-            Parallel.For(0, files.Length, CacheReadParallelism, i => results[i] = CachedRaster.TryLoad(files[i], sizes, scale, cache, out cacheKeys[i]));
+            Parallel.For(0, files.Length, CacheReadParallelism, (i, loop) =>
+            {
+                if (stop.IsCancellationRequested) loop.Stop();
+                else results[i] = CachedRaster.TryLoad(files[i], sizes, scale, cache, out cacheKeys[i]);
+            });
         for (var i = 0; i < files.Length; i++)
+        {
+            stop.ThrowIfCancellationRequested();
             results[i] ??= cache is null
                 ? SvgRasterizer.Rasterize(files[i], sizes, scale)
                 : CachedRaster.RasterizeAndStore(files[i], sizes, scale, cache, cacheKeys[i]);
+        }
         var done = results.OfType<RasterResult>().ToArray();
         errors.AddRange(done.Where(r => r.Error != null).Select(r => r.Error!));
         return new ArtSet(done, errors, watch.Elapsed);

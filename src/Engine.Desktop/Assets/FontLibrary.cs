@@ -51,7 +51,17 @@ public sealed class FontLibrary : IDisposable
     /// <param name="options">Which font, at what size, with which extra characters.</param>
     /// <param name="locator">Where font files are looked for.</param>
     /// <param name="cache">Atlases kept from earlier runs; with none, every face is drawn afresh.</param>
-    public static PreparedFonts Prepare(FontOptions options, FontLocator locator, GlyphCache? cache = null)
+    public static PreparedFonts Prepare(FontOptions options, FontLocator locator, GlyphCache? cache = null) =>
+        Prepare(options, locator, cache, CancellationToken.None);
+
+    /// <param name="options">Which font, at what size, with which extra characters.</param>
+    /// <param name="locator">Where font files are looked for.</param>
+    /// <param name="cache">Atlases kept from earlier runs; with none, every face is drawn afresh.</param>
+    /// <param name="stop">
+    /// Cancelled when the glyphs are no longer wanted: no further face is drawn, and the call ends with
+    /// <see cref="OperationCanceledException"/>.
+    /// </param>
+    public static PreparedFonts Prepare(FontOptions options, FontLocator locator, GlyphCache? cache, CancellationToken stop)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(locator);
@@ -60,8 +70,8 @@ public sealed class FontLibrary : IDisposable
         var size = Math.Clamp(options.BaseSize, 8, 256);
         var candidates = locator.RegularCandidates(options);
         var hitsBefore = cache?.Hits ?? 0;
-        var regular = FirstThatDraws(candidates, size, codepoints, cache);
-        var bold = regular is null ? null : FirstThatDraws(locator.BoldCandidates(options, regular.Value.Path), size, codepoints, cache);
+        var regular = FirstThatDraws(candidates, size, codepoints, cache, stop);
+        var bold = regular is null ? null : FirstThatDraws(locator.BoldCandidates(options, regular.Value.Path), size, codepoints, cache, stop);
         return new PreparedFonts(options.Family, candidates, regular, bold, watch.Elapsed) { FacesFromCache = (cache?.Hits ?? 0) - hitsBefore };
     }
 
@@ -96,10 +106,11 @@ public sealed class FontLibrary : IDisposable
         if (ownsBold) Raylib.UnloadFont(Bold);
     }
 
-    private static (string Path, GlyphAtlas Atlas)? FirstThatDraws(IReadOnlyList<string> candidates, int size, int[] codepoints, GlyphCache? cache)
+    private static (string Path, GlyphAtlas Atlas)? FirstThatDraws(IReadOnlyList<string> candidates, int size, int[] codepoints, GlyphCache? cache, CancellationToken stop)
     {
         foreach (var candidate in candidates)
         {
+            stop.ThrowIfCancellationRequested();
             // Skia reads the file and draws the glyphs (unless the cache has them); raylib only ever sees the finished pixels.
             var atlas = cache is null
                 ? GlyphRasterizer.Rasterize(candidate, size, codepoints, out var problem)

@@ -6,7 +6,8 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Desktop.Assets;
 
-/// <summary>Lists font files to try: an explicit path, then fontconfig's match for the family, then a known file under the system font folder.</summary>
+/// <summary>Lists font files to try: an explicit path, then fontconfig's match for the family, then a known file in the
+/// "fonts" folder beside the executable (the Windows and macOS packages carry one) or under the system font folder.</summary>
 public sealed class FontLocator
 {
     public const string SystemFontFolder = "/usr/share/fonts";
@@ -121,13 +122,17 @@ public sealed class FontLocator
         return reader.ReadToEnd();
     }
 
+    /// <summary>The fonts shipped with a package, for systems without fontconfig or the system font folder.</summary>
+    public static string BundledFontFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
+
     private static string? FindInSystemFonts(string fileName)
     {
         try
         {
-            return Directory.Exists(SystemFontFolder)
-                ? Directory.EnumerateFiles(SystemFontFolder, fileName, SearchOption.AllDirectories).FirstOrDefault()
-                : null;
+            return new[] { BundledFontFolder, SystemFontFolder }
+                .Where(Directory.Exists)
+                .Select(folder => Directory.EnumerateFiles(folder, fileName, SearchOption.AllDirectories).FirstOrDefault())
+                .FirstOrDefault(path => path is not null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

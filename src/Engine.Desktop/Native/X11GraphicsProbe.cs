@@ -8,6 +8,10 @@ namespace Engine.Desktop.Native;
 /// raylib crashes the process when GLFW cannot open its display or create its context. The check opens its own
 /// connection, asks GLX for a double-buffered window config and makes (then drops) a context of that version,
 /// with an X error handler in place so that a refusal is an answer rather than the end of the process.
+/// A display that passes keeps the check's connection open until the window has its own (see
+/// <see cref="ReleaseConnection"/>): an X server whose last client leaves resets itself (Xvfb does, with no window
+/// manager or other client), and a connection that arrives during that reset is dropped, so GLFW, connecting a
+/// moment after the check had closed the only connection, was refused in about one cold start in twenty.
 /// </summary>
 public static unsafe class X11GraphicsProbe
 {
@@ -26,6 +30,8 @@ public static unsafe class X11GraphicsProbe
     private const int GlxContextCoreProfileBit = 0x1;
 
     private static int xErrors;
+    // The connection of a check that passed, kept until the window's own connection is up.
+    private static nint held;
     private static Task<(Window.WindowProblem Problem, string Reason)?>? early;
 
     /// <summary>
@@ -37,9 +43,27 @@ public static unsafe class X11GraphicsProbe
     /// <summary>What stands in the way, as the start of a sentence; null when a window can be opened.</summary>
     public static (Window.WindowProblem Problem, string Reason)? Check()
     {
-        var started = early;
-        early = null;
+        var started = Interlocked.Exchange(ref early, null);
         return started is not null ? started.GetAwaiter().GetResult() : Run();
+    }
+
+    /// <summary>
+    /// Waits for a check begun by <see cref="StartEarly"/> that nobody asked for (the start-up stopped before the
+    /// window), dropping its answer: a process that exits while the check is inside Xlib or the GL driver can crash
+    /// there. Then closes a connection still kept (see <see cref="ReleaseConnection"/>).
+    /// </summary>
+    public static void Settle()
+    {
+        var started = Interlocked.Exchange(ref early, null);
+        try
+        {
+            started?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The answer is not wanted; only that the worker has left the native libraries.
+        }
+        ReleaseConnection();
     }
 
     private static (Window.WindowProblem Problem, string Reason)? Run()
@@ -64,17 +88,34 @@ public static unsafe class X11GraphicsProbe
         if (display == 0)
             return (Window.WindowProblem.NoDisplay, $"the display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer");
         var previous = XSetErrorHandler(&OnXError);
+        var keep = false;
         try
         {
-            return CheckContext(display);
+            var problem = CheckContext(display);
+            keep = problem is null;
+            return problem;
         }
         finally
         {
             _ = XSync(display, 0);
             _ = XSetErrorHandler(previous);
-            _ = XCloseDisplay(display);
+            if (keep) Interlocked.Exchange(ref held, display);
+            else _ = XCloseDisplay(display);
         }
     }
+
+    /// <summary>
+    /// Closes the connection a passed check kept open. Call once the window's own connection is made (or the
+    /// window will not be opened); until then the X server has a client and does not reset. Safe to call again.
+    /// </summary>
+    public static void ReleaseConnection()
+    {
+        var display = Interlocked.Exchange(ref held, 0);
+        if (display != 0) _ = XCloseDisplay(display);
+    }
+
+    /// <summary>Whether a passed check still holds its connection to the display.</summary>
+    public static bool HoldsConnection => Volatile.Read(ref held) != 0;
 
     private static (Window.WindowProblem, string)? CheckContext(nint display)
     {

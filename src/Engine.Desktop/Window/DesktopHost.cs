@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameTimeOverlay overlay = new();
     private readonly QuitPrompt quit = new();
     private readonly PointerFeed pointerFeed = new();
+    private readonly GamepadFeed padFeed = new();
     private readonly bool[] buttonChanges = new bool[64];
     private readonly Func<bool> swallowPress;
     private int[] quitCodepoints = [];
@@ -94,7 +95,21 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (open) return;
-        if (DisplayCheck.Missing() is { } missing) throw new WindowUnavailableException(WindowProblem.NoDisplay, missing);
+        if (DisplayCheck.Find() is { } missing)
+            throw new WindowUnavailableException(WindowProblem.NoDisplay, missing.Reason) { Advice = missing.Advice };
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            // The display check's connection was kept so that the X server had a client until GLFW connected.
+            X11GraphicsProbe.ReleaseConnection();
+        }
+    }
+
+    private void OpenWindow()
+    {
         // On X11 the display and GL are tried first: raylib does not survive GLFW failing on either.
         if (DisplayCheck.UsesX11())
         {
@@ -104,7 +119,7 @@ public sealed class DesktopHost : IDisposable
                 $"[app] display and OpenGL 3.3 usable (waited {Stopwatch.GetElapsedTime(probeStart).TotalMilliseconds:0} ms for the check)"));
         }
         NativeLog.Install();
-        if (DisplayCheck.UsesX11() && GlfwStart.TryStart() is { } refused)
+        if (DisplayCheck.UsesX11() && GlfwStart.TryStart(Options.GlfwStartAttempts) is { } refused)
             throw new WindowUnavailableException(WindowProblem.NoDisplay, refused);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -188,6 +203,7 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
             if (HandleKeys(world)) pacer.NoteInput(now);
+            if (padFeed.Frame(world.Gamepad)) pacer.NoteInput(now);
             if (quit.QuitRequested) break;
             SyncWindowState(world);
 
@@ -219,6 +235,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (steady.Summary() is { } summary) Log.Info(summary);
         if (redrawCheck is not null) Log.Info(redrawCheck.Summary());
+        if (PatchesRedone > 0) Log.Warning($"[app] {PatchesRedone} patched pictures were drawn whole after losing their framebuffer");
         Log.Info($"[app] {PicturesDrawn} of {frames} frames drew the picture ({PicturesPatched} of them only a changed part); outlined texts were drawn into their pictures {renderer.Text.OutlineRenders} times; the still layer was drawn {renderer.StillLayerBuilds} times");
     }
 
@@ -247,22 +264,17 @@ public sealed class DesktopHost : IDisposable
         }
         else if (change == PictureChange.Part)
         {
-            Raylib.BeginTextureMode(target.Texture);
-            renderer.Text.Target = target.Texture;
-            // Each changed place is drawn again on its own, everything else keeps last frame's pixels.
-            var dirty = renderer.Dirty;
-            for (var i = 0; i < dirty.Length; i++)
+            if (Patch(world, renderer, layout))
             {
-                var c = ClipTo(dirty[i], layout);
-                if (c.Width <= 0f || c.Height <= 0f) continue;
-                Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
-                renderer.Text.Clip = c;
-                renderer.Draw(world, layout);
-                renderer.Text.Clip = null;
-                Raylib.EndScissorMode();
+                PicturesPatched++;
             }
-            Raylib.EndTextureMode();
-            PicturesPatched++;
+            else
+            {
+                // Something bound another framebuffer while the picture was patched, so some of its draws went
+                // elsewhere and the picture would keep old pixels there: it is drawn whole instead.
+                if (PatchesRedone++ == 0) Log.Warning("[app] a patched picture lost its framebuffer while drawing; it was drawn whole");
+                renderer.DrawWhole(world, layout, target);
+            }
             PicturesDrawn++;
         }
         renderer.AcceptSigned();
@@ -279,6 +291,36 @@ public sealed class DesktopHost : IDisposable
         overlay.Draw(stats, uiFont, windowWidth);
         return change != PictureChange.None;
     }
+
+    /// <summary>
+    /// Draws each changed place again on its own, under a scissor; everything else keeps the pixels the picture
+    /// already holds (the picture is a render texture of its own, so those are the last picture's, not an older
+    /// buffer's). False when the picture's framebuffer was not the one bound at the end of a place's draws.
+    /// </summary>
+    private bool Patch(World world, SceneRenderer renderer, in PictureLayout layout)
+    {
+        Raylib.BeginTextureMode(target.Texture);
+        renderer.Text.Target = target.Texture;
+        var kept = true;
+        var dirty = renderer.Dirty;
+        for (var i = 0; i < dirty.Length && kept; i++)
+        {
+            var c = ClipTo(dirty[i], layout);
+            if (c.Width <= 0f || c.Height <= 0f) continue;
+            Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
+            renderer.Text.Clip = c;
+            renderer.Draw(world, layout);
+            renderer.Text.Clip = null;
+            // Checked before the scissor's end flushes the batch: that flush goes wherever is bound now.
+            kept = Rlgl.GetActiveFramebuffer() == target.Texture.Id;
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndTextureMode();
+        return kept;
+    }
+
+    /// <summary>Patched pictures drawn whole after all because their framebuffer was lost while drawing (see <see cref="Patch"/>).</summary>
+    public long PatchesRedone { get; private set; }
 
     /// <summary>The changed rectangle on whole pixels with a pixel of room for filtering, within the picture.</summary>
     private static Rectangle ClipTo(Rectangle dirty, in PictureLayout layout)

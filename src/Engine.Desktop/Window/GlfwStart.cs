@@ -8,14 +8,19 @@ namespace Engine.Desktop.Window;
 /// Starts the bundled raylib's GLFW before raylib does, so that a display refusing the connection is an answer
 /// instead of a crash: raylib 5.5 goes on to set up GL after GLFW failed and dies on its first GL call. A refusal
 /// is tried a few more times before it counts; raylib's own start of GLFW then finds it running and carries on.
-/// Where GLFW cannot be reached this way, raylib starts it as before.
+/// Where GLFW cannot be reached this way, raylib starts it as before. (The refusals once seen on a virtual display
+/// came from the server resetting after the display check's connection, its only client, closed; the check now keeps
+/// that connection until the window is open, so the first try is expected to hold.)
 /// </summary>
 public static unsafe class GlfwStart
 {
     private const int GlfwTrue = 1;
 
+    /// <summary>Tries before a refusal counts, unless the caller says otherwise.</summary>
+    public const int DefaultAttempts = 5;
+
     /// <summary>Null once GLFW runs (or cannot be started from here); otherwise GLFW's last complaint.</summary>
-    public static string? TryStart(int attempts = 5, int pauseMilliseconds = 50)
+    public static string? TryStart(int attempts = DefaultAttempts, int pauseMilliseconds = 50)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(attempts);
         Dictionary<string, nint> symbols;

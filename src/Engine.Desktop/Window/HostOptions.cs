@@ -13,11 +13,11 @@ public sealed record HostOptions
     public bool ReusePicture { get; init; } = true;
 
     /// <summary>
-    /// When only some draws changed, draw just their rectangles again instead of the whole picture. Off by default:
-    /// now and then a patched frame missed a change (the letter a dialog was typing, the HUD coin's pulse) that a
-    /// whole redraw showed, for a reason not found yet, and whole frames over the still layer cost little.
+    /// When only some draws changed, draw just their rectangles again instead of the whole picture (on by default).
+    /// The picture is a render texture of its own that keeps its pixels from frame to frame (the window is filled
+    /// from it whole every frame), so a patch only has to be right about what changed since the last picture.
     /// </summary>
-    public bool PatchChangedParts { get; init; }
+    public bool PatchChangedParts { get; init; } = true;
 
     /// <summary>Lower the frame rate while nobody plays (see <see cref="IdlePacer"/>).</summary>
     public bool IdlePacing { get; init; } = true;
@@ -43,6 +43,12 @@ public sealed record HostOptions
 
     /// <summary>Start in (borderless) fullscreen.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// How many times GLFW is started before a refusing display counts (see <see cref="GlfwStart"/>); 1 allows no
+    /// second try, which a soak uses to show that the first one holds.
+    /// </summary>
+    public int GlfwStartAttempts { get; init; } = GlfwStart.DefaultAttempts;
 
     /// <summary>Colour of the bars around the picture.</summary>
     public Engine.Graphics.Color BarColor { get; init; } = Engine.Graphics.Color.Black;

@@ -30,4 +30,7 @@ public sealed class WindowUnavailableException : Exception
         : base(message) => Problem = problem;
 
     public WindowProblem Problem { get; }
+
+    /// <summary>What the player can do about it, when the check knows better than the usual advice for its kind.</summary>
+    public string? Advice { get; init; }
 }

@@ -3,6 +3,7 @@ using Engine.Platform;
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
+using Serilog.Formatting.Display;
 
 namespace Engine.Logging;
 
@@ -14,6 +15,9 @@ public static class Log
 {
     /// <summary>Environment variable that overrides the log folder (PREFIX_LOG_DIR of the app's identity).</summary>
     public static string DirectoryVariable => AppIdentity.Current.Variable("LOG_DIR");
+
+    /// <summary>Environment variable naming one exact log file instead of the daily ones (PREFIX_LOG_FILE).</summary>
+    public static string FileVariable => AppIdentity.Current.Variable("LOG_FILE");
 
     // Lines carrying this property go to the file only (native libraries' chatter).
     private const string FileOnlyProperty = "FileOnly";
@@ -67,21 +71,33 @@ public static class Log
         string? fileProblem = null;
         var configuration = new LoggerConfiguration().MinimumLevel.Is(ToSerilog(options.MinimumLevel));
         if (options.Console)
-            configuration = configuration.WriteTo.Logger(console => console
-                .Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty))
-                .WriteTo.Console(outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture));
+        {
+            var floor = ToSerilog(options.ConsoleMinimumLevel);
+            var writer = options.ConsoleWriter;
+            configuration = configuration.WriteTo.Logger(console =>
+            {
+                console.Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty));
+                if (writer is null)
+                    console.WriteTo.Console(floor, OutputTemplate, CultureInfo.InvariantCulture);
+                else
+                    console.WriteTo.Sink(new WriterSink(writer, new MessageTemplateTextFormatter(OutputTemplate, CultureInfo.InvariantCulture)), floor);
+            });
+        }
         if (options.File)
         {
-            var directory = options.Directory ?? ResolveDefaultDirectory();
+            var exactFile = options.FilePath ?? NonBlank(Environment.GetEnvironmentVariable(FileVariable));
+            var directory = exactFile is null ? options.Directory ?? ResolveDefaultDirectory() : Path.GetDirectoryName(Path.GetFullPath(exactFile))!;
             try
             {
                 System.IO.Directory.CreateDirectory(directory);
-                configuration = configuration.WriteTo.File(
-                    Path.Combine(directory, AppIdentity.Current.FolderName + "-.log"),
-                    rollingInterval: RollingInterval.Day,
-                    retainedFileCountLimit: options.RetainedFileCount,
-                    outputTemplate: OutputTemplate,
-                    formatProvider: CultureInfo.InvariantCulture);
+                configuration = exactFile is null
+                    ? configuration.WriteTo.File(
+                        Path.Combine(directory, AppIdentity.Current.FolderName + "-.log"),
+                        rollingInterval: RollingInterval.Day,
+                        retainedFileCountLimit: options.RetainedFileCount,
+                        outputTemplate: OutputTemplate,
+                        formatProvider: CultureInfo.InvariantCulture)
+                    : configuration.WriteTo.File(exactFile, outputTemplate: OutputTemplate, formatProvider: CultureInfo.InvariantCulture);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -236,6 +252,8 @@ public static class Log
             return logger;
         }
     }
+
+    private static string? NonBlank(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
     private static LogEventLevel ToSerilog(LogLevel level) => level switch
     {

@@ -2,13 +2,14 @@ using Engine.Audio;
 using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Speech;
 using Engine.Timing;
 
 namespace Engine.Scenes;
 
 /// <summary>
 /// The running engine: scenes, clock, scheduler, tweens, input and the component lifecycle.
-/// One frame step runs, in order: clock, pending scene loads, pointer and key input, UI events, first-frame
+/// One frame step runs, in order: clock, pending scene loads, pointer, pad and key input, UI events, first-frame
 /// callbacks, every-frame callbacks, delayed calls, tweens, then end-of-frame destruction.
 /// The backend drives <see cref="Step"/> once per frame; tests drive it with exact deltas.
 /// </summary>
@@ -30,8 +31,10 @@ public sealed class World
         Tweens = new Animation.TweenRunner(Clock);
         Pointer = new Pointer();
         Keyboard = new Keyboard();
+        Gamepad = new Gamepad();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
+        Speech = new SilentSpeech();
         Clipboard = new Platform.MemoryClipboard();
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
@@ -49,6 +52,12 @@ public sealed class World
     public Pointer Pointer { get; }
     public Keyboard Keyboard { get; }
 
+    /// <summary>The pads; their presses reach <see cref="Keyboard"/> as keys.</summary>
+    public Gamepad Gamepad { get; }
+
+    /// <summary>What the player pressed last (pointer until the first press): prompts show that device's keys or buttons.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Set by <see cref="RequestQuit"/>; the backend closes the application after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -60,6 +69,9 @@ public sealed class World
 
     /// <summary>Where audio sources play; a silent device until a backend installs a real one.</summary>
     public IAudioDevice Audio { get; set; }
+
+    /// <summary>Reads text aloud for the player; a silent one until the app installs the desktop's speech.</summary>
+    public ISpeech Speech { get; set; }
 
     /// <summary>The text clipboard; an in-memory one until a backend installs the system's.</summary>
     public Platform.IClipboard Clipboard { get; set; }
@@ -75,7 +87,10 @@ public sealed class World
         Clock.Advance(deltaSeconds);
         Scenes.ProcessPendingLoads();
         Pointer.BeginFrame();
+        Gamepad.BeginFrame(Keyboard);
         Keyboard.BeginFrame();
+        if (Keyboard.PressedBy is { } device) LastDevice = device;
+        else if (Pointer.WentDown || Pointer.SecondaryWentDown) LastDevice = InputDevice.Pointer;
         Ui.ProcessPointer();
         RunStarts();
         RunUpdates();

@@ -11,6 +11,9 @@ public sealed class GameClock
     public float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
+    /// <summary>The time this frame took, paused or not: for what animates over a pause (the pause menu's own notes).</summary>
+    public float UnpausedDeltaTime { get; private set; }
+
     /// <summary>Whole milliseconds since the clock started.</summary>
     public long Milliseconds => (long)Math.Floor((TimeAsDouble * 1000.0) + 1e-6);
 
@@ -38,7 +41,9 @@ public sealed class GameClock
 
     internal void Advance(float delta)
     {
-        if (delta < 0f || float.IsNaN(delta) || Paused) delta = 0f;
+        if (delta < 0f || float.IsNaN(delta)) delta = 0f;
+        UnpausedDeltaTime = delta;
+        if (Paused) delta = 0f;
         DeltaTime = delta;
         TimeAsDouble += delta;
         FrameCount++;

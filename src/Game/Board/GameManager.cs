@@ -315,7 +315,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
         var dealing = moves.Hold("deal", RunTime);
         if (!tutorialManager!.enabled)
         {
-            dialogManager!.Play(state.campaign.deck.dialogs);
+            // A resumed run has had its deck's opening lines already.
+            if (resumeFrom is null) dialogManager!.Play(state.campaign.deck.dialogs);
             // The first deck is named as it starts, as every later one is by its level-up.
             PlaySlides();
         }
@@ -472,8 +473,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void DoWin()
     {
-        // The last deck's lines would otherwise stay under the win popup.
+        // The last deck's lines would otherwise stay under the win popup, and a banner still crossing over the board.
         dialogManager?.Hide();
+        foreach (var slide in levelUpSlides) slide.Reset();
         moves.Hold("run won", RunTime);
         var audio = ServiceLocator.Get<AudioManager>();
         audio.StopLoops();
@@ -520,7 +522,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     public void PlayLevelUp()
     {
-        PlaySlides();
+        // The last deck's level-up wins the run: no deck follows to be named over the board being cleared.
+        var campaign = State.campaign;
+        if (campaign.currentDeck < (campaign.campaign?.decks.Length ?? 0) - 1) PlaySlides();
         ServiceLocator.Get<AudioManager>().Play(levelUpAudio);
         if (levelUpEffect is not null) PlayPooledEffect(levelUpEffect, Vector3.Zero);
     }

@@ -58,7 +58,8 @@ public sealed class CardObject : Component
         set
         {
             _life = Math.Min(value, _maxLife);
-            var text = NumberText.Of(_life);
+            // The value may go below 0 (a trap's blow past the last point); the card never shows less than 0.
+            var text = NumberText.Of(Math.Max(_life, 0));
             if (refLeftText is not null) refLeftText.Text = text;
             if (equipped is null && refRightText is not null) refRightText.Text = text;
         }
@@ -158,14 +159,14 @@ public sealed class CardObject : Component
         }
         if (refRightText is not null)
         {
-            refRightText.Text = NumberText.Of(card.life);
+            refRightText.Text = NumberText.Of(Math.Max(card.life, 0));
             refRightText.SceneObject.SetActive(true);
         }
     }
 
     public void UpdateItem()
     {
-        if (refRightText is not null) refRightText.Text = NumberText.Of(equipped!.life);
+        if (refRightText is not null) refRightText.Text = NumberText.Of(Math.Max(equipped!.life, 0));
     }
 
     public void RemoveItem()

@@ -6,7 +6,7 @@ namespace Ninefold.Preferences;
 
 /// <summary>
 /// The player's desktop preferences, typed and kept within bounds, over the settings store: three volumes
-/// (0–100), animation and text speed, screen shake and fullscreen. A stored value of the wrong type or out of
+/// (0–100), animation and text speed, screen shake, fullscreen and house ads. A stored value of the wrong type or out of
 /// range reads as its default, with one warning naming the key. Setters save at once (the store writes
 /// atomically) and raise <see cref="Changed"/> so that what depends on a value can follow it live.
 /// </summary>
@@ -19,6 +19,10 @@ public sealed class PlaySettings
     public const string TextSpeedKey = "textSpeed";
     public const string ScreenShakeKey = "screenShake";
     public const string FullscreenKey = "fullscreen";
+    public const string HouseAdsKey = "houseAds";
+
+    /// <summary>Whether the game reads itself aloud; a reset to defaults leaves it as it is.</summary>
+    public const string SpeechKey = "speech";
 
     public const int MaxVolume = 100;
 
@@ -32,6 +36,9 @@ public sealed class PlaySettings
         (TextSpeedKey, (int)TextSpeed.Normal, (int)TextSpeed.Instant),
         (ScreenShakeKey, 1, 1),
         (FullscreenKey, 0, 1),
+        // Off unless the player turns them on: a desktop game shows no advertisements by default.
+        (HouseAdsKey, 0, 1),
+        (SpeechKey, 0, 1),
     ];
 
     private readonly GameSettings store;
@@ -104,6 +111,19 @@ public sealed class PlaySettings
         set => Set(FullscreenKey, value ? 1 : 0);
     }
 
+    /// <summary>Whether the house ads for the game may show between runs (the remote rules still decide when).</summary>
+    public bool HouseAds
+    {
+        get => values[HouseAdsKey] != 0;
+        set => Set(HouseAdsKey, value ? 1 : 0);
+    }
+
+    public bool Speech
+    {
+        get => values[SpeechKey] != 0;
+        set => Set(SpeechKey, value ? 1 : 0);
+    }
+
     /// <summary>Multiplier for card motion durations: 1, 2/3, 1/2, or 0 for instant moves.</summary>
     public float AnimationTimeScale => AnimationSpeed switch
     {
@@ -146,6 +166,8 @@ public sealed class PlaySettings
     {
         foreach (var (key, fallback, _) in Fields)
         {
+            // A player who needs the voice must not lose it to a reset they cannot hear the result of.
+            if (key == SpeechKey) continue;
             values[key] = fallback;
             store.DeleteKey(key);
         }

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Ninefold.Board;
 using Ninefold.Content;
 using Ninefold.Framework;
 using Ninefold.Scenes;
@@ -57,6 +58,14 @@ public static class ReplayVerifier
         };
         var cursor = new ReplayCursor(file);
         var inputsSeen = 0;
+        if (cursor.Done)
+        {
+            // No input to wait for: the run's state is its deal, which is only there once the cards have landed.
+            if (!WaitUntil(world, () => keeper.Dealt))
+                return new ReplayVerdict(ReplayOutcome.Differs, file.FinalHash, keeper.Hash(), null, "the game never dealt the board");
+            var manager = ServiceLocator.Get<GameManager>();
+            WaitUntil(world, () => manager.lockCounter == 0 || manager.gameState!.gameOver);
+        }
         while (!cursor.Done)
         {
             if (!WaitUntil(world, cursor.Ready))

@@ -30,6 +30,14 @@ public sealed class RunKeeper : Component, IDisposable
     public SceneObject? resumePopup;
     public Engine.UI.UiText? resumeText;
 
+    public const string ResumeIntro = "Your last run is on the board.";
+
+    /// <summary>The resume choice's first line; it says what the seed asked for would do to the saved run.</summary>
+    public Engine.UI.UiText? resumeIntro;
+
+    /// <summary>The label of the resume choice's second button: "New run", or the seed asked for.</summary>
+    public Engine.UI.UiText? newRunLabel;
+
     private readonly List<ReplayInput> inputs = [];
     private RunRecordSettings settings = new();
     private GameManager? manager;
@@ -51,6 +59,9 @@ public sealed class RunKeeper : Component, IDisposable
     private double runStart;
     private double inputOffset;
     private string? resumedHash;
+    // The seed the next fresh run takes, used once: the app's --seed. Over a saved run it waits for the answer.
+    private int? seedToPlay;
+    private float newRunFont;
     private long playedBefore;
 
     /// <summary>The running run's seed.</summary>
@@ -66,6 +77,9 @@ public sealed class RunKeeper : Component, IDisposable
     public string? ReplayPath => replay?.FilePath;
 
     public RunStatistics Statistics => tally?.Statistics ?? new RunStatistics();
+
+    /// <summary>The seed the resume choice offers in place of a fresh one (asked for at start), or null.</summary>
+    public int? OfferedSeed => resumed ? seedToPlay : null;
 
     /// <summary>Time the last save took on the main thread (capture, hash, encoding) and its size in bytes.</summary>
     public TimeSpan LastSaveTime { get; private set; }
@@ -98,12 +112,16 @@ public sealed class RunKeeper : Component, IDisposable
         manager.MovePlayed += OnMovePlayed;
         tutorial.Continued += OnContinued;
         tally = new RunTally(settings.StatisticsPath, settings.UtcNow());
+        seedToPlay = settings.FirstSeed;
         if (settings.SavedRunPath is { } path)
         {
             saver = new SaveWriter(path, settings.BackgroundSave);
             if (settings.Resume)
                 toResume = SavedRunStore.FindResumable(path, settings.ContentHash, content!.campaign, Template, settings.UtcNow(),
                     run => RunRestore.TryCards(manager, run.State, Template));
+            // A seed asked for over a saved run without a move loses nothing: the seeded run simply starts. Over one
+            // with moves, the saved run comes back and its resume choice offers the seeded run instead of a fresh one.
+            if (toResume is { Inputs.Count: 0 } && seedToPlay is not null) toResume = null;
         }
     }
 
@@ -171,7 +189,13 @@ public sealed class RunKeeper : Component, IDisposable
         replay = null;
     }
 
-    /// <summary>The player chose a new run over the resumed one: the saved run is dropped and a fresh one dealt.</summary>
+    /// <summary>The player kept the resumed run: a seed asked for at start is let go.</summary>
+    public void KeepSavedRun() => seedToPlay = null;
+
+    /// <summary>
+    /// The player chose a new run over the resumed one: the saved run is dropped and a fresh one dealt, on the seed
+    /// asked for at start if there was one.
+    /// </summary>
     public void NewRun()
     {
         saver?.Delete();
@@ -210,11 +234,15 @@ public sealed class RunKeeper : Component, IDisposable
         }
         else
         {
-            // The game manager gave the run its seed; the app's --seed (or a replay's) decides the first one.
-            if (runNumber == 1 && settings.FirstSeed is { } first && first != state!.seed)
+            // The game manager gave the run its seed; the app's --seed (or a replay's) decides the first fresh one.
+            if (seedToPlay is { } first)
             {
-                state.seed = first;
-                GameRandom.Shared.Seed(first);
+                seedToPlay = null;
+                if (first != state!.seed)
+                {
+                    state.seed = first;
+                    GameRandom.Shared.Seed(first);
+                }
             }
             Seed = state!.seed;
             playedBefore = 0;
@@ -251,8 +279,23 @@ public sealed class RunKeeper : Component, IDisposable
         {
             if (resumeText is not null)
                 resumeText.Text = string.Create(CultureInfo.InvariantCulture, $"Deck {s.campaign.currentDeck + 1}, round {s.round}, {s.coins} coins\nSeed {Seed}");
+            if (newRunLabel is not null) ShowNewRunLabel(newRunLabel);
+            if (resumeIntro is not null)
+                resumeIntro.Text = OfferedSeed is { } asked
+                    ? string.Create(CultureInfo.InvariantCulture, $"{ResumeIntro} Playing seed {asked} instead ends it.")
+                    : ResumeIntro;
             ServiceLocator.Get<PopupManager>().OpenPopup(resumePopup);
         }
+    }
+
+    // "Play seed N" when a seed was asked for, shrunk to stay on the button's face for a long seed.
+    private void ShowNewRunLabel(Engine.UI.UiText label)
+    {
+        if (newRunFont == 0f) newRunFont = label.FontSize;
+        var text = OfferedSeed is { } asked ? string.Create(CultureInfo.InvariantCulture, $"Play seed {asked}") : "New run";
+        label.Text = text;
+        var width = label.SceneObject.GetComponent<Engine.UI.UiRect>()?.SizeDelta.X ?? float.MaxValue;
+        label.FontSize = UiKit.FitFont(text, newRunFont, width);
     }
 
     private void OnRunEnding()

@@ -12,6 +12,7 @@ namespace Ninefold.Runs;
 public static class RunPauseInfo
 {
     public const string CopySeedLabel = "Copy seed";
+    public const string CopiedNote = "Seed copied";
 
     public static void Add(World world, PauseMenu menu, GameManager game, RunKeeper keeper)
     {
@@ -22,7 +23,11 @@ public static class RunPauseInfo
         menu.AddInfo(() => "Seed " + SeedText(game));
         // Short enough for one line of the menu panel; the end-of-run popups show the full summary.
         menu.AddInfo(() => Short(keeper.Statistics));
-        menu.AddItem(CopySeedLabel, () => world.Clipboard.SetText(SeedText(game)), index: 2);
+        menu.AddItem(CopySeedLabel, () =>
+        {
+            world.Clipboard.SetText(SeedText(game));
+            menu.Notify(CopiedNote);
+        }, index: 2);
     }
 
     private static string Short(RunStatistics stats) =>

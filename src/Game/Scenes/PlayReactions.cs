@@ -54,7 +54,7 @@ public sealed class PlayReactions : Component
         });
         Listen<LevelUpSignal, CardObject>(_ => game.PlayLevelUp());
         Listen<BombExplodedSignal, CardObject>(_ => CameraShake.Shake(World, 0.5f));
-        Listen<SoundCueSignal, ComposedClip>(audio.Play);
+        Listen<SoundCueSignal, BoardSound>(audio.PlayOnBoard);
         Listen<CardDetailsRequestedSignal, CardObject>(card =>
         {
             if (!tutorial.enabled) popups.OpenCardPopup(card);

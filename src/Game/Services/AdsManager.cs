@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Engine.Platform;
 using Ninefold.Campaign;
+using Ninefold.Preferences;
 using Ninefold.Services.Platform;
 using Tamsk;
 
@@ -29,6 +30,9 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     public bool showEnabled;
     public AnalyticsManager? analyticsManager;
     public ConfigManager? configManager;
+
+    /// <summary>Set by the ad preview of the app: ads are requested and shown whatever the player's setting says.</summary>
+    public bool previewing;
 
     private IAdsClient? client;
     private ICrashReportClient? crashReports;
@@ -69,12 +73,19 @@ public sealed class AdsManager : GlobalManager, IAdsListener
         lastAdSeen = Now();
     }
 
+    /// <summary>
+    /// Whether advertisements may be requested and shown at all: on a platform that needs the player's opt-in (the
+    /// app), only once the player has turned house ads on in the settings. When allowed, the remote rules decide.
+    /// </summary>
+    public bool Allowed => previewing || !GamePlatform.Find().RequiresOptIn || PlaySettings.Find().HouseAds;
+
     /// <summary>Requests an advertisement if the rules allow one now.</summary>
     public void Load() => Load(Now());
 
     // The rule on a given clock value; the clock itself comes from float seconds, which cannot hit every millisecond.
     internal void Load(int now)
     {
+        if (!Allowed) return;
         var enabledKey = firstSession == 1 ? ConfigManager.AdsFirstSessionEnabled : ConfigManager.AdsEnabled;
         var firstLoadKey = firstSession == 1 ? ConfigManager.AdsFirstSessionFirstLoadTime : ConfigManager.AdsFirstLoadTime;
         var config = Config;
@@ -84,6 +95,7 @@ public sealed class AdsManager : GlobalManager, IAdsListener
         try
         {
             Analytics.EventAdsLoadRequest();
+            Log.Info("[ads] requesting an advertisement");
             Client.Load(placement);
         }
         catch (Exception e)
@@ -95,6 +107,12 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     /// <summary>Shows an advertisement and calls <paramref name="continuation"/> when it is over; the run's first request shows none.</summary>
     public void Show(Action? continuation)
     {
+        // With ads turned off the game goes straight on, as after an advertisement.
+        if (!Allowed)
+        {
+            continuation?.Invoke();
+            return;
+        }
         if (!showEnabled)
         {
             continuation?.Invoke();
@@ -138,6 +156,7 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     public void OnAdsDidStart(string placementId)
     {
         Analytics.EventAdsShowStart();
+        Log.Info("[ads] an advertisement started");
         ServiceLocator.Get<AudioManager>().StopLoops();
     }
 

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Ninefold.Campaign;
 using Ninefold.Services.Platform;
 using Tamsk;
@@ -7,23 +8,88 @@ namespace Ninefold.Services;
 /// <summary>
 /// Turns the game's milestones into analytics events: session, deck and game start and end, sound toggles, the
 /// advertising flow and the tutorial. Every event carries the time since start, whether this is the first run on
-/// the device and the run's identifier. Nothing is sent until <see cref="Initialize"/> has run.
+/// the device and the run's identifier. Nothing is sent until <see cref="Initialize"/> has run, and in the app not
+/// before the player has agreed to it (asked once at the first start; the settings page changes the answer).
 /// </summary>
 public sealed class AnalyticsManager : GlobalManager
 {
     public const string FirstSessionKey = "analyticsFirstSession";
 
+    /// <summary>The player's answer in the settings file: 1 yes, 0 no; absent until the question has been answered.</summary>
+    public const string ConsentKey = "analyticsConsent";
+
     public bool initialized;
     public int firstSession;
     public string? sessionId;
 
+    /// <summary>The start-up sequence asked for analytics this run (its platform check passed).</summary>
+    public bool startRequested;
+
     private IAnalyticsClient? client;
+
+    // Set when the player says no after collection had started: events are dropped until a yes.
+    private bool withdrawn;
 
     public GameStateManager gameState => ServiceLocator.Get<GameStateManager>();
 
     private IAnalyticsClient Client => client ??= GamePlatform.Find().Analytics;
 
+    /// <summary>Whether events may be collected: always on a platform that needs no opt-in, else once the player said yes.</summary>
+    public static bool Consented => !GamePlatform.Find().RequiresOptIn || GameSettings.Find().GetInt(ConsentKey, 0) == 1;
+
+    /// <summary>True until the player has answered, on a platform that asks and a settings file that can keep the answer.</summary>
+    public static bool ConsentUnanswered
+    {
+        get
+        {
+            var settings = GameSettings.Find();
+            return GamePlatform.Find().RequiresOptIn && settings.Store is not null && !settings.HasKey(ConsentKey);
+        }
+    }
+
+    /// <summary>
+    /// The start-up sequence's call. Without the player's yes nothing happens yet (not even the first-run flag is
+    /// read): collection starts when the yes comes, through <see cref="SetConsent"/>.
+    /// </summary>
     public void Initialize()
+    {
+        startRequested = true;
+        if (!Consented)
+        {
+            Log.Info("[analytics] off: the player has not agreed to share play statistics");
+            return;
+        }
+        StartCollecting();
+    }
+
+    /// <summary>
+    /// Stores the player's answer and follows it at once: a yes starts collection if start-up asked for it (or
+    /// resumes it), a no stops every event from this one on.
+    /// </summary>
+    public void SetConsent(bool yes)
+    {
+        var settings = GameSettings.Find();
+        settings.SetInt(ConsentKey, yes ? 1 : 0);
+        settings.Save();
+        Log.Info(yes ? "[analytics] the player agreed to share play statistics" : "[analytics] the player declined to share play statistics");
+        if (!yes)
+        {
+            if (initialized && !withdrawn) Client.SetCollectionEnabled(false);
+            withdrawn = initialized;
+            return;
+        }
+        if (withdrawn)
+        {
+            withdrawn = false;
+            Client.SetCollectionEnabled(true);
+        }
+        else if (startRequested && !initialized)
+        {
+            StartCollecting();
+        }
+    }
+
+    private void StartCollecting()
     {
         var settings = GameSettings.Find();
         firstSession = settings.GetInt(FirstSessionKey, 1);
@@ -136,7 +202,11 @@ public sealed class AnalyticsManager : GlobalManager
         Send(name, RunParameters());
     }
 
-    private void Send(string name, AnalyticsParameter[] parameters) => Client.LogEvent(name, parameters);
+    private void Send(string name, AnalyticsParameter[] parameters)
+    {
+        if (withdrawn) return;
+        Client.LogEvent(name, parameters);
+    }
 
     private AnalyticsParameter[] RunParameters() =>
         [Number("game_time", GameTime.Now()), Number("first_session", firstSession), Text("session_id", sessionId ?? string.Empty)];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Campaign;
 using Ninefold.UI.Dialogs;
@@ -73,6 +74,7 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
         this.dialogs = Applicable(dialogs ?? []);
         currentDialog = 0;
         UpdateDialog();
+        SayLine(SpeechPriority.Queue);
     }
 
     /// <summary>The lines that fit the run as it stands (a line about a sword only while the hero carries one).</summary>
@@ -110,6 +112,7 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
         if (currentDialog >= dialogs.Length - 1) return;
         currentDialog += 1;
         UpdateDialog();
+        SayLine(SpeechPriority.Interrupt);
     }
 
     public void PreviousDialog()
@@ -117,6 +120,13 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
         if (currentDialog <= 0) return;
         currentDialog -= 1;
         UpdateDialog();
+        SayLine(SpeechPriority.Interrupt);
+    }
+
+    // A new sequence waits for what is being said; a line the player stepped to replaces it.
+    private void SayLine(SpeechPriority priority)
+    {
+        if (dialogs.Length > 0) World.Speech.Speak(SpokenText.Line(dialog.locutor, dialog.text), priority);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Board;
 using Ninefold.Cards;
@@ -56,6 +57,8 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         group.FadeTo(1f, FadeSeconds);
         ShowOverlay(FadeSeconds);
         holds.Add(Game.moves.Hold("popup " + source.Name, Game.RunTime));
+        // Its title, text and buttons are read out as it opens.
+        World.Speech.Speak(SpokenText.Of(source), SpeechPriority.Interrupt);
     }
 
     /// <summary>Closes the most recently opened popup.</summary>
@@ -90,6 +93,14 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
             hold?.Release();
             popup.SetActive(false);
         });
+    }
+
+    /// <summary>Closes the card details when they are the top popup; returns whether it did (Escape uses this).</summary>
+    public bool CloseDetails()
+    {
+        if (cardPopup is null || Top != cardPopup) return false;
+        ClosePopup(cardPopup);
+        return true;
     }
 
     /// <summary>

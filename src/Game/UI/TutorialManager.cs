@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Board;
 using Ninefold.Campaign;
@@ -213,6 +214,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
         popupContainer?.SceneObject.SetActive(next.showPopup);
         if (popupText is not null) popupText.Text = next.popupText;
         popupContinue?.SetActive(next.trigger == TutorialCompletitionTrigger.Continue);
+        if (next.showPopup) World.Speech.Speak(next.popupText, SpeechPriority.Interrupt);
     }
 
     private void SetupOverlay(TutorialStep next)

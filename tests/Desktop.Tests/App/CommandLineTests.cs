@@ -9,7 +9,7 @@ public class CommandLineTests
     {
         var parsed = AppCommandLine.Parse(
         [
-            "--seed", "42", "--settings=/tmp/s.json", "--window", "600x800", "--log-pointer", "--log-moves",
+            "--seed", "42", "--settings=/tmp/s.json", "--content", "/opt/nf", "--window", "600x800", "--log-pointer", "--log-moves",
             "--screenshot", "shot.png", "--screenshot-at", "3.5", "--quit-after", "9", "--verbose",
         ]);
         Assert.Empty(parsed.Errors);
@@ -18,6 +18,7 @@ public class CommandLineTests
 
         Assert.Equal(42, options.Seed);
         Assert.Equal("/tmp/s.json", options.SettingsPath);
+        Assert.Equal("/opt/nf", options.ContentPath);
         Assert.Equal((600, 800), (options.WindowWidth, options.WindowHeight));
         Assert.True(options.LogPointer && options.LogMoves && options.Verbose);
         Assert.Equal("shot.png", options.ScreenshotPath);

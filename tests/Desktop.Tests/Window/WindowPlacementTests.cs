@@ -23,18 +23,4 @@ public class WindowPlacementTests
         var fitted = new WindowPlacement(x, y, w, h, false).ClampTo(screenW, screenH);
         Assert.Equal((ex, ey, ew, eh), (fitted.X, fitted.Y, fitted.Width, fitted.Height));
     }
-
-    [Theory]
-    [InlineData(null, null, true, true)]
-    [InlineData("", "", true, true)]
-    [InlineData(":0", null, true, false)]
-    [InlineData(null, "wayland-0", true, false)]
-    [InlineData(null, null, false, false)]     // Windows and macOS always have a desktop
-    public void Without_DISPLAY_or_WAYLAND_DISPLAY_a_unix_desktop_reports_what_is_missing(string? display, string? wayland, bool unix, bool missing)
-    {
-        string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
-        var problem = DisplayCheck.Missing(Env, unix);
-        Assert.Equal(missing, problem is not null);
-        if (missing) Assert.Contains("DISPLAY", problem!, StringComparison.Ordinal);
-    }
 }

@@ -85,6 +85,38 @@ public class LogTests
     }
 
     [Fact]
+    public void A_console_floor_keeps_info_lines_in_the_exact_file_only()
+    {
+        using var folder = new TempFolder();
+        using var identity = TestIdentity.Use();
+        var console = new StringWriter();
+        var file = Path.Combine(folder.Path, "nested", "run.log");
+        try
+        {
+            Log.Configure(new LogOptions { ConsoleWriter = console, ConsoleMinimumLevel = LogLevel.Warning, FilePath = file });
+            Log.Info("[app] assets ready");
+            Log.FileOnly(LogLevel.Warning, "[native] chatter");
+            Log.Warning("Audio device unavailable");
+            Log.Error("bad deck");
+        }
+        finally
+        {
+            Log.Shutdown();
+        }
+
+        var printed = console.ToString();
+        Assert.DoesNotContain("assets ready", printed, StringComparison.Ordinal);
+        Assert.DoesNotContain("chatter", printed, StringComparison.Ordinal);
+        Assert.Contains("[WRN] Audio device unavailable", printed, StringComparison.Ordinal);
+        Assert.Contains("[ERR] bad deck", printed, StringComparison.Ordinal);
+        // The exact file is used as named (no date in it) and holds every line.
+        Assert.Equal(["run.log"], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName));
+        var text = File.ReadAllText(file);
+        foreach (var line in new[] { "[INF] [app] assets ready", "[native] chatter", "[WRN] Audio device unavailable", "[ERR] bad deck" })
+            Assert.Contains(line, text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ErrorReported_fires_for_errors_only_and_a_failing_handler_is_contained()
     {
         var reports = new List<(string Message, Exception? Error)>();

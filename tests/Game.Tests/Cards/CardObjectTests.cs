@@ -19,15 +19,16 @@ public class CardObjectTests
     }
 
     [Fact]
-    public void Life_is_capped_by_the_maximum_only_and_shown_on_both_numbers()
+    public void Life_is_capped_by_the_maximum_only_and_shown_on_both_numbers_never_below_zero()
     {
         var (game, card) = Rat(7);
         using (game)
         {
             card.life = 12;
             Assert.Equal(10, card.life);
+            // The value itself may go below 0 (the rules and the state hash read it); the card shows 0.
             card.life = -3;
-            Assert.Equal(("-3", "-3"), (card.refLeftText!.Text, card.refRightText!.Text));
+            Assert.Equal((-3, "0", "0"), (card.life, card.refLeftText!.Text, card.refRightText!.Text));
             card.life = 7;
             card.maxLife = 4;
             Assert.Equal((4, "4"), (card.life, card.refLeftText.Text));
@@ -37,6 +38,18 @@ public class CardObjectTests
             card.ApplyHeal(50);
             Assert.Equal(20, card.life);
         }
+    }
+
+    [Fact]
+    public void A_hero_hurt_past_zero_by_a_trap_shows_zero()
+    {
+        using var game = GameHarness.Start();
+        game.Arrange("stone stone stone", "spikes:3 hero:1 stone", "stone stone stone");
+
+        game.Move(new Coord(1, 0));
+
+        Assert.True(game.Hero.life < 0, $"life {game.Hero.life}");
+        Assert.Equal(("0", "0"), (game.Hero.refLeftText!.Text, game.Hero.refRightText!.Text));
     }
 
     [Fact]

@@ -25,9 +25,10 @@ public sealed class GameHarness : IDisposable
         Content = content;
         World = new World();
         Bootstrap.Install(World, GameBootstrapTable.Create());
+        // The caller's set-up runs first, so settings it registers are the ones the lesson switch goes into.
+        if (setup is not null) World.Scenes.AddStartupHook(setup);
         // Play tests start on a normal run; the tutorial's own tests ask for it.
         if (!tutorial) World.Scenes.AddStartupHook(() => GameSettings.Find().SetInt(TutorialManager.SettingKey, 0));
-        if (setup is not null) World.Scenes.AddStartupHook(setup);
         if (clips is not null) World.Scenes.AddStartupHook(() => ServiceLocator.Register<GameClips>().ToConstant(clips));
         // The tutorial's darkening leaves the slots' art uncovered, so its scene is dressed as the app dresses it.
         World.Scenes.Register(tutorial

@@ -56,6 +56,23 @@ public class ReplayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_replay_without_a_move_verifies_against_its_deal()
+    {
+        using var runs = new RunFolder();
+        using (var game = runs.Start(seed: 17))
+            ServiceLocator.Get<RunKeeper>().Quit();
+        var replay = ReplayFile.Read(Assert.Single(Directory.GetFiles(runs.Replays)));
+        Assert.Empty(replay.Inputs);
+        Assert.NotNull(replay.FinalHash);
+
+        var verdict = ReplayVerifier.Verify(replay, RunFolder.Shipped, RunFolder.ShippedHash);
+        Assert.Equal(ReplayOutcome.Match, verdict.Outcome);
+        // Still compared, not waved through: another seed's deal differs.
+        var other = new ReplayFile { Format = replay.Format, Content = replay.Content, Seed = replay.Seed + 1, DealtHash = replay.DealtHash, EndHash = replay.EndHash };
+        Assert.Equal(ReplayOutcome.Differs, ReplayVerifier.Verify(other, RunFolder.Shipped, RunFolder.ShippedHash).Outcome);
+    }
+
+    [Fact]
     public void Only_the_newest_twenty_replays_are_kept_and_a_line_cut_off_by_a_crash_is_dropped()
     {
         using var runs = new RunFolder();

@@ -71,6 +71,31 @@ public class SavedRunTests
     }
 
     [Fact]
+    public void A_resumed_run_does_not_play_its_decks_opening_lines_again_and_a_new_run_does()
+    {
+        using var runs = new RunFolder();
+        using (var game = runs.Start(seed: 5))
+        {
+            Assert.True(ServiceLocator.Get<DialogManager>().visible, "a fresh run opens with its deck's lines");
+            Play(game, new CarefulBot(1), 6);
+            ServiceLocator.Get<RunKeeper>().Quit();
+        }
+        using (var game = runs.Start(seed: 5))
+        {
+            var dialogs = ServiceLocator.Get<DialogManager>();
+            Assert.True(ServiceLocator.Get<PopupManager>().IsOpen(ServiceLocator.Get<RunKeeper>().resumePopup!));
+            Assert.False(dialogs.visible);
+            game.Click(RunKeeperBuilder.ContinueButtonName);
+            game.Advance(3f);
+            Assert.False(dialogs.visible);
+
+            game.Manager.Restart();
+            game.Advance(1f);
+            Assert.True(dialogs.visible);
+        }
+    }
+
+    [Fact]
     public void A_finished_run_leaves_nothing_to_resume_and_is_counted()
     {
         using var runs = new RunFolder();

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.UI;
 using Game.Tests.Fixtures;
 using Ninefold.Campaign;
+using Ninefold.Preferences;
 using Ninefold.Services;
 using Ninefold.Services.Platform;
 using Tamsk;
@@ -18,9 +19,9 @@ public class AdsTests
         public readonly ServicesWorld w;
         public readonly AdsManager ads;
 
-        public Setup()
+        public Setup(bool optIn = false)
         {
-            w = new ServicesWorld(new GamePlatform(remoteConfig: config, ads: client));
+            w = new ServicesWorld(new GamePlatform(remoteConfig: config, ads: client) { RequiresOptIn = optIn });
             w.LoadFirst();
             ServiceLocator.Get<AnalyticsManager>().Initialize();
             ads = ServiceLocator.Get<AdsManager>();
@@ -72,6 +73,30 @@ public class AdsTests
         s.ads.Load(now);
         Assert.Equal(requested ? ["load video"] : Array.Empty<string>(), s.client.calls);
         Assert.Equal(requested ? ["marn_ads_load_request"] : Array.Empty<string>(), s.Events());
+    }
+
+    [Fact]
+    public void On_the_app_platform_no_ad_is_requested_or_shown_until_the_setting_turns_them_on()
+    {
+        using var s = new Setup(optIn: true);
+        s.ads.firstSession = 0;
+        var continued = 0;
+        s.ads.Load(10_000_000);
+        s.ads.Show(() => continued++);
+        s.ads.Show(() => continued++);
+        Assert.Equal(2, continued);
+        Assert.Empty(s.client.calls);
+
+        // Turned on, the rules and the first-show rule apply as everywhere else.
+        PlaySettings.Find().HouseAds = true;
+        s.ads.Load(10_000_000);
+        s.ads.Show(() => continued++);
+        Assert.Equal(3, continued);
+        s.ads.Show(() => continued++);
+        Assert.Equal(["load video", "show video"], s.client.calls);
+        Assert.Equal(3, continued);
+        s.client.Listener!.OnAdsDidFinish("video", ShowResult.Finished);
+        Assert.Equal(4, continued);
     }
 
     [Fact]

@@ -146,6 +146,56 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void On_the_app_platform_events_wait_for_a_yes_and_a_no_stops_them_until_the_next_yes()
+    {
+        using var folder = new TempDirectory();
+        var path = Path.Combine(folder.Path, "settings.json");
+        ServicesWorld Start() => new(new GamePlatform { RequiresOptIn = true }, new GameSettings(new SettingsStore(path)));
+        using (var w = Start())
+        {
+            w.LoadFirst();
+            var analytics = ServiceLocator.Get<AnalyticsManager>();
+            Assert.True(AnalyticsManager.ConsentUnanswered);
+            analytics.Initialize();
+            analytics.EventAudioOn();
+            Assert.Empty(w.Analytics.Recent);
+            // Unasked, the first-run flag is not used up: the first run with statistics is still a first run.
+            Assert.False(w.Settings.HasKey(AnalyticsManager.FirstSessionKey));
+
+            analytics.SetConsent(true);
+            Assert.False(AnalyticsManager.ConsentUnanswered);
+            analytics.EventAudioOn();
+            analytics.SetConsent(false);
+            analytics.EventAudioOff();
+            analytics.SetConsent(true);
+            analytics.EventAudioOn();
+            Assert.Equal(["marn_session_start", "marn_audio_toggle", "marn_audio_toggle"], w.EventNames());
+            Assert.All(w.Analytics.Recent, e => Assert.Equal(1L, e["first_session"]));
+            Assert.All(w.Analytics.Recent.Skip(1), e => Assert.Equal(1L, e["to"]));
+            Assert.Single(w.Analytics.Recent.Select(e => e["session_id"]).Distinct());
+        }
+
+        // The next start: the stored yes lets the start-up sequence begin at once, no longer a first run.
+        using (var w = Start())
+        {
+            w.LoadFirst();
+            ServiceLocator.Get<AnalyticsManager>().Initialize();
+            Assert.Equal(0L, Assert.Single(w.Analytics.Recent)["first_session"]);
+        }
+
+        // A yes in a run whose start-up did not ask for analytics (its services were unavailable) starts nothing.
+        using (var w = Start())
+        {
+            w.LoadFirst();
+            var analytics = ServiceLocator.Get<AnalyticsManager>();
+            analytics.SetConsent(true);
+            analytics.EventAudioOn();
+            Assert.False(analytics.initialized);
+            Assert.Empty(w.Analytics.Recent);
+        }
+    }
+
+    [Fact]
     public void Events_go_to_the_file_and_to_a_configured_endpoint()
     {
         using var folder = new TempDirectory();

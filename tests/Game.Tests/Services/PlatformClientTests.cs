@@ -10,7 +10,7 @@ namespace Game.Tests.Services;
 public class PlatformClientTests
 {
     [Fact]
-    public void Rating_logs_the_store_link_then_asks_the_platform_to_open_it()
+    public void Rating_logs_the_project_page_then_asks_the_platform_to_open_it()
     {
         using var w = new ServicesWorld();
         w.LoadFirst();
@@ -30,10 +30,12 @@ public class PlatformClientTests
         {
             PlatformInfo.ProcessStarter = previous;
         }
-        var link = "market://details?id=" + PlatformInfo.ApplicationId;
+        // The desktop's rate link is the project's web page, never a phone store's address.
+        const string link = "https://ninefold.example/";
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Message == link);
         var opened = Assert.Single(order);
         Assert.Contains(link, opened, StringComparison.Ordinal);
+        Assert.DoesNotContain("market:", opened, StringComparison.Ordinal);
     }
 
     [Fact]

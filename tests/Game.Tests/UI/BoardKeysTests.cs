@@ -8,6 +8,7 @@ using Ninefold.Campaign;
 using Ninefold.Cards;
 using Ninefold.UI;
 using Ninefold.UI.Desktop;
+using Ninefold.UI.Pause;
 using Tamsk;
 
 namespace Game.Tests.UI;
@@ -138,6 +139,56 @@ public class BoardKeysTests
         Assert.Null(popups.Top);
         Assert.Equal(0, game.Manager.lockCounter);
         Assert.Equal(before, game.Snapshot());
+    }
+
+    [Fact]
+    public void The_details_key_follows_whichever_came_last_the_pointer_or_tab()
+    {
+        using var game = Board();
+        var popups = ServiceLocator.Get<PopupManager>();
+        string DetailsShown(params Key[] keys)
+        {
+            foreach (var key in keys) Press(game, key);
+            var shown = popups.Top == popups.cardPopup ? popups.title!.Text : "none";
+            popups.ClosePopup();
+            game.Advance(0.4f);
+            return shown;
+        }
+
+        // The pointer rests on the coin; Tab then chooses the rat above the hero.
+        game.World.Pointer.MoveTo(game.ScreenPointOf(new Coord(1, 0)));
+        game.Step();
+        Assert.Equal(game.At(1, 0).title, DetailsShown(Key.Details));
+        Assert.Equal(game.At(0, 1).title, DetailsShown(Key.Choose, Key.Details));
+        // Still Tab's choice while the pointer stays where it was.
+        Assert.Equal(game.At(0, 1).title, DetailsShown(Key.Details));
+
+        // Moving the pointer makes it the latest again, even back onto the same card.
+        game.World.Pointer.MoveTo(game.ScreenPointOf(new Coord(1, 0)) + new Vector2(3f, 0f));
+        game.Step();
+        Assert.Equal(game.At(1, 0).title, DetailsShown(Key.Details));
+    }
+
+    [Fact]
+    public void Escape_on_the_details_popup_closes_it_and_leaves_the_pause_menu_shut()
+    {
+        using var game = Board();
+        var popups = ServiceLocator.Get<PopupManager>();
+        var menu = ServiceLocator.Get<PauseMenu>();
+        game.World.Pointer.MoveTo(new Vector2(-50f, -50f));
+        Press(game, Key.Choose);
+        Press(game, Key.Details);
+        Assert.Same(popups.cardPopup, popups.Top);
+
+        Press(game, Key.Escape);
+        Assert.Null(popups.Top);
+        Assert.False(menu.IsOpen);
+        game.Advance(0.4f);
+        Assert.Equal(0, game.Manager.lockCounter);
+
+        // With nothing over the board, Escape pauses as before.
+        Press(game, Key.Escape);
+        Assert.True(menu.IsOpen);
     }
 
     [Fact]

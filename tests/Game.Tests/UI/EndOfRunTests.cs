@@ -1,11 +1,15 @@
+using Engine.Graphics;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Tests.Fixtures;
 using Ninefold.Board;
 using Ninefold.Campaign;
 using Ninefold.Campaign.Goals;
 using Ninefold.Content;
 using Ninefold.UI;
+using Ninefold.UI.Pause;
 using Ninefold.UI.Popups;
 using Tamsk;
 
@@ -126,6 +130,71 @@ public class EndOfRunTests
         Assert.Equal(0, m.lockCounter);
         Assert.Equal((10, 10), (game.Hero.life, game.Hero.maxLife));
     }
+
+    [Theory]
+    [InlineData(true, Key.Enter)]
+    [InlineData(false, Key.Space)]
+    public void On_the_end_of_run_popup_the_keys_press_the_new_run_button_and_tab_reaches_copy(bool win, Key confirm)
+    {
+        using var game = GameHarness.Start(Content());
+        var m = game.Manager;
+        var debug = new SceneObject(game.World, "debug");
+        if (win) debug.AddComponent<ForceNextLevel>().Do();
+        else debug.AddComponent<ForceLoseLevel>().Do();
+        game.Advance(2.4f);
+        var popup = win ? m.tempWinPopup! : m.tempLosePopup!;
+        Assert.True(popup.ActiveSelf);
+        var again = ButtonNamed(popup, win ? "Play Again" : "Continue");
+        var copy = ButtonNamed(popup, win ? "Win Copy Seed" : "Lose Copy Seed");
+        // The button a key would press is marked from the moment the popup opens.
+        Assert.Equal(PauseMenu.Chosen, Tint(again));
+        Assert.Equal(Color.White, Tint(copy));
+
+        game.World.Clipboard.SetText("untouched");
+        Press(game, Key.Choose);
+        Assert.Equal((Color.White, PauseMenu.Chosen), (Tint(again), Tint(copy)));
+        Press(game, confirm);
+        Assert.Equal(game.State.seed.ToString(System.Globalization.CultureInfo.InvariantCulture), game.World.Clipboard.GetText());
+        Assert.True(game.State.gameOver);
+
+        // An arrow goes back to the new-run button, which the key then presses.
+        var restarts = 0;
+        ServiceLocator.Get<RestartedSignal>().AddListener(() => restarts++);
+        Press(game, Key.Left);
+        Assert.Equal((PauseMenu.Chosen, Color.White), (Tint(again), Tint(copy)));
+        Press(game, confirm);
+        Assert.Equal(1, restarts);
+        Assert.False(game.State.gameOver);
+    }
+
+    [Fact]
+    public void Winning_the_run_sends_no_deck_banner_over_the_emptied_board()
+    {
+        using var game = GameHarness.Start(Content(decks: 2));
+        var slides = game.Manager.levelUpSlides;
+        Assert.NotEmpty(slides);
+        var skip = new SceneObject(game.World, "debug").AddComponent<ForceNextLevel>();
+        skip.Do();
+        var afterLevelUp = slides.Select(s => s.plays).ToList();
+
+        skip.Do();
+        game.Advance(3f);
+
+        Assert.True(game.State.victory);
+        Assert.Equal(afterLevelUp, slides.Select(s => s.plays));
+        Assert.All(slides, s => Assert.Equal(s.from, s.SceneObject.Position));
+    }
+
+    private static void Press(GameHarness game, Key key)
+    {
+        game.World.Keyboard.Press(key);
+        game.Step();
+    }
+
+    private static UiButton ButtonNamed(SceneObject popup, string name) =>
+        popup.GetComponentsInChildren<UiButton>().Single(b => b.SceneObject.Name == name);
+
+    private static Color Tint(UiButton button) => button.SceneObject.GetComponent<UiImage>()!.Color;
 
     [Fact]
     public void The_debug_controls_do_nothing_once_the_run_is_over()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Graphics;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -147,11 +148,11 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Added_items_get_a_button_and_the_menu_holds_five_standard_ones_and_the_seed()
+    public void Added_items_get_a_button_and_the_menu_holds_six_standard_ones_and_the_seed()
     {
         using var game = GameHarness.Start();
         var menu = ServiceLocator.Get<PauseMenu>();
-        Assert.Equal(["Resume", "Settings", RunPauseInfo.CopySeedLabel, "How to play", "New run", "Quit"], menu.Items.Select(i => i.Label));
+        Assert.Equal(["Resume", "Settings", RunPauseInfo.CopySeedLabel, "How to play", "New run", "About", "Quit"], menu.Items.Select(i => i.Label));
         menu.Open();
         Assert.Contains("Seed " + game.Manager.gameState!.seed.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.infoText!.Text, StringComparison.Ordinal);
         game.Click(RunPauseInfo.CopySeedLabel);
@@ -166,6 +167,39 @@ public class PauseMenuTests
 
         Assert.Equal(1, pressed);
         Assert.Contains("Seed 42", menu.infoText!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Copy_seed_says_so_on_the_menu_and_the_word_fades_while_the_game_stays_paused()
+    {
+        using var game = GameHarness.Start();
+        var menu = ServiceLocator.Get<PauseMenu>();
+        var canvas = game.World.FindObjectByName(PauseMenuBuilder.CanvasName)!;
+        float Shown() => canvas.GetComponentsInChildren<UiText>()
+            .Where(t => t.Text.Contains("copied", StringComparison.OrdinalIgnoreCase))
+            .Select(t => OpacityGroup.EffectiveAlpha(t.SceneObject)).DefaultIfEmpty(0f).Max();
+        menu.Open();
+        Assert.Equal(0f, Shown());
+
+        game.Click(RunPauseInfo.CopySeedLabel);
+        Assert.Equal(1f, Shown(), 2);
+        game.Advance(0.6f);
+        Assert.Equal(1f, Shown(), 2);
+        game.Advance(0.8f);
+        var fading = Shown();
+        Assert.InRange(fading, 0.05f, 0.95f);
+        game.Advance(1.5f);
+        Assert.Equal(0f, Shown());
+        Assert.True(menu.IsOpen && game.World.Clock.Paused);
+
+        // Pressed again it shows again, and closing the menu takes it away at once.
+        Press(game, Key.Down);
+        Press(game, Key.Down);
+        Press(game, Key.Enter);
+        Assert.Equal(1f, Shown(), 2);
+        Press(game, Key.Escape);
+        menu.Open();
+        Assert.Equal(0f, Shown());
     }
 
     [Fact]

@@ -29,7 +29,16 @@ public sealed class GamePlatform
 
     public IAdsClient Ads { get; }
 
-    /// <summary>Clients backed by files in <see cref="PlatformSettings.DataDirectory"/>; the crash reports also take the log's error lines.</summary>
+    /// <summary>
+    /// True for the app's own clients: analytics wait until the player has said yes, and house ads until the player
+    /// turns them on in the settings. False (the in-memory platform of headless runs and tests) runs both unasked.
+    /// </summary>
+    public bool RequiresOptIn { get; init; }
+
+    /// <summary>
+    /// Clients backed by files in <see cref="PlatformSettings.DataDirectory"/>; the crash reports also take the log's
+    /// error lines. Analytics and ads wait for the player's opt-in (<see cref="RequiresOptIn"/>).
+    /// </summary>
     public static GamePlatform CreateLocal(PlatformSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -40,7 +49,10 @@ public sealed class GamePlatform
             new LocalRemoteConfigClient(settings.RemoteConfigEndpoint),
             new LocalAnalyticsClient(settings.AnalyticsFile, settings.AnalyticsEndpoint),
             crashReports,
-            new HouseAdsClient());
+            new HouseAdsClient())
+        {
+            RequiresOptIn = true,
+        };
     }
 
     /// <summary>Writes out what the clients still hold and stops their background work.</summary>

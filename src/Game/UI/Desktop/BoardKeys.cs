@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
@@ -6,6 +7,7 @@ using Engine.UI;
 using Ninefold.Board;
 using Ninefold.Cards;
 using Ninefold.UI;
+using Ninefold.UI.Popups;
 using Tamsk;
 
 namespace Ninefold.UI.Desktop;
@@ -14,8 +16,9 @@ namespace Ninefold.UI.Desktop;
 /// The keyboard and the right mouse button on the board. Arrows (and WASD) act on the hero's neighbour that way
 /// through the same move pipeline as a tap; at the board's edge the move is refused with the same feedback.
 /// Enter or Space presses the top popup's button, the lesson's "Got it", or advances the dialog. The details
-/// key and a right-click show a card's details without a move: the card under the pointer, or else the one
-/// chosen with Tab. Nothing here acts while the game is paused.
+/// key and a right-click show a card's details without a move: the card under the pointer, or the one
+/// chosen with Tab when Tab was pressed after the pointer last moved. On the end-of-run popups Tab and the arrows
+/// move between the buttons. Nothing here acts while the game is paused.
 /// </summary>
 public sealed class BoardKeys : Component
 {
@@ -26,6 +29,13 @@ public sealed class BoardKeys : Component
 
     /// <summary>The card chosen with Tab, or null.</summary>
     public CardObject? chosen;
+
+    // Whether Tab chose since the pointer last moved: the details key then shows Tab's card, not the pointer's.
+    private bool tabLatest;
+    private Vector2 lastPointer;
+
+    /// <summary>Tab was pressed after the pointer last moved.</summary>
+    public bool TabIsLatest => tabLatest && chosen is not null;
 
     protected override void Start()
     {
@@ -39,6 +49,11 @@ public sealed class BoardKeys : Component
     {
         if (World.Clock.Paused || game is null) return;
         var pointer = World.Pointer;
+        if (pointer.Position != lastPointer)
+        {
+            lastPointer = pointer.Position;
+            tabLatest = false;
+        }
         if (pointer.SecondaryWentDown && BoardPicking.CardAt(World, pointer.Position) is { } pointed) ShowDetails(pointed);
         var keys = World.Keyboard.Pressed;
         for (var i = 0; i < keys.Count; i++) OnKey(keys[i]);
@@ -47,6 +62,7 @@ public sealed class BoardKeys : Component
 
     public void OnKey(Key key)
     {
+        if (MovesPopupFocus(key)) return;
         switch (key)
         {
             case Key.Up:
@@ -65,12 +81,38 @@ public sealed class BoardKeys : Component
                 Confirm();
                 break;
             case Key.Details:
-                if ((BoardPicking.CardAt(World, World.Pointer.Position) ?? chosen) is { } card) ShowDetails(card);
+                if (DetailsTarget() is { } card) ShowDetails(card);
                 break;
             case Key.Choose:
                 ChooseNext();
                 break;
+            case Key.Back:
+                // A pad's B puts the details panel away; it never answers an end-of-run popup.
+                if (popups is { Top: { } top } && top == popups.cardPopup) popups.ClosePopup(top);
+                break;
         }
+    }
+
+    /// <summary>The card the details key shows: Tab's choice or the card under the pointer, whichever came last.</summary>
+    public CardObject? DetailsTarget()
+    {
+        var pointed = World.Pointer.Seen ? BoardPicking.CardAt(World, World.Pointer.Position) : null;
+        return TabIsLatest ? chosen : pointed ?? chosen;
+    }
+
+    // On a popup with a choice of buttons (the end of a run), Tab and the arrows move between them.
+    private bool MovesPopupFocus(Key key)
+    {
+        if (popups?.Top?.GetComponent<ButtonFocus>() is not { } focus) return false;
+        var step = key switch
+        {
+            Key.Choose or Key.Right or Key.Down => 1,
+            Key.Left or Key.Up => -1,
+            _ => 0,
+        };
+        if (step == 0) return false;
+        focus.Move(step);
+        return true;
     }
 
     /// <summary>The move towards <paramref name="direction"/>, as a tap on that neighbour would make it.</summary>
@@ -127,6 +169,7 @@ public sealed class BoardKeys : Component
         var state = game!.gameState!;
         if (state.hero?.position is not { } hero) return;
         Coord[] order = [new(-1, 0), new(0, 1), new(1, 0), new(0, -1)];
+        tabLatest = true;
         var start = chosen?.position is { } at ? Array.IndexOf(order, at - hero) + 1 : 0;
         for (var i = Math.Max(0, start); i < order.Length; i++)
         {
@@ -140,10 +183,10 @@ public sealed class BoardKeys : Component
         chosen = null;
     }
 
-    /// <summary>The button a key press stands for: one marked as the default, else the popup's first button.</summary>
+    /// <summary>The button a key press stands for: the popup's chosen one (<see cref="ButtonFocus"/>), else its first button.</summary>
     public static UiButton? DefaultButton(SceneObject popup)
     {
         ArgumentNullException.ThrowIfNull(popup);
-        return popup.GetComponentInChildren<UiButton>();
+        return popup.GetComponent<ButtonFocus>()?.Focused ?? popup.GetComponentInChildren<UiButton>();
     }
 }

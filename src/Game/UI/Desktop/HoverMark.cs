@@ -47,6 +47,8 @@ public sealed class HoverMark : Component
     {
         if (game?.gameState is not { } state || World.Clock.Paused || game.lockCounter > 0 || popups?.Top is not null) return null;
         // A world that has never been fed a pointer (a headless one) has nothing under it to look up.
+        // Tab pressed after the pointer last moved marks Tab's choice, the card the details key would show.
+        if (keys is { TabIsLatest: true, chosen: { } latest } && BoardPicking.IsActionable(state, latest)) return latest;
         var pointed = World.Pointer.Seen ? BoardPicking.CardAt(World, World.Pointer.Position) : null;
         if (pointed is not null && BoardPicking.IsActionable(state, pointed)) return pointed;
         return keys?.chosen is { } chosen && BoardPicking.IsActionable(state, chosen) ? chosen : null;

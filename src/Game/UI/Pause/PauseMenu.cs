@@ -2,6 +2,7 @@ using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Tamsk;
 
@@ -9,7 +10,7 @@ namespace Ninefold.UI.Pause;
 
 /// <summary>
 /// The pause menu (Escape, or the window losing focus): a page of items, a yes/no question for items that end
-/// the run or the game, and the settings page. While it is open the world's clock is held, so no delayed call,
+/// the run or the game, the settings page and the about page. While it is open the world's clock is held, so no delayed call,
 /// tween, typewriter tick or advertisement timer advances; closing it lets time go on from where it stopped.
 /// Arrow keys choose, Enter or Space press, Escape goes back. Other parts add items with <see cref="AddItem"/>
 /// and lines of text with <see cref="AddInfo"/> (read each time the menu opens).
@@ -18,14 +19,22 @@ public sealed class PauseMenu : Component
 {
     public static readonly Color Chosen = Color.FromHex("#ffd36b");
 
+    /// <summary>The question page's title for an item's question.</summary>
+    public const string ConfirmTitle = "Are you sure?";
+
     public SceneObject? backdrop;
     public SceneObject? menuPanel;
     public SceneObject? confirmPanel;
+    public UiText? confirmTitle;
     public UiText? confirmText;
     public UiButton? confirmYes;
     public UiButton? confirmNo;
     public SettingsPage? settingsPage;
+    public AboutPage? aboutPage;
     public UiText? infoText;
+
+    /// <summary>The line under the menu that says an item worked (<see cref="Notify"/>).</summary>
+    public FadingNote? note;
 
     /// <summary>The "How to play" item, which the round "?" button asks about too.</summary>
     public PauseMenuItem? lessonItem;
@@ -35,7 +44,9 @@ public sealed class PauseMenu : Component
 
     private readonly List<PauseMenuItem> items = [];
     private readonly List<Func<string>> infoLines = [];
+    private readonly List<Func<bool>> escapeTakers = [];
     private PauseMenuItem? asking;
+    private Action<bool>? answering;
     private int selected;
     private int confirmChoice;
     private bool hadFocus = true;
@@ -75,6 +86,16 @@ public sealed class PauseMenu : Component
         infoLines.Add(line);
     }
 
+    /// <summary>
+    /// Gives <paramref name="taker"/> the Escape key before the menu opens on it: it returns whether it used the
+    /// press (the details popup closes itself), and then the menu stays shut.
+    /// </summary>
+    public void TakeEscapeFirst(Func<bool> taker)
+    {
+        ArgumentNullException.ThrowIfNull(taker);
+        escapeTakers.Add(taker);
+    }
+
     public void Open()
     {
         if (IsOpen) return;
@@ -84,14 +105,24 @@ public sealed class PauseMenu : Component
         if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
         selected = 0;
         Show(PausePage.Menu);
+        Say("Paused. " + ChosenLabel);
+    }
+
+    /// <summary>Says on the open menu that something worked ("Seed copied"); the line fades after a moment.</summary>
+    public void Notify(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (IsOpen) note?.Show(line);
     }
 
     public void Close()
     {
         if (!IsOpen) return;
+        note?.Hide();
         Show(PausePage.Closed);
         backdrop?.SetActive(false);
         asking = null;
+        answering = null;
         World.Clock.Resume(this);
         Log.Info("[pause] resumed");
     }
@@ -117,29 +148,74 @@ public sealed class PauseMenu : Component
         if (!IsOpen) Open();
         Show(PausePage.Settings);
         settingsPage?.Refresh();
+        if (settingsPage is not null) Say("Settings. " + settingsPage.Describe(settingsPage.Selected));
     }
+
+    public void OpenAbout()
+    {
+        if (!IsOpen) Open();
+        Show(PausePage.About);
+        aboutPage?.Refresh();
+    }
+
+    /// <summary>
+    /// A question of the game's own, not an item's, over the paused game: the menu opens on it with No chosen, and
+    /// either answer (Escape is No) closes the menu and is handed to <paramref name="answered"/>.
+    /// </summary>
+    public void AskQuestion(string title, string question, Action<bool> answered)
+    {
+        ArgumentNullException.ThrowIfNull(answered);
+        Open();
+        asking = null;
+        answering = answered;
+        if (confirmTitle is not null) confirmTitle.Text = title;
+        if (confirmText is not null) confirmText.Text = question;
+        Show(PausePage.Confirm);
+        ChooseAnswer(1);
+        Say($"{title}. {question} No");
+    }
+
+    /// <summary>True while a question of <see cref="AskQuestion"/> waits for its answer.</summary>
+    public bool IsAsking => answering is not null;
 
     /// <summary>The answer to the open question: yes runs the item (after closing the menu), no goes back.</summary>
     public void Answer(bool yes)
     {
+        if (answering is { } answered)
+        {
+            Close();
+            answered(yes);
+            return;
+        }
         var item = asking;
         asking = null;
         if (!yes || item is null)
         {
             Show(PausePage.Menu);
+            Say(ChosenLabel);
             return;
         }
         Close();
         item.Action();
     }
 
-    /// <summary>Back one page: from a question or the settings to the menu, from the menu to the game.</summary>
+    /// <summary>Back one page: from a question, the settings or the about page to the menu, from the menu to the game.</summary>
     public void Back()
     {
         if (Page == PausePage.Menu) Close();
         else if (Page == PausePage.Confirm) Answer(false);
-        else if (Page == PausePage.Settings) Show(PausePage.Menu);
+        else if (Page is PausePage.Settings or PausePage.About)
+        {
+            Show(PausePage.Menu);
+            Say(ChosenLabel);
+        }
     }
+
+    /// <summary>The label of the item the keyboard is on, or nothing.</summary>
+    public string ChosenLabel => selected < items.Count ? items[selected].Label : string.Empty;
+
+    // The menu is read as it is walked: each new choice replaces what was being said.
+    private void Say(string text) => World.Speech.Speak(text, SpeechPriority.Interrupt);
 
     protected override void Update()
     {
@@ -149,7 +225,8 @@ public sealed class PauseMenu : Component
         var keys = World.Keyboard;
         if (!IsOpen)
         {
-            if (keys.Consume(Key.Escape)) Open();
+            var escape = keys.Consume(Key.Escape) && !escapeTakers.Any(take => take());
+            if (escape | keys.Consume(Key.Pause)) Open();
             return;
         }
         foreach (var key in keys.Pressed) OnKey(key);
@@ -157,9 +234,14 @@ public sealed class PauseMenu : Component
 
     private void OnKey(Key key)
     {
-        if (key == Key.Escape)
+        if (key is Key.Escape or Key.Back)
         {
             Back();
+            return;
+        }
+        if (key == Key.Pause)
+        {
+            Close();
             return;
         }
         switch (Page)
@@ -170,11 +252,18 @@ public sealed class PauseMenu : Component
                 else if (key is Key.Enter or Key.Space && selected < items.Count) Press(items[selected]);
                 break;
             case PausePage.Confirm:
-                if (key is Key.Left or Key.Right or Key.Up or Key.Down) ChooseAnswer(1 - confirmChoice);
+                if (key is Key.Left or Key.Right or Key.Up or Key.Down)
+                {
+                    ChooseAnswer(1 - confirmChoice);
+                    Say(confirmChoice == 0 ? "Yes" : "No");
+                }
                 else if (key is Key.Enter or Key.Space) Answer(confirmChoice == 0);
                 break;
             case PausePage.Settings:
                 settingsPage?.OnKey(key);
+                break;
+            case PausePage.About:
+                aboutPage?.OnKey(key);
                 break;
         }
     }
@@ -182,10 +271,12 @@ public sealed class PauseMenu : Component
     private void Ask(PauseMenuItem item, string question)
     {
         asking = item;
+        if (confirmTitle is not null) confirmTitle.Text = ConfirmTitle;
         if (confirmText is not null) confirmText.Text = question;
         Show(PausePage.Confirm);
         // The default answer is yes: the player already chose the item; Escape or No goes back.
         ChooseAnswer(0);
+        Say(question + " Yes");
     }
 
     private void Choose(int index)
@@ -193,6 +284,7 @@ public sealed class PauseMenu : Component
         if (items.Count == 0) return;
         selected = (index + items.Count) % items.Count;
         Highlight();
+        Say(ChosenLabel);
     }
 
     private void ChooseAnswer(int choice)
@@ -208,6 +300,7 @@ public sealed class PauseMenu : Component
         menuPanel?.SetActive(page == PausePage.Menu);
         confirmPanel?.SetActive(page == PausePage.Confirm);
         settingsPage?.SceneObject.SetActive(page == PausePage.Settings);
+        aboutPage?.SceneObject.SetActive(page == PausePage.About);
         if (page == PausePage.Menu) Highlight();
     }
 

@@ -12,8 +12,8 @@ namespace Ninefold.UI.Pause;
 
 /// <summary>
 /// Builds the pause menu above every other layer but the house ad: a dimming backdrop that keeps presses off
-/// the board, the menu page (Resume, Settings, How to play, New run, Quit), the question page and the settings
-/// page, on the panel art (600 × 800, parchment sheet x 40–560, y 92–752).
+/// the board, the menu page (Resume, Settings, How to play, New run, About, Quit), the question page, the settings
+/// page and the about page, on the panel art (600 × 800, parchment sheet x 40–560, y 92–752).
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -42,8 +42,22 @@ public static class PauseMenuBuilder
         BuildMenuPage(backdrop, menu);
         BuildConfirmPage(backdrop, menu);
         BuildSettingsPage(backdrop, menu, world);
+        BuildAboutPage(backdrop, menu);
+        BuildControlsLine(backdrop);
         AddStandardItems(menu);
         return menu;
+    }
+
+    /// <summary>Under every page: how to walk it with the device the player used last.</summary>
+    private static void BuildControlsLine(SceneObject backdrop)
+    {
+        // In the gap between the pages' panel (its foot 320 units up) and the dialog box below it.
+        var band = UiKit.Rect(backdrop, "Controls Band", new Vector2(0.5f, 0f), new Vector2(1080f, 60f), new Vector2(0f, 287f));
+        UiKit.Image(band, null).Color = new Color(0.04f, 0.02f, 0.06f, 0.8f);
+        var line = UiKit.Stretch(band, "Controls");
+        var prompt = line.AddComponent<DevicePrompt>();
+        prompt.target = UiKit.Text(line, string.Empty, 36f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        prompt.text = Prompts.Menu;
     }
 
     private static void AddStandardItems(PauseMenu menu)
@@ -52,6 +66,7 @@ public static class PauseMenuBuilder
         menu.AddItem("Settings", menu.OpenSettings);
         menu.lessonItem = menu.AddItem("How to play", StartLesson, "Start the lesson? The current run will end.");
         menu.AddItem("New run", NewRun, "Start a new run? The current run will end.");
+        menu.AddItem("About", menu.OpenAbout);
         menu.AddItem("Quit", () => menu.World.RequestQuit(), "Quit the game?");
     }
 
@@ -76,6 +91,14 @@ public static class PauseMenuBuilder
         menu.infoText = UiKit.Text(info, string.Empty, 26f * scale, UiKit.Ink);
         menu.menuPanel = panel;
         menu.layout = m => LayOutItems(m, panel, scale);
+
+        // Just under the panel, on the dimmed game: an outlined line that says an item worked.
+        var line = UiKit.FromTopLeft(panel, "Note", new Vector2(300f, 845f) * scale, new Vector2(560f, 60f) * scale);
+        line.AddComponent<OpacityGroup>();
+        var note = line.AddComponent<FadingNote>();
+        note.text = UiKit.Text(line, string.Empty, 34f * scale, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        line.SetActive(false);
+        menu.note = note;
     }
 
     /// <summary>One button per item, spread evenly down the sheet; made for items added since the last layout.</summary>
@@ -104,7 +127,7 @@ public static class PauseMenuBuilder
     private static void BuildConfirmPage(SceneObject parent, PauseMenu menu)
     {
         var (panel, scale) = Panel(parent, "Confirm Page", 1.1f);
-        Title(panel, scale, "Are you sure?");
+        menu.confirmTitle = Title(panel, scale, PauseMenu.ConfirmTitle);
         var question = UiKit.FromTopLeft(panel, "Question", new Vector2(300f, 330f) * scale, new Vector2(460f, 260f) * scale);
         menu.confirmText = UiKit.Text(question, string.Empty, 38f * scale, UiKit.Ink);
         menu.confirmYes = UiKit.Button(panel, "Yes", "Yes", new Vector2(190f, 640f) * scale, 260f, () => menu.Answer(true));
@@ -119,8 +142,10 @@ public static class PauseMenuBuilder
         var page = panel.AddComponent<SettingsPage>();
         page.menu = menu;
         page.rows = SettingsPage.Rows(world);
+        // Rows 62 apart while they fit above the buttons; closer when there are more.
         const float top = 175f;
-        const float spacing = 62f;
+        const float lastRow = 605f;
+        var spacing = page.rows.Count > 1 ? MathF.Min(62f, (lastRow - top) / (page.rows.Count - 1)) : 0f;
         for (var i = 0; i < page.rows.Count; i++)
         {
             var row = page.rows[i];
@@ -137,6 +162,19 @@ public static class PauseMenuBuilder
         page.resetButton = UiKit.Button(panel, "Reset", "Reset to defaults", new Vector2(210f, 690f) * scale, 400f, page.ResetToDefaults);
         page.backButton = UiKit.Button(panel, "Back", "Back", new Vector2(445f, 690f) * scale, 220f, menu.Back);
         menu.settingsPage = page;
+        panel.SetActive(false);
+    }
+
+    private static void BuildAboutPage(SceneObject parent, PauseMenu menu)
+    {
+        var (panel, scale) = Panel(parent, "About Page", SettingsScale);
+        Title(panel, scale, "About");
+        var page = panel.AddComponent<AboutPage>();
+        page.menu = menu;
+        var body = UiKit.FromTopLeft(panel, "Credits", new Vector2(300f, 405f) * scale, new Vector2(480f, 540f) * scale);
+        page.body = UiKit.Text(body, string.Empty, 22f * scale, UiKit.Ink);
+        page.backButton = UiKit.Button(panel, "About Back", "Back", new Vector2(300f, 690f) * scale, 220f, menu.Back);
+        menu.aboutPage = page;
         panel.SetActive(false);
     }
 
@@ -157,9 +195,9 @@ public static class PauseMenuBuilder
         return (panel, scale);
     }
 
-    private static void Title(SceneObject panel, float scale, string text)
+    private static UiText Title(SceneObject panel, float scale, string text)
     {
         var ribbon = UiKit.FromTopLeft(panel, "Title", new Vector2(300f, 66f) * scale, new Vector2(440f, 72f) * scale);
-        UiKit.Text(ribbon, text, UiKit.FitFont(text, 46f * scale, 430f * scale), UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        return UiKit.Text(ribbon, text, UiKit.FitFont(text, 46f * scale, 430f * scale), UiKit.Cream, TextAlign.Center, UiKit.Outline);
     }
 }

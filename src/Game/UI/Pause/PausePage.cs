@@ -7,4 +7,5 @@ public enum PausePage
     Menu,
     Confirm,
     Settings,
+    About,
 }

@@ -1,20 +1,26 @@
 using System.Globalization;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Preferences;
+using Ninefold.Services;
 using Ninefold.UI;
+using Tamsk;
 
 namespace Ninefold.UI.Pause;
 
 /// <summary>
-/// The settings page of the pause menu: volumes, animation and text speed, screen shake and fullscreen, each a
-/// row stepped with its arrows (or Left/Right on the chosen row), then "Reset to defaults" and "Back".
+/// The settings page of the pause menu: volumes, animation and text speed, screen shake, fullscreen, house ads and
+/// play statistics, each a row stepped with its arrows (or Left/Right on the chosen row), then "Reset to defaults"
+/// and "Back".
 /// Every change is applied and saved at once.
 /// </summary>
 public sealed class SettingsPage : Component
 {
     public const int VolumeStep = 10;
+    public const string HouseAdsLabel = "House ads";
+    public const string StatisticsLabel = "Play statistics";
 
     public List<SettingRow> rows = [];
     public UiButton? resetButton;
@@ -51,6 +57,14 @@ public sealed class SettingsPage : Component
                 world.Screen.Fullscreen = !world.Screen.Fullscreen;
                 S().Fullscreen = world.Screen.Fullscreen;
             }),
+            new(HouseAdsLabel, () => OnOff(S().HouseAds), _ => S().HouseAds = !S().HouseAds),
+            new(StatisticsLabel, () => OnOff(AnalyticsManager.Consented), _ => Analytics().SetConsent(!AnalyticsManager.Consented)),
+            // Read from the voice itself: --speak turns it on for one run without a saved setting.
+            new("Speech", () => OnOff(world.Speech.Enabled), _ =>
+            {
+                world.Speech.Enabled = !world.Speech.Enabled;
+                S().Speech = world.Speech.Enabled;
+            }),
         ];
     }
 
@@ -75,11 +89,22 @@ public sealed class SettingsPage : Component
         ArgumentNullException.ThrowIfNull(row);
         row.Step(direction);
         Refresh();
+        World.Speech.Speak(Describe(rows.IndexOf(row)), SpeechPriority.Interrupt);
+    }
+
+    /// <summary>How a line of the page is read out: "Music: 80", then the two buttons by their labels.</summary>
+    public string Describe(int line)
+    {
+        if (line >= 0 && line < rows.Count) return $"{rows[line].Label}: {rows[line].Value()}";
+        var button = line == rows.Count ? resetButton : backButton;
+        return button?.SceneObject.GetComponentInChildren<UiText>()?.Text ?? (line == rows.Count ? "Reset to defaults" : "Back");
     }
 
     public void ResetToDefaults()
     {
         PlaySettings.Find().ResetToDefaults();
+        // Statistics go back to off, as an answer: the first-start question is not asked again.
+        if (AnalyticsManager.Consented) Analytics().SetConsent(false);
         World.Screen.Fullscreen = false;
         Refresh();
     }
@@ -91,10 +116,12 @@ public sealed class SettingsPage : Component
             case Key.Up:
                 selected = (selected - 1 + LineCount) % LineCount;
                 Highlight();
+                World.Speech.Speak(Describe(selected), SpeechPriority.Interrupt);
                 break;
             case Key.Down:
                 selected = (selected + 1) % LineCount;
                 Highlight();
+                World.Speech.Speak(Describe(selected), SpeechPriority.Interrupt);
                 break;
             case Key.Left or Key.Right when selected < rows.Count:
                 StepRow(rows[selected], key == Key.Left ? -1 : 1);
@@ -117,6 +144,8 @@ public sealed class SettingsPage : Component
 
     private static SettingRow Volume(string label, string key, Func<int> value) =>
         new(label, () => value().ToString(CultureInfo.InvariantCulture), d => PlaySettings.Find().Set(key, value() + (d * VolumeStep)));
+
+    private static AnalyticsManager Analytics() => ServiceLocator.Get<AnalyticsManager>();
 
     private static int Cycle(int value, int direction, int count) => (value + direction + count) % count;
 

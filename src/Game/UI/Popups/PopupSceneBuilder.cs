@@ -48,9 +48,10 @@ public static class PopupSceneBuilder
         Title(panel, scale, settings.winTitle);
         var win = panel.AddComponent<WinPopup>();
         (win.refAvatar, win.refLocutor, win.refText) = Speaker(panel, scale);
-        Figures(panel, scale, "Win");
+        var figures = Figures(panel, scale, "Win");
         var restart = panel.AddComponent<RestartCampaign>();
-        UiKit.Button(panel, "Play Again", settings.playAgainLabel, new Vector2(300f, ButtonY) * scale, 420f, restart.DoRestartCampaign);
+        var again = UiKit.Button(panel, "Play Again", settings.playAgainLabel, new Vector2(300f, ButtonY) * scale, 420f, restart.DoRestartCampaign);
+        Focus(panel, again, figures);
         return panel;
     }
 
@@ -60,9 +61,18 @@ public static class PopupSceneBuilder
         Title(panel, scale, settings.loseTitle);
         var lose = panel.AddComponent<LosePopup>();
         (lose.refAvatar, lose.refLocutor, lose.refText) = Speaker(panel, scale);
-        Figures(panel, scale, "Lose");
-        UiKit.Button(panel, "Continue", settings.continueLabel, new Vector2(300f, ButtonY) * scale, 420f, lose.Continue);
+        var figures = Figures(panel, scale, "Lose");
+        var again = UiKit.Button(panel, "Continue", settings.continueLabel, new Vector2(300f, ButtonY) * scale, 420f, lose.Continue);
+        Focus(panel, again, figures);
         return panel;
+    }
+
+    /// <summary>Enter and Space start the next run; Tab or an arrow moves them to the seed's copy button and back.</summary>
+    private static void Focus(SceneObject panel, UiButton again, RunFigures figures)
+    {
+        var focus = panel.AddComponent<ButtonFocus>();
+        focus.buttons.Add(again);
+        if (figures.copyButton is not null) focus.buttons.Add(figures.copyButton);
     }
 
     private static void BuildCardDetails(SceneObject canvas, PresentationSettings settings, PopupManager popups)
@@ -126,6 +136,7 @@ public static class PopupSceneBuilder
         figures.refSeed = UiKit.Text(UiKit.FromTopLeft(panel, prefix + " Seed", new Vector2(232f, 592f) * scale, new Vector2(300f, 40f) * scale),
             string.Empty, 28f * scale, UiKit.Ink, TextAlign.Right);
         var copy = UiKit.Button(panel, prefix + " Copy Seed", figures.copyLabel, new Vector2(470f, 592f) * scale, 200f, figures.CopySeed);
+        figures.copyButton = copy;
         figures.refCopyLabel = copy.SceneObject.Find("Label")?.GetComponent<UiText>();
         if (figures.refCopyLabel is not null) figures.refCopyLabel.FontSize = 28f;
         return figures;

@@ -24,6 +24,9 @@ public sealed class RunFigures : Component
     public string copyLabel = "Copy";
     public string copiedLabel = "Copied";
 
+    /// <summary>The button that copies the seed.</summary>
+    public UiButton? copyButton;
+
     public RunSummary? Shown { get; private set; }
 
     protected override void OnEnable()
