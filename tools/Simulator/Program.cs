@@ -57,8 +57,9 @@ if (options.Scaling)
 }
 if (options.MemoryRuns > 0)
 {
-    var catalog = PlayContent.Catalog(ContentLoader.Load(options.ContentDirectory));
-    foreach (var line in LookAheadMemory.Measure(catalog, options.MemoryRuns)) Console.WriteLine(line);
+    var content = ContentLoader.Load(options.ContentDirectory);
+    var lines = options.Scene ? LookAheadMemory.MeasureScene(content, options.MemoryRuns) : LookAheadMemory.Measure(PlayContent.Catalog(content), options.MemoryRuns);
+    foreach (var line in lines) Console.WriteLine(line);
     return 0;
 }
 if (options.ParityRuns > 0)

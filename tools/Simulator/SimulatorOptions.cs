@@ -20,7 +20,8 @@ public sealed class SimulatorOptions
           --speed [S]       greedy moves per second on one core for S seconds (default 5): the play model, then
                             the scene's fast path and 32 frames per move, side by side; then stop
           --scaling [S]     greedy moves per second on the model with 1 thread and with --jobs threads, then stop
-          --memory N        N look-ahead runs on one model worker, resident memory at 100, 1000, ... runs, then stop
+          --memory N        N look-ahead runs on one model worker (with --scene: on the scene), resident memory
+                            at 100, 1000, ... runs, then stop
           --parity N        N runs played by the scene and the model side by side, state hashes compared after
                             every move, then stop
           --help            this text
