@@ -48,7 +48,8 @@ public sealed partial class PlayRules
         }
         else
         {
-            var index = NextCardIndex(alignment, ignoreRandom);
+            // Past the end of a script the deck draws as the lesson asks it to: any side, every entry allowed.
+            var index = model.Script is null ? NextCardIndex(alignment, ignoreRandom) : NextCardIndex(null, ignoreRandom: false);
             model.Usages[index] += 1;
             entry = model.Deck.Cards[index];
         }
