@@ -72,6 +72,19 @@ public sealed class ModelParityTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_lessons_scripted_deal_is_the_scenes()
+    {
+        var content = Shipped.Value;
+        var script = content.tutorial?.cards ?? throw new InvalidOperationException("the shipped content has no lesson");
+        using var lesson = GameHarness.Start(content, seed: 9, tutorial: true);
+        var model = new PlayModel(PlayContent.Catalog(content));
+        model.Script = new ScriptedCards([.. script.Select(model.Catalog.Entry)]);
+        new PlayRules(model).NewRun(lesson.State.seed);
+        Assert.Equal(RunStateHash.Of(lesson.State, GameRandom.Shared), RunStateHash.Of(model));
+        Assert.Equal(8, model.ScriptDealt);
+    }
+
+    [Fact]
     public void A_refused_tap_changes_nothing_and_says_why()
     {
         var model = new PlayModel(PlayContent.Catalog(Shipped.Value));
