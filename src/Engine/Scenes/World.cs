@@ -15,13 +15,16 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? current;
+    // The world in scope follows the flow of control (across awaits, into work it starts), not the thread: worlds
+    // on different threads or in different tests never see each other.
+    private static readonly AsyncLocal<World?> current = new();
 
     private readonly List<Component> startQueue = [];
     private readonly List<Component?> updateList = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<ILiveTracked> tracked = [];
+    private readonly Dictionary<Type, object> owned = [];
     private int updateHoles;
 
     public World()
@@ -38,15 +41,52 @@ public sealed class World
         Clipboard = new Platform.MemoryClipboard();
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
-        current = this;
+        Random = new Mathematics.GameRandom();
+        Time = new TimeScope(Scheduler, Tweens, "world");
+        current.Value = this;
     }
 
-    /// <summary>The world of the running application (the most recently created one on this thread).</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world has been created");
+    /// <summary>
+    /// The world in scope: the one most recently created, stepped or entered in this flow of control. Static
+    /// entries that predate handing the world in (<c>GameRandom.Shared</c>, the framework's registries) read it.
+    /// </summary>
+    public static World Current => current.Value ?? throw new InvalidOperationException("No world has been created");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
+
+    /// <summary>Makes this the world in scope for the calls that follow in this flow of control.</summary>
+    public void Enter() => current.Value = this;
+
+    /// <summary>The run's generator: what <c>GameRandom.Shared</c> gives while this world is in scope.</summary>
+    public Mathematics.GameRandom Random { get; }
+
+    /// <summary>
+    /// State that higher layers keep per world (the framework's registries, say), made by <paramref name="create"/>
+    /// on first use and kept until <see cref="Forget{T}"/>.
+    /// </summary>
+    public T Owned<T>(Func<World, T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create(this);
+        owned[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Drops the state of type T; the next <see cref="Owned{T}"/> makes it anew.</summary>
+    public void Forget<T>() where T : class => owned.Remove(typeof(T));
 
     public GameClock Clock { get; }
+
+    /// <summary>
+    /// The world's own delayed calls and tweens: the owner for services and other work that lives as long as the
+    /// application. Scene work belongs to its component's or object's <c>Time</c> instead.
+    /// </summary>
+    public TimeScope Time { get; }
+
+    /// <summary>Opens a trial that owns, beside their own owners, the calls and tweens started until it is disposed.</summary>
+    public TimeTrial BeginTrial() => new(Scheduler, Tweens);
+
     public Scheduler Scheduler { get; }
     public Animation.TweenRunner Tweens { get; }
     public Pointer Pointer { get; }
@@ -83,7 +123,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     public void Step(float deltaSeconds)
     {
-        current = this;
+        current.Value = this;
         Clock.Advance(deltaSeconds);
         Scenes.ProcessPendingLoads();
         Pointer.BeginFrame();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.Timing;
 using Ninefold.Board;
 using Ninefold.Campaign;
 using Ninefold.Cards;
@@ -50,8 +51,9 @@ public sealed class RunKeeper : Component, IDisposable
     private RunTally? tally;
     private SavedRun? toResume;
     private ReplayInput? pendingInput;
-    private int pendingRun;
-    private int runNumber;
+    // The run scope (the game manager's RunTime) of the move being played: a restart ends it and makes another,
+    // so a move that finishes after one is seen to belong to a run that is over.
+    private TimeScope? pendingRun;
     private bool dealt;
     private bool ended = true;
     private bool resumed;
@@ -211,7 +213,6 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnRunStarting()
     {
-        runNumber++;
         dealt = false;
         ended = false;
         quit = false;
@@ -309,7 +310,7 @@ public sealed class RunKeeper : Component, IDisposable
     {
         if (!dealt || ended || !Keeping) return;
         pendingInput = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Cell, X = cell.x, Y = cell.y };
-        pendingRun = runNumber;
+        pendingRun = manager!.RunTime;
         inputs.Add(pendingInput);
     }
 
@@ -324,7 +325,7 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnMovePlayed(Coord cell, bool accepted)
     {
-        if (pendingInput is null || pendingRun != runNumber)
+        if (pendingInput is null || pendingRun is not { IsEnded: false } || !ReferenceEquals(pendingRun, manager!.RunTime))
         {
             pendingInput = null;
             return;

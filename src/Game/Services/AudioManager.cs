@@ -47,7 +47,7 @@ public sealed class AudioManager : GlobalManager
             var store = settings ?? GameSettings.Find();
             store.SetFloat(VolumeKey, value);
             store.Save();
-            var analytics = ServiceLocator.Get<AnalyticsManager>();
+            var analytics = World.Service<AnalyticsManager>();
             if (value != 0f) analytics.EventAudioOn();
             else analytics.EventAudioOff();
         }

@@ -30,6 +30,7 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
     public int currentDialog;
 
     private bool hiding;
+    private Tween? boxMotion;
 
     protected override void OnEnable() => ServiceLocator.Register<DialogManager>().AsLocal().ToConstant(this);
 
@@ -53,8 +54,8 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
                 if (rect is not null)
                 {
                     // A slide-in still running ends first, so the shake happens around the box's place.
-                    World.Tweens.Kill(rect, complete: true);
-                    rect.ShakeAnchored(shakeDuration, shakeStrength, shakeVibrato, 90f, fadeOut: true);
+                    StopBoxMotion(complete: true);
+                    boxMotion = rect.ShakeAnchored(shakeDuration, shakeStrength, shakeVibrato, 90f, fadeOut: true);
                 }
             }
             else
@@ -65,9 +66,9 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
                 if (rect is not null)
                 {
                     // Called back during a slide-out, the box turns round where it is instead of jumping away.
-                    World.Tweens.Kill(rect);
+                    StopBoxMotion();
                     if (!wasHiding) rect.AnchoredPosition = Flat(restPosition);
-                    rect.AnchorMoveTo(Flat(usingPosition), animationDuration).SetEase(Ease.OutBounce);
+                    boxMotion = rect.AnchorMoveTo(Flat(usingPosition), animationDuration).SetEase(Ease.OutBounce);
                 }
             }
         }
@@ -157,12 +158,20 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
             return;
         }
         hiding = true;
-        World.Tweens.Kill(rect);
-        rect.AnchorMoveTo(Flat(restPosition), animationDuration).SetEase(Ease.InOutElastic).OnComplete(() =>
+        StopBoxMotion();
+        boxMotion = rect.AnchorMoveTo(Flat(restPosition), animationDuration).SetEase(Ease.InOutElastic);
+        boxMotion.OnComplete(() =>
         {
             hiding = false;
             box.SetActive(false);
         });
+    }
+
+    // The box's slide or shake now playing; the box is only ever moved through this handle.
+    private void StopBoxMotion(bool complete = false)
+    {
+        if (boxMotion is { IsActive: true } motion) motion.Kill(complete);
+        boxMotion = null;
     }
 
     // A tap during the start delay, before the first letter, shows the whole line too: the player asked to read it.

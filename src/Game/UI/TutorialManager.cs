@@ -57,12 +57,12 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
 
     protected override void Start()
     {
-        roundEnded = ServiceLocator.Get<RoundEndedSignal>();
+        roundEnded = World.Service<RoundEndedSignal>();
         roundEnded.AddListener(OnRoundEnded);
-        enemyKilled = ServiceLocator.Get<EnemyKilledSignal>();
+        enemyKilled = World.Service<EnemyKilledSignal>();
         enemyKilled.AddListener(OnKillEnemy);
-        gameManager = ServiceLocator.Get<GameManager>();
-        analytics = ServiceLocator.Get<AnalyticsManager>();
+        gameManager = World.Service<GameManager>();
+        analytics = World.Service<AnalyticsManager>();
         if (enabled) StartTutorial();
     }
 
@@ -197,9 +197,9 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
         return (camera.WorldToViewportPoint(new Vector3(min, 0f)) * canvas, camera.WorldToViewportPoint(new Vector3(max, 0f)) * canvas);
     }
 
-    private AnalyticsManager Analytics => analytics ??= ServiceLocator.Get<AnalyticsManager>();
+    private AnalyticsManager Analytics => analytics ??= World.Service<AnalyticsManager>();
 
-    private GameManager Game => gameManager ??= ServiceLocator.Get<GameManager>();
+    private GameManager Game => gameManager ??= World.Service<GameManager>();
 
     private bool StepIs(TutorialCompletitionTrigger trigger) => currentStep >= 0 && currentStep < steps.Count && step.trigger == trigger;
 

@@ -39,10 +39,10 @@ public sealed class BoardKeys : Component
 
     protected override void Start()
     {
-        game ??= ServiceLocator.Get<GameManager>();
-        popups ??= ServiceLocator.Get<PopupManager>();
-        dialogs ??= ServiceLocator.Get<DialogManager>();
-        tutorial ??= ServiceLocator.Get<TutorialManager>();
+        game ??= World.Service<GameManager>();
+        popups ??= World.Service<PopupManager>();
+        dialogs ??= World.Service<DialogManager>();
+        tutorial ??= World.Service<TutorialManager>();
     }
 
     protected override void Update()
