@@ -20,11 +20,16 @@ dotnet build "$ROOT/bench/BareWindow/BareWindow.csproj" -c Release -nologo -v qu
 smoke_start_xvfb 720 1280
 export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DATA_HOME="$OUT/xdg/data" XDG_CACHE_HOME="$OUT/xdg/cache"
 export LP_NUM_THREADS=${LP_NUM_THREADS:-2}
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 ROUNDS=${IDLE_ROUNDS:-2}
 SECONDS_PLAYED=${IDLE_SECONDS:-20}
-GAME=(env NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json" NINEFOLD_DATA_DIR="$OUT/data"
-    NINEFOLD_REPLAY_DIR="$OUT/replays" "$APP" --seed 11 --window 540x960 --quit-after "$SECONDS_PLAYED")
+# game LOG [VAR=VALUE...]: one idle run whose log file (where the steady figures are written) is LOG.
+game() {
+    local log=$1
+    shift
+    env NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_FILE="$log" NINEFOLD_SETTINGS="$OUT/settings.json" NINEFOLD_DATA_DIR="$OUT/data" \
+        NINEFOLD_REPLAY_DIR="$OUT/replays" "$@" "$APP" --seed 11 --window 540x960 --quit-after "$SECONDS_PLAYED" >"$log.console" 2>&1
+}
 
 # before LOG TEXT: the number right before TEXT in the last line of LOG that has it.
 before() { grep -o "[0-9.]* $2" "$1" | tail -1 | grep -o '^[0-9.]*' || echo nan; }
@@ -36,8 +41,8 @@ ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b + 0 == 0) print "n/a"; else pri
 : >"$OUT/patched.ms" ; : >"$OUT/whole.ms" ; : >"$OUT/bare.ms"
 for round in $(seq "$ROUNDS"); do
     echo "idle-frames: round $round of $ROUNDS: patched, whole, bare window, ${SECONDS_PLAYED} s each with nothing touched"
-    "${GAME[@]}" >"$OUT/patched-$round.log" 2>&1
-    NINEFOLD_PATCH_PARTS=0 "${GAME[@]}" >"$OUT/whole-$round.log" 2>&1
+    game "$OUT/patched-$round.log"
+    game "$OUT/whole-$round.log" NINEFOLD_PATCH_PARTS=0
     "$BARE" --window 540x960 --seconds "$SECONDS_PLAYED" --steady-after 8 >"$OUT/bare-$round.log" 2>&1
     for kind in patched whole bare; do
         log="$OUT/$kind-$round.log"
