@@ -19,8 +19,6 @@ NAME=package-check
 OUT=${PACKAGE_CHECK_OUT:-$(mktemp -d /tmp/ninefold-package-check.XXXXXX)}
 mkdir -p "$OUT"
 OUT=$(cd "$OUT" && pwd)
-# The unpacked tarball is run by another user, who has to reach it.
-chmod 755 "$OUT"
 say() { echo "$NAME: $*"; }
 fail() { echo "$NAME: FAILED: $*"; exit 1; }
 START=$SECONDS
@@ -47,6 +45,7 @@ XVFB_PID=
 cleanup() {
     [[ -n "$XVFB_PID" ]] && kill "$XVFB_PID" 2>/dev/null || true
     if [[ -n "${INSTALLED:-}" ]]; then dpkg --purge ninefold >/dev/null 2>&1 || true; fi
+    [[ -n "${TARBALL_ROOT:-}" ]] && rm -rf "$TARBALL_ROOT"
 }
 trap cleanup EXIT
 
@@ -67,12 +66,16 @@ say "tarball $(basename "$TARBALL") $((TAR_BYTES / 1024)) KiB; deb $(basename "$
 [[ $TAR_BYTES -le $((60 * 1000 * 1000)) ]] || fail "the tarball is over 60 MB"
 
 # --- Xvfb and the "reaches the board" check ----------------------------------------------------------------
-num=110
-while [[ -e /tmp/.X${num}-lock || -e /tmp/.X11-unix/X${num} ]]; do num=$((num + 1)); done
-export DISPLAY=:$num
-Xvfb "$DISPLAY" -screen 0 720x1280x24 -nolisten tcp >"$OUT/xvfb.log" 2>&1 &
+# Xvfb picks a free display itself (-displayfd) and writes its number once it takes clients.
+Xvfb -displayfd 3 -screen 0 720x1280x24 -nolisten tcp 3>"$OUT/xvfb.display" >"$OUT/xvfb.log" 2>&1 &
 XVFB_PID=$!
-for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
+for _ in $(seq 100); do
+    num=$(tr -dc '0-9' <"$OUT/xvfb.display" 2>/dev/null || true)
+    [[ -n "$num" ]] && break
+    sleep 0.05
+done
+[[ -n "${num:-}" ]] || { cat "$OUT/xvfb.log"; fail "Xvfb did not start"; }
+export DISPLAY=:$num
 xdotool getdisplaygeometry >/dev/null 2>&1 || fail "Xvfb did not start"
 
 # reached_board LABEL HOME STATUS: the run's log (under HOME's state folder) and screenshot show the board.
@@ -91,10 +94,11 @@ reached_board() {
     say "$label: reached the board ($(grep -o 'content: .*' "$log" | head -1))"
 }
 
-# A settings file with the lesson done, so the run goes straight to the board.
+# A settings file with the lesson done and the statistics question answered (no), so the run goes straight to the
+# dealt board.
 settings() {
     mkdir -p "$1/.config/ninefold"
-    printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$1/.config/ninefold/settings.json"
+    printf '{"version":1,"ints":{"TutorialEnabled":0,"analyticsConsent":0},"floats":{},"strings":{}}\n' >"$1/.config/ninefold/settings.json"
 }
 
 # without_dotnet CMD...: runs CMD with every .NET install folder covered by an empty one (a private mount
@@ -111,8 +115,11 @@ without_dotnet() {
 PLAIN_PATH=/usr/local/bin:/usr/bin:/bin
 
 # --- the tarball, as a normal user with no .NET ----------------------------------------------------------------
-UNPACK="$OUT/some folder/games"
-PLAYER="$OUT/player-home"
+# The other user needs a way in: a folder of its own under /tmp, whatever the permissions above $OUT.
+TARBALL_ROOT=$(mktemp -d /tmp/ninefold-tarball.XXXXXX)
+chmod 755 "$TARBALL_ROOT"
+UNPACK="$TARBALL_ROOT/some folder/games"
+PLAYER="$TARBALL_ROOT/home"
 mkdir -p "$UNPACK" "$PLAYER"
 settings "$PLAYER"
 RUN_AS=()
@@ -121,7 +128,7 @@ if command -v setpriv >/dev/null; then
     chown -R 65534:65534 "$UNPACK" "$PLAYER"
     RUN_AS=(setpriv --reuid=65534 --regid=65534 --clear-groups)
 fi
-"${RUN_AS[@]}" tar -xzf "$TARBALL" -C "$UNPACK"
+"${RUN_AS[@]}" tar -xzf - -C "$UNPACK" <"$TARBALL"
 EXE=$(ls "$UNPACK"/ninefold-*/Ninefold)
 [[ -z $(tar -tzf "$TARBALL" | grep -E '\.(dll|pdb|dbg|deps\.json|runtimeconfig\.json)$' || true) ]] \
     || fail "the tarball carries managed assemblies or debug files"

@@ -52,7 +52,7 @@ for _ in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; slee
 export WINEPREFIX="$OUT/prefix" WINEDEBUG=-all LP_NUM_THREADS=2
 echo "$NAME: preparing the Wine prefix"
 wine wineboot --init >"$OUT/wineboot.log" 2>&1 || { tail "$OUT/wineboot.log"; fail "wineboot"; }
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+printf '{"version":1,"ints":{"TutorialEnabled":0,"analyticsConsent":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
 winpath() { echo "Z:${1//\//\\}"; }
 echo "$NAME: starting $(basename "$(dirname "$EXE")")/Ninefold.exe"
 set +e

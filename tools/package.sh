@@ -92,6 +92,9 @@ copy_content() {
     (cd "$ROOT/content" && find . -type f ! -name '*.md' -print0 | xargs -0 cp --parents -t "$1")
 }
 
+# readme_pictures DIR: the pictures the README shows, where its links expect them.
+readme_pictures() { mkdir -p "$1/docs/images" && install -m 644 "$ROOT"/docs/images/*.png "$1/docs/images/"; }
+
 # Linux: one native build for the tarball and the .deb.
 linux() {
     local build="$WORK/linux-build" native lib
@@ -128,6 +131,7 @@ linux() {
         --runtime-pack "$NUGET/runtime.linux-x64.microsoft.dotnet.ilcompiler/$RUNTIME_VERSION"
     install -m 644 "$ROOT/LICENSE" "$stage/LICENSE"
     install -m 644 "$ROOT/README.md" "$stage/README.md"
+    readme_pictures "$stage"
     install -m 644 "$PKG/$ID.desktop" "$stage/share/applications/$ID.desktop"
     fill "$PKG/$ID.metainfo.xml" >"$stage/share/metainfo/$ID.metainfo.xml"
     icons "$stage/share/icons"
@@ -230,6 +234,7 @@ jit_build() {
     for font in "${FONTS[@]}"; do install -m 644 "$font" "$out/fonts/"; done
     install -m 644 "$ROOT/LICENSE" "$out/LICENSE"
     install -m 644 "$ROOT/README.md" "$out/README.md"
+    readme_pictures "$out"
     NOTICES_FONT_LICENSE=$FONT_LICENSE notices "$rid" "$out/THIRD-PARTY-NOTICES.txt" \
         --runtime-pack "$NUGET/microsoft.netcore.app.runtime.$rid/$RUNTIME_VERSION" $(printf -- '--font %s ' "${FONTS[@]}")
 }
@@ -264,7 +269,8 @@ macos() {
         app="$WORK/$name/Ninefold.app"
         jit_build "$rid" "$app/Contents/MacOS"
         mkdir -p "$app/Contents/Resources"
-        mv "$app/Contents/MacOS/LICENSE" "$app/Contents/MacOS/README.md" "$app/Contents/MacOS/THIRD-PARTY-NOTICES.txt" "$WORK/$name/"
+        mv "$app/Contents/MacOS/LICENSE" "$app/Contents/MacOS/README.md" "$app/Contents/MacOS/THIRD-PARTY-NOTICES.txt" \
+            "$app/Contents/MacOS/docs" "$WORK/$name/"
         rsvg-convert -w 512 -h 512 "$PKG/ninefold.svg" -o "$app/Contents/Resources/Ninefold.png"
         fill "$PKG/Info.plist" >"$app/Contents/Info.plist"
         tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH" \

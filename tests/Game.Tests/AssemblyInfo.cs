@@ -1,2 +1,1 @@
-// The engine keeps one current world and the framework keeps static registries, so tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: each builds a world of its own, and the framework's and game's state belongs to it.

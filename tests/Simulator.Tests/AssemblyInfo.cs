@@ -1,2 +1,1 @@
-// The game keeps its world in statics (service locator, pools, the shared generator): one test at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: each builds a world of its own, and the framework's and game's state belongs to it.

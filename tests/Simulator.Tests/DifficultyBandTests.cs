@@ -11,6 +11,8 @@ namespace Simulator.Tests;
 /// </summary>
 public sealed class DifficultyBandTests(ITestOutputHelper output)
 {
+    private const int BatchSize = 10;
+
     [Fact]
     public void The_shipped_campaign_stays_in_its_difficulty_bands()
     {
@@ -24,12 +26,20 @@ public sealed class DifficultyBandTests(ITestOutputHelper output)
             [BotNames.Greedy] = 400,
             [BotNames.LookAhead] = 150,
         };
-        var summaries = new Dictionary<string, RunSummary>(StringComparer.Ordinal);
-        using (var player = new RunPlayer(content))
+        // A run plays the same whoever plays it, so the seeds are shared out in batches, each batch played by a
+        // player of its own (a world of its own) on its own thread; the records are put back in seed order.
+        var batches = runs.SelectMany(r => Enumerable.Range(0, (r.Value + BatchSize - 1) / BatchSize)
+            .Select(b => (bot: r.Key, first: 1 + (b * BatchSize), last: Math.Min(r.Value, (b + 1) * BatchSize)))).ToList();
+        var played = new List<RunRecord>[batches.Count];
+        Parallel.For(0, batches.Count, i =>
         {
-            foreach (var (bot, count) in runs)
-                summaries[bot] = new RunSummary(bot, decks, Enumerable.Range(1, count).Select(seed => player.Play(bot, seed)).ToList());
-        }
+            var (bot, first, last) = batches[i];
+            using var player = new RunPlayer(content);
+            played[i] = [.. Enumerable.Range(first, last - first + 1).Select(seed => player.Play(bot, seed))];
+        });
+        var summaries = new Dictionary<string, RunSummary>(StringComparer.Ordinal);
+        foreach (var bot in runs.Keys)
+            summaries[bot] = new RunSummary(bot, decks, [.. batches.Select((b, i) => (b.bot, i)).Where(b => b.bot == bot).SelectMany(b => played[b.i])]);
         var checks = Bands.Evaluate(summaries);
         foreach (var c in checks) output.WriteLine($"{c.Bot,-10} {c.What,-28} {c.Band,-16} {c.Measured,-28} {(c.Holds ? "holds" : "FAILS")}");
         var failed = checks.Where(c => !c.Holds).Select(c => $"{c.Bot} {c.What}: {c.Measured}, wanted {c.Band}").ToList();

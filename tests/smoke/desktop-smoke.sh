@@ -145,12 +145,12 @@ NINEFOLD_SETTINGS="$OUT/settings.json" smoke_launch --quit-after 30
 smoke_wait_window 150
 grep -q '\[app\] window 600x800' "$OUT/app.log" || fail "the window size was not remembered"
 
-# Quit from the menu: Esc, down past Settings, Copy seed, How to play and New run to Quit, Enter, then yes.
+# Quit from the menu: Esc, then Up from Resume (the choice wraps round to the last item, Quit), Enter, then yes.
 for _ in $(seq 50); do grep -q 'volumes master' "$OUT/app.log" && break; sleep 0.1; done
 grep -q 'volumes master 90' "$OUT/app.log" || fail "the volume was not remembered"
 sleep 1
 key Escape
-for _ in 1 2 3 4 5; do key Down; done
+key Up
 key Return
 key Return
 smoke_wait_exit 50 must-quit

@@ -39,13 +39,15 @@ smoke_cleanup() {
 }
 
 # smoke_start_xvfb WIDTH HEIGHT: starts Xvfb on a free display, exports DISPLAY and waits until the server answers.
-# Xvfb chooses the number itself (-displayfd): it takes the first display whose lock file it can create, so two
-# scripts starting together never get the same one. It writes the number once it is ready for clients.
+# Xvfb chooses the number itself (-displayfd): it takes the first display whose lock file and sockets it can claim,
+# so two scripts starting together never get the same one, and writes the number once it is ready for clients.
+# -noreset keeps the server as it is when the app (its last client) quits: a reset would give up the sockets for a
+# moment, long enough for another server starting elsewhere on the machine to take the number.
 smoke_start_xvfb() {
     local number_file="$OUT/xvfb.display" num=
     rm -f "$number_file"
     trap smoke_cleanup EXIT
-    Xvfb -displayfd 3 -screen 0 "$1x$2x24" -nolisten tcp 3>"$number_file" >"$OUT/xvfb.log" 2>&1 &
+    Xvfb -displayfd 3 -noreset -screen 0 "$1x$2x24" -nolisten tcp 3>"$number_file" >"$OUT/xvfb.log" 2>&1 &
     XVFB_PID=$!
     for _ in $(seq 100); do
         num=$(tr -dc '0-9' <"$number_file" 2>/dev/null || true)

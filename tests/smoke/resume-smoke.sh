@@ -56,7 +56,12 @@ smoke_wait_exit 200 must-quit
 echo "resume-smoke: resumed with hash ${RESUMED:-none}"
 [[ "$RESUMED" == "$SAVED" ]] || { smoke_show "$OUT/app.log"; echo "resume-smoke: FAILED (the resumed hash is not the one saved at quit)"; exit 1; }
 
-CHANGED=$(smoke_changed_pixels "$OUT/before-quit.png" "$OUT/resumed.png")
+# The first start shows the deck's opening lines at the bottom; a resumed run does not play them again, so only
+# the part above the dialog box (the HUD and the board) is compared.
+for shot in before-quit resumed; do
+    convert "$OUT/$shot.png" -crop "${WINDOW_W}x$((WINDOW_H * 84 / 100))+0+0" +repage "$OUT/$shot-board.png"
+done
+CHANGED=$(smoke_changed_pixels "$OUT/before-quit-board.png" "$OUT/resumed-board.png")
 echo "resume-smoke: $CHANGED pixels differ between the board at quit and the resumed board"
 smoke_at_least "$CHANGED" 1500 && { echo "resume-smoke: FAILED (the resumed board looks different)"; exit 1; }
 echo "resume-smoke: passed; artefacts in $OUT"

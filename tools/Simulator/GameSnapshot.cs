@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Timing;
 using Ninefold.Runs;
 using Tamsk;
 
@@ -13,14 +14,14 @@ namespace Simulator;
 public sealed class GameSnapshot
 {
     private RunSnapshot? run;
-    private long schedulerMark;
+    private TimeTrial? trial;
 
     /// <summary>Saves the game's state; call only between moves, once the game has settled.</summary>
     public void Capture(HeadlessGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
         run = RunCapture.Of(game.State, GameRandom.Shared);
-        schedulerMark = game.World.Scheduler.Mark;
+        trial = game.BeginTrial();
     }
 
     /// <summary>Puts the game back to the captured state.</summary>
@@ -30,7 +31,7 @@ public sealed class GameSnapshot
         var saved = run ?? throw new InvalidOperationException("Nothing has been captured");
         // Finished tweens hand their dying cards back to the pools; calls made since the capture are undone moves'.
         game.World.Tweens.CompleteAll();
-        game.World.Scheduler.CancelScheduledSince(schedulerMark);
+        (trial ?? throw new InvalidOperationException("Nothing has been captured")).Undo();
         RunRestore.Replace(game.Manager, saved, ServiceLocator.Get<RunKeeper>().Template);
         HeadlessGame.ReleaseHolds(game.Manager);
     }

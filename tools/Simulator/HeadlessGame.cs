@@ -22,6 +22,8 @@ public sealed class HeadlessGame : IDisposable
     private const float SettleFrame = 0.5f;
     private const int MaxSettleFrames = 12;
 
+    private Engine.Timing.TimeTrial? trial;
+
     private HeadlessGame(GameContent content, int seed)
     {
         Content = content;
@@ -130,5 +132,20 @@ public sealed class HeadlessGame : IDisposable
         foreach (var hold in manager.moves.Holders.ToList()) hold.Release();
     }
 
-    public void Dispose() => Bootstrap.ResetState();
+    /// <summary>
+    /// Opens a trial of the world's time, closing the one opened before: the calls and tweens started from now on
+    /// can be undone together (see <see cref="GameSnapshot"/>). One game keeps one trial open at most.
+    /// </summary>
+    public Engine.Timing.TimeTrial BeginTrial()
+    {
+        trial?.Dispose();
+        return trial = World.BeginTrial();
+    }
+
+    public void Dispose()
+    {
+        trial?.Dispose();
+        trial = null;
+        Bootstrap.ResetState();
+    }
 }

@@ -33,12 +33,11 @@ public sealed class RunPlayer(GameContent content) : IDisposable
             game = HeadlessGame.Start(content, seed);
             game.FramesPerMove = FramesPerMove;
         }
-        else
-        {
-            Engine.Mathematics.GameRandom.Shared.Seed(seed);
-            game.Manager.Restart();
-            game.Settle();
-        }
+        // Every run is dealt by a restart from its seed, the first one too: a run then plays the same whichever
+        // player (or worker, or thread) plays it and whatever it played before.
+        game.World.Random.Seed(seed);
+        game.Manager.Restart();
+        game.Settle();
         var bot = BotNames.Create(botName, seed);
         var record = new RunRecord { Seed = seed, Bot = botName };
         var state = game.State;

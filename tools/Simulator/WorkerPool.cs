@@ -5,9 +5,9 @@ using System.Text.Json;
 namespace Simulator;
 
 /// <summary>
-/// Runs the simulation in worker processes, one per core: the game keeps its state in statics (the service
-/// locator, pools and the shared generator), so one process holds one world. Each worker takes every n-th seed
-/// and writes a JSON line per run, which arrives here as a <see cref="RunRecord"/>.
+/// Runs the simulation in worker processes, one per core. Each worker takes every n-th seed and writes a JSON
+/// line per run, which arrives here as a <see cref="RunRecord"/>. (The game's state now belongs to its world, so
+/// worlds could also share one process on several threads, as the difficulty test plays them.)
 /// </summary>
 public static class WorkerPool
 {

@@ -66,7 +66,7 @@ public sealed class DemoController : Component
             sparkle.SceneObject.Position = card.Position;
             sparkle.Play();
         };
-        World.Scheduler.Every(0.8f, 1.5f, sparkleAtRandomCard);
+        Time.Every(0.8f, 1.5f, sparkleAtRandomCard);
     }
 
     protected override void Update()

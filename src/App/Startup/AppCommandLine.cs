@@ -17,7 +17,7 @@ public static class AppCommandLine
 
     private static readonly Option<int?> SeedOption = new("--seed")
     {
-        Description = "Seed of the run: the same seed and the same taps give the same board.",
+        Description = "Seed of the run: the same seed and the same taps give the same board. Over a saved run with moves, the game asks which one to play.",
         HelpName = "N",
         CustomParser = r => int.TryParse(Token(r), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
@@ -85,6 +85,17 @@ public static class AppCommandLine
             : Fail<float?>(r, "a factor from 0.1 to 100"),
     };
 
+    private static readonly Option<bool> SpeakOption = new("--speak")
+    {
+        Description = "Read the game aloud through the desktop's speech service for this run (the setting \"Speech\" keeps it on).",
+    };
+
+    private static readonly Option<string?> SpeakToOption = new("--speak-to")
+    {
+        Description = "Also write every spoken text as a line to FILE (- for standard output); implies --speak.",
+        HelpName = "FILE",
+    };
+
     /// <summary>Builds the root command; a new one per call, since parse results refer back to it.</summary>
     public static RootCommand Command()
     {
@@ -93,7 +104,7 @@ public static class AppCommandLine
                  {
                      DemoOption, SeedOption, SettingsOption, ContentOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
                      ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
-                     ReplaySpeedOption,
+                     ReplaySpeedOption, SpeakOption, SpeakToOption,
                  })
             root.Options.Add(option);
         root.Validators.Add(r =>
@@ -135,6 +146,8 @@ public static class AppCommandLine
             ReplayPath = result.GetValue(ReplayOption),
             Verify = result.GetValue(VerifyOption),
             ReplaySpeed = result.GetValue(ReplaySpeedOption) ?? 1f,
+            Speak = result.GetValue(SpeakOption) || result.GetValue(SpeakToOption) is not null,
+            SpeakTo = result.GetValue(SpeakToOption),
         };
     }
 

@@ -38,6 +38,12 @@ public sealed record AppOptions
     /// <summary>How much faster than recorded a window replay gives its inputs.</summary>
     public float ReplaySpeed { get; init; } = 1f;
 
+    /// <summary>Read the game aloud for this run, whatever the setting says.</summary>
+    public bool Speak { get; init; }
+
+    /// <summary>A file (or "-" for standard output) that gets every spoken text as a line.</summary>
+    public string? SpeakTo { get; init; }
+
     /// <summary>Reads "WIDTHxHEIGHT"; null when the text is not two whole numbers between 1 and 16384.</summary>
     public static (int Width, int Height)? ParseSize(string text)
     {

@@ -48,13 +48,13 @@ public static class AppPlatform
             Log.Warning($"{PreviewVariable} needs a number of seconds, not '{text}'");
             return;
         }
-        world.Scheduler.After(at, () =>
+        world.Time.After(at, () =>
         {
             var ads = ServiceLocator.Get<AdsManager>();
             ads.previewing = true;
             ads.Initialize();
             GamePlatform.Find().Ads.Load(ads.placement);
-            world.Scheduler.After(HouseAdsClient.LoadSeconds + 0.1f, () =>
+            world.Time.After(HouseAdsClient.LoadSeconds + 0.1f, () =>
             {
                 ads.showEnabled = true;
                 ads.Show(() =>

@@ -6,6 +6,7 @@ using Engine.Desktop.Assets;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Native;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.Speech;
 using Engine.Desktop.Window;
 using Engine.Logging;
 using Engine.Platform;
@@ -121,6 +122,10 @@ public sealed class AppRunner : IDisposable
             CheckRedrawEvery = CheckRedraw,
         };
         if (!TryOpen(host, out var openFailure)) return openFailure;
+        // The player's pad mappings live beside the settings; GLFW takes them once it is running.
+        if (store is not null)
+            Engine.Desktop.Input.PadMappings.Install(Path.Combine(Path.GetDirectoryName(store.FilePath)!, Engine.Desktop.Input.PadMappings.FileName),
+                Environment.GetEnvironmentVariable(Engine.Desktop.Input.PadMappings.Variable));
         host.ShowLoadingFrame("Loading...");
         var firstFrame = DateTime.UtcNow;
         Log.Info(Invariant($"[app] first frame shown {(firstFrame - processStart).TotalMilliseconds:0} ms after process start"));
@@ -135,6 +140,9 @@ public sealed class AppRunner : IDisposable
         var sounds = preload?.TakeSounds() ?? SoundLibrary.Load(Path.Combine(content, "sounds", "sounds.json"));
         preload?.LogCache();
         world.Clipboard = new RaylibClipboard();
+        using var speech = SpeechDispatcher.Create(options.SpeakTo, "ninefold");
+        speech.Enabled = options.Speak;
+        world.Speech = speech;
         Log.Info(Invariant($"[app] assets ready {(DateTime.UtcNow - firstFrame).TotalMilliseconds:0} ms after the first frame"));
         // The pixel buffers, sound layers and parsed files of start-up are garbage now: hand their memory back.
         StartupMemory.Release(rasterised: preload is null || preload.Cache.Misses > 0);

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Desktop.Audio;
 using Engine.Scenes;
 using Engine.Settings;
+using Ninefold.Preferences;
 using Ninefold.Runs;
 using Ninefold.Services;
 using Ninefold.UI;
@@ -34,6 +35,8 @@ public static class GameServices
         {
             ServiceLocator.Register<GameClips>().ToConstant(clips);
             ServiceLocator.Register<GameSettings>().ToConstant(settings);
+            // The saved choice turns the voice on; --speak may have done so already for this run.
+            if (PlaySettings.Find().Speech) world.Speech.Enabled = true;
         });
     }
 

@@ -8,16 +8,22 @@ namespace Engine.Desktop.Audio;
 /// <summary>
 /// The engine's audio device over raylib audio. When no output opens (no sound card) it logs one warning and becomes
 /// a silent device that still keeps play time like <see cref="NullAudioDevice"/>, never touching raylib audio again.
+/// Every voice rises from silence and falls back to it over a few milliseconds (see <see cref="VoiceRamp"/>): a
+/// stopped voice fades out over the next frames before its sound is given back, so nothing starts or ends on a click.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     /// <summary>Sounds mixed at once; beyond it the least important (then oldest) voice gives way.</summary>
     public const int MaxVoices = 32;
 
+    /// <summary>Frames a stopped voice may take to fade out before it is cut anyway.</summary>
+    public const int MaxReleaseFrames = 10;
+
     private readonly NullAudioDevice? silent;
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private readonly Dictionary<AudioClip, UploadedClip?> uploads = [];
     private readonly List<AudioSource> finished = [];
+    private readonly List<Voice> releasing = [];
     private readonly HashSet<string> failedClips = new(StringComparer.Ordinal);
     private long started;
     private bool disposed;
@@ -76,15 +82,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var slot = isStream ? upload.AcquireStream() : upload.AcquireSound();
         if (slot < 0 && !isStream)
         {
-            // All aliases of this clip are playing: the oldest of them gives way.
-            StopOldestOf(upload);
+            // All aliases of this clip are playing (or fading out): the oldest of them gives way at once.
+            CutOldestOf(upload);
             slot = upload.AcquireSound();
         }
 
         if (slot < 0) return;
-        var voice = new Voice(source, upload, slot, isStream, started++) { Priority = source.Priority };
+        var ramp = RampSlots.Take();
+        if (ramp < 0 && releasing.Count > 0)
+        {
+            Cut(releasing[0]);
+            ramp = RampSlots.Take();
+        }
+        var voice = new Voice(source, upload, slot, isStream, started++, ramp) { Priority = source.Priority };
         ApplySettings(voice);
-        voice.Start();
+        voice.Start(Pitch(source));
         voices[source] = voice;
     }
 
@@ -98,8 +110,19 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         if (!voices.Remove(source, out var voice)) return;
-        voice.Halt();
+        if (voice.HasRamp && voice.IsPlaying)
+        {
+            voice.BeginRelease();
+            releasing.Add(voice);
+        }
+        else
+        {
+            voice.Halt();
+        }
     }
+
+    /// <summary>Voices fading out after a stop (they still hold their sound).</summary>
+    public int ReleasingCount => releasing.Count;
 
     public bool IsPlaying(AudioSource source)
     {
@@ -130,6 +153,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         foreach (var source in finished) Stop(source);
         finished.Clear();
+
+        for (var i = releasing.Count - 1; i >= 0; i--)
+        {
+            var voice = releasing[i];
+            voice.Pump();
+            if (voice.Faded || !voice.IsPlaying || ++voice.ReleaseFrames > MaxReleaseFrames) Cut(voice);
+        }
     }
 
     public void Dispose()
@@ -143,6 +173,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         disposed = true;
         foreach (var voice in voices.Values) voice.Halt();
         voices.Clear();
+        foreach (var voice in releasing) voice.Halt();
+        releasing.Clear();
         foreach (var (clip, upload) in uploads)
         {
             upload?.Unload();
@@ -184,8 +216,34 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         var source = voice.Source;
         var volume = source.Mute || !float.IsFinite(source.Volume) ? 0f : Math.Clamp(source.Volume, 0f, 1f) * MasterVolume;
-        var pitch = float.IsFinite(source.Pitch) ? Math.Clamp(Math.Abs(source.Pitch), 0.01f, 8f) : 1f;
-        voice.Apply(volume, pitch, ToRaylibPan(source.PanStereo));
+        voice.Apply(volume, Pitch(source), ToRaylibPan(source.PanStereo));
+    }
+
+    private static float Pitch(AudioSource source) => float.IsFinite(source.Pitch) ? Math.Clamp(Math.Abs(source.Pitch), 0.01f, 8f) : 1f;
+
+    /// <summary>Ends a fading voice now and gives its sound and ramp back.</summary>
+    private void Cut(Voice voice)
+    {
+        releasing.Remove(voice);
+        voice.Halt();
+    }
+
+    /// <summary>Frees an alias of <paramref name="upload"/> at once: the oldest fading voice of it, else the oldest playing one.</summary>
+    private void CutOldestOf(UploadedClip upload)
+    {
+        foreach (var voice in releasing)
+        {
+            if (voice.IsStream || !ReferenceEquals(voice.Clip, upload)) continue;
+            Cut(voice);
+            return;
+        }
+        Voice? oldest = null;
+        foreach (var voice in voices.Values)
+            if (!voice.IsStream && ReferenceEquals(voice.Clip, upload) && (oldest is null || voice.Order < oldest.Order))
+                oldest = voice;
+        if (oldest is null) return;
+        voices.Remove(oldest.Source);
+        oldest.Halt();
     }
 
     /// <summary>Frees a voice for a sound of <paramref name="priority"/>, or returns false if every voice matters more.</summary>
@@ -198,14 +256,5 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (weakest is null || weakest.Priority < priority) return false;
         Stop(weakest.Source);
         return true;
-    }
-
-    private void StopOldestOf(UploadedClip upload)
-    {
-        Voice? oldest = null;
-        foreach (var voice in voices.Values)
-            if (!voice.IsStream && ReferenceEquals(voice.Clip, upload) && (oldest is null || voice.Order < oldest.Order))
-                oldest = voice;
-        if (oldest != null) Stop(oldest.Source);
     }
 }

@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameTimeOverlay overlay = new();
     private readonly QuitPrompt quit = new();
     private readonly PointerFeed pointerFeed = new();
+    private readonly GamepadFeed padFeed = new();
     private readonly bool[] buttonChanges = new bool[64];
     private readonly Func<bool> swallowPress;
     private int[] quitCodepoints = [];
@@ -202,6 +203,7 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
             if (HandleKeys(world)) pacer.NoteInput(now);
+            if (padFeed.Frame(world.Gamepad)) pacer.NoteInput(now);
             if (quit.QuitRequested) break;
             SyncWindowState(world);
 

@@ -12,7 +12,7 @@ public abstract class TweenBase
     private Action? onKill;
     private float elapsed;
 
-    /// <summary>The object this animation acts on, used by <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
+    /// <summary>The object this animation acts on, used by <c>TweenRunner.Kill</c>.</summary>
     public object? Target { get; set; }
 
     public bool IsComplete { get; private set; }

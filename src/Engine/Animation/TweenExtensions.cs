@@ -13,10 +13,6 @@ namespace Engine.Animation;
 /// </summary>
 public static class TweenExtensions
 {
-    private static readonly GameRandom Cosmetic = new(104729);
-    // A stream of its own, so UI shakes do not shift the offsets of world shakes.
-    private static readonly GameRandom UiCosmetic = new(6007);
-
     public static Tween MoveTo(this SceneObject obj, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
@@ -91,7 +87,7 @@ public static class TweenExtensions
     public static Tween ShakePosition(this SceneObject obj, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var origin = Vector3.Zero;
-        return Play(obj, obj, Shake(duration, strength, vibrato, randomness, fadeOut, Cosmetic,
+        return Play(obj, obj, Shake(duration, strength, vibrato, randomness, fadeOut, CosmeticRandoms.Of(obj.World).Shakes,
             () => origin = obj.LocalPosition,
             offset => obj.LocalPosition = origin + new Vector3(offset, 0f),
             () => obj.LocalPosition = origin));
@@ -113,14 +109,17 @@ public static class TweenExtensions
     {
         ArgumentNullException.ThrowIfNull(rect);
         var origin = Vector2.Zero;
-        return Play(rect.SceneObject, rect, Shake(duration, strength, vibrato, randomness, fadeOut, UiCosmetic,
+        return Play(rect.SceneObject, rect, Shake(duration, strength, vibrato, randomness, fadeOut, CosmeticRandoms.Of(rect.World).UiShakes,
             () => origin = rect.AnchoredPosition,
             offset => rect.AnchoredPosition = origin + offset,
             () => rect.AnchoredPosition = origin));
     }
 
     /// <summary>Kills (or completes) every animation targeting this object.</summary>
+    // The one kill by target that stays: the object's own fluent tweens, all of which it owns (see Play below).
+#pragma warning disable RS0030
     public static int KillTweens(this SceneObject obj, bool complete = false) => obj.World.Tweens.Kill(obj, complete);
+#pragma warning restore RS0030
 
     // The offsets of a shake; the caller keeps its own origin, captured by captureOrigin when the shake begins.
     private static Tween Shake(float duration, float strength, int vibrato, float randomness, bool fadeOut, GameRandom random,

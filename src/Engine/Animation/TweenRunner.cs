@@ -1,9 +1,14 @@
 namespace Engine.Animation;
 
-/// <summary>Advances every playing animation once per frame; animations start playing when added.</summary>
+/// <summary>
+/// Advances every playing animation once per frame; animations start playing when added. Animations are started
+/// only through an owner (<see cref="Timing.TimeScope.Play{T}"/>, or the fluent calls that play on an object's own
+/// scope); the entry points that start or kill by target are the engine's alone.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly List<TweenBase> playing = [];
+    private readonly List<Timing.TimeScope> recorders = [];
     private readonly Timing.GameClock clock;
 
     internal TweenRunner(Timing.GameClock clock) => this.clock = clock;
@@ -11,26 +16,33 @@ public sealed class TweenRunner
     public int Count => playing.Count;
 
     /// <summary>Starts playing an animation from the next frame on.</summary>
-    public T Play<T>(T tween) where T : TweenBase
+    internal T Play<T>(T tween) where T : TweenBase
     {
         ArgumentNullException.ThrowIfNull(tween);
         if (tween.Parent is not null || tween.InRunner) return tween;
         tween.InRunner = true;
         playing.Add(tween);
+        for (var i = 0; i < recorders.Count; i++) recorders[i].Own(tween);
         return tween;
     }
 
+#pragma warning disable RS0030 // the runner's own helpers, for the engine's tests
     /// <summary>A plain value animation.</summary>
-    public Tween To(float from, float to, float duration, Action<float> setter)
+    internal Tween To(float from, float to, float duration, Action<float> setter)
     {
         ArgumentNullException.ThrowIfNull(setter);
         return Play(new Tween(duration, p => setter(from + ((to - from) * p))));
     }
 
-    public Sequence Sequence() => Play(new Sequence());
+    internal Sequence Sequence() => Play(new Sequence());
+#pragma warning restore RS0030
+
+    internal void Record(Timing.TimeScope scope) => recorders.Add(scope);
+
+    internal void StopRecording(Timing.TimeScope scope) => recorders.Remove(scope);
 
     /// <summary>Kills (or completes) every playing animation whose target is <paramref name="target"/>.</summary>
-    public int Kill(object target, bool complete = false)
+    internal int Kill(object target, bool complete = false)
     {
         var count = 0;
         for (var i = 0; i < playing.Count; i++)

@@ -43,7 +43,7 @@ public sealed class AudioSource : Component
             Play();
             return;
         }
-        delayed = World.Scheduler.After(seconds, () =>
+        delayed = Time.After(seconds, () =>
         {
             delayed = null;
             if (IsActiveAndEnabled) Play();

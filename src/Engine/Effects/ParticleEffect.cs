@@ -12,7 +12,6 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class ParticleEffect : Renderer
 {
-    private static readonly GameRandom Cosmetic = new(7919);
     private Particle[] particles = [];
     private int alive;
     private float elapsed;
@@ -127,15 +126,16 @@ public sealed class ParticleEffect : Renderer
     private void Emit()
     {
         if (alive >= particles.Length) return;
-        var angle = (90f + Cosmetic.Range(-Spread / 2f, Spread / 2f)) * (MathF.PI / 180f);
-        var speed = Cosmetic.Range(SpeedRange.X, SpeedRange.Y);
+        var cosmetic = CosmeticRandoms.Of(World).Particles;
+        var angle = (90f + cosmetic.Range(-Spread / 2f, Spread / 2f)) * (MathF.PI / 180f);
+        var speed = cosmetic.Range(SpeedRange.X, SpeedRange.Y);
         particles[alive++] = new Particle
         {
             Position = SceneObject.Position,
             Velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f),
-            Lifetime = Cosmetic.Range(LifetimeRange.X, LifetimeRange.Y),
-            Size = Cosmetic.Range(SizeRange.X, SizeRange.Y),
-            Spin = Cosmetic.Range(-180f, 180f),
+            Lifetime = cosmetic.Range(LifetimeRange.X, LifetimeRange.Y),
+            Size = cosmetic.Range(SizeRange.X, SizeRange.Y),
+            Spin = cosmetic.Range(-180f, 180f),
             Color = Color,
         };
     }

@@ -17,4 +17,10 @@ public enum Key
 
     /// <summary>Choose the next card with the keyboard (without acting on it).</summary>
     Choose,
+
+    /// <summary>Back one step in a menu or panel, without opening the pause menu from play (a pad's B).</summary>
+    Back,
+
+    /// <summary>Opens the pause menu from play and closes it from any of its pages (a pad's Start).</summary>
+    Pause,
 }

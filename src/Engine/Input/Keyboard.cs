@@ -6,15 +6,21 @@ namespace Engine.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    private readonly Queue<Key> pending = new();
+    private readonly Queue<(Key Key, InputDevice Device)> pending = new();
     private readonly List<Key> pressed = [];
 
     /// <summary>Keys pressed this frame, oldest first.</summary>
     public IReadOnlyList<Key> Pressed => pressed;
 
-    public void Press(Key key)
+    /// <summary>The device of the newest press this frame, or null when nothing was pressed.</summary>
+    public InputDevice? PressedBy { get; private set; }
+
+    public void Press(Key key) => PressFrom(key, InputDevice.Keyboard);
+
+    /// <summary>A press that stands for a key but came from another device (a pad's button).</summary>
+    public void PressFrom(Key key, InputDevice device)
     {
-        if (key != Key.None) pending.Enqueue(key);
+        if (key != Key.None) pending.Enqueue((key, device));
     }
 
     public bool WentDown(Key key) => pressed.Contains(key);
@@ -25,6 +31,12 @@ public sealed class Keyboard
     internal void BeginFrame()
     {
         pressed.Clear();
-        while (pending.Count > 0) pressed.Add(pending.Dequeue());
+        PressedBy = null;
+        while (pending.Count > 0)
+        {
+            var (key, device) = pending.Dequeue();
+            pressed.Add(key);
+            PressedBy = device;
+        }
     }
 }

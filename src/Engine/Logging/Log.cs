@@ -26,7 +26,9 @@ public static class Log
 
     private static readonly Lock gate = new();
     private static volatile Logger? logger;
-    private static volatile LogCapture[] captures = [];
+    // The captures open in this flow of control: a capture sees the lines written by the code it was opened around
+    // and by the threads and tasks that code starts, not those of another test or world running beside it.
+    private static readonly AsyncLocal<LogCapture[]?> captures = new();
 
     [ThreadStatic]
     private static bool reportingError;
@@ -52,7 +54,7 @@ public static class Log
     public static void FileOnly(LogLevel level, string message)
     {
         message ??= string.Empty;
-        foreach (var capture in captures)
+        foreach (var capture in captures.Value ?? [])
             capture.Add(level, message);
         try
         {
@@ -128,12 +130,14 @@ public static class Log
         return string.IsNullOrWhiteSpace(overridden) ? Path.Combine(stateDirectory(), "logs") : overridden;
     }
 
-    /// <summary>Starts collecting lines; dispose the result to stop.</summary>
+    /// <summary>
+    /// Starts collecting the lines written from here on in this flow of control (and by the threads and tasks it
+    /// starts); dispose the result to stop.
+    /// </summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        lock (gate)
-            captures = [.. captures, capture];
+        captures.Value = [.. captures.Value ?? [], capture];
         return capture;
     }
 
@@ -165,16 +169,18 @@ public static class Log
         Flush();
     }
 
+    // Flows that copied the list before keep the disposed capture, which ignores what they add.
     internal static void RemoveCapture(LogCapture capture)
     {
-        lock (gate)
-            captures = Array.FindAll(captures, c => !ReferenceEquals(c, capture));
+        var open = captures.Value;
+        if (open is not null && Array.IndexOf(open, capture) >= 0)
+            captures.Value = Array.FindAll(open, c => !ReferenceEquals(c, capture));
     }
 
     private static void Write(LogLevel level, string message, Exception? exception)
     {
         message ??= string.Empty;
-        foreach (var capture in captures)
+        foreach (var capture in captures.Value ?? [])
             capture.Add(level, message);
 
         try

@@ -1,8 +1,9 @@
 namespace Engine.Logging;
 
 /// <summary>
-/// Collects every line logged while it is open, whatever the minimum level; meant for tests.
-/// Captures nest: each open capture sees every line. Dispose to stop collecting.
+/// Collects every line logged while it is open, whatever the minimum level, by the flow of control that opened it
+/// and the threads and tasks that flow starts; meant for tests, which may run side by side.
+/// Captures nest: each open capture of the flow sees every line. Dispose to stop collecting.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {

@@ -33,8 +33,14 @@ public sealed class GameRandom
         this.s3 = s3;
     }
 
-    /// <summary>The game's one shared generator; reseed it with <see cref="Seed"/> for a reproducible run.</summary>
-    public static GameRandom Shared { get; } = new();
+    // Used only when no world is in scope (a tool or test with no world): one per flow of control, never shared.
+    private static readonly AsyncLocal<GameRandom?> detached = new();
+
+    /// <summary>
+    /// The run's generator of the world in scope (<see cref="Scenes.World.Random"/>); reseed it with
+    /// <see cref="Seed"/> for a reproducible run. Code that has its world should take <c>world.Random</c> instead.
+    /// </summary>
+    public static GameRandom Shared => Scenes.World.HasCurrent ? Scenes.World.Current.Random : detached.Value ??= new GameRandom();
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => UnitFromBits(NextUInt());

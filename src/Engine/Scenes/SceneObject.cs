@@ -19,7 +19,7 @@ public sealed class SceneObject
     private Timing.TimeScope? time;
 
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
-        : this(World.Current, name, parent)
+        : this(parent?.World ?? World.Current, name, parent)
     {
     }
 

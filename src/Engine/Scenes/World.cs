@@ -2,25 +2,29 @@ using Engine.Audio;
 using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Speech;
 using Engine.Timing;
 
 namespace Engine.Scenes;
 
 /// <summary>
 /// The running engine: scenes, clock, scheduler, tweens, input and the component lifecycle.
-/// One frame step runs, in order: clock, pending scene loads, pointer and key input, UI events, first-frame
+/// One frame step runs, in order: clock, pending scene loads, pointer, pad and key input, UI events, first-frame
 /// callbacks, every-frame callbacks, delayed calls, tweens, then end-of-frame destruction.
 /// The backend drives <see cref="Step"/> once per frame; tests drive it with exact deltas.
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? current;
+    // The world in scope follows the flow of control (across awaits, into work it starts), not the thread: worlds
+    // on different threads or in different tests never see each other.
+    private static readonly AsyncLocal<World?> current = new();
 
     private readonly List<Component> startQueue = [];
     private readonly List<Component?> updateList = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<ILiveTracked> tracked = [];
+    private readonly Dictionary<Type, object> owned = [];
     private int updateHoles;
 
     public World()
@@ -30,24 +34,69 @@ public sealed class World
         Tweens = new Animation.TweenRunner(Clock);
         Pointer = new Pointer();
         Keyboard = new Keyboard();
+        Gamepad = new Gamepad();
         Screen = new Screen();
         Audio = new NullAudioDevice(Clock);
+        Speech = new SilentSpeech();
         Clipboard = new Platform.MemoryClipboard();
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
-        current = this;
+        Random = new Mathematics.GameRandom();
+        Time = new TimeScope(Scheduler, Tweens, "world");
+        current.Value = this;
     }
 
-    /// <summary>The world of the running application (the most recently created one on this thread).</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world has been created");
+    /// <summary>
+    /// The world in scope: the one most recently created, stepped or entered in this flow of control. Static
+    /// entries that predate handing the world in (<c>GameRandom.Shared</c>, the framework's registries) read it.
+    /// </summary>
+    public static World Current => current.Value ?? throw new InvalidOperationException("No world has been created");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
+
+    /// <summary>Makes this the world in scope for the calls that follow in this flow of control.</summary>
+    public void Enter() => current.Value = this;
+
+    /// <summary>The run's generator: what <c>GameRandom.Shared</c> gives while this world is in scope.</summary>
+    public Mathematics.GameRandom Random { get; }
+
+    /// <summary>
+    /// State that higher layers keep per world (the framework's registries, say), made by <paramref name="create"/>
+    /// on first use and kept until <see cref="Forget{T}"/>.
+    /// </summary>
+    public T Owned<T>(Func<World, T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create(this);
+        owned[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Drops the state of type T; the next <see cref="Owned{T}"/> makes it anew.</summary>
+    public void Forget<T>() where T : class => owned.Remove(typeof(T));
 
     public GameClock Clock { get; }
+
+    /// <summary>
+    /// The world's own delayed calls and tweens: the owner for services and other work that lives as long as the
+    /// application. Scene work belongs to its component's or object's <c>Time</c> instead.
+    /// </summary>
+    public TimeScope Time { get; }
+
+    /// <summary>Opens a trial that owns, beside their own owners, the calls and tweens started until it is disposed.</summary>
+    public TimeTrial BeginTrial() => new(Scheduler, Tweens);
+
     public Scheduler Scheduler { get; }
     public Animation.TweenRunner Tweens { get; }
     public Pointer Pointer { get; }
     public Keyboard Keyboard { get; }
+
+    /// <summary>The pads; their presses reach <see cref="Keyboard"/> as keys.</summary>
+    public Gamepad Gamepad { get; }
+
+    /// <summary>What the player pressed last (pointer until the first press): prompts show that device's keys or buttons.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Set by <see cref="RequestQuit"/>; the backend closes the application after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -61,6 +110,9 @@ public sealed class World
     /// <summary>Where audio sources play; a silent device until a backend installs a real one.</summary>
     public IAudioDevice Audio { get; set; }
 
+    /// <summary>Reads text aloud for the player; a silent one until the app installs the desktop's speech.</summary>
+    public ISpeech Speech { get; set; }
+
     /// <summary>The text clipboard; an in-memory one until a backend installs the system's.</summary>
     public Platform.IClipboard Clipboard { get; set; }
 
@@ -71,11 +123,14 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     public void Step(float deltaSeconds)
     {
-        current = this;
+        current.Value = this;
         Clock.Advance(deltaSeconds);
         Scenes.ProcessPendingLoads();
         Pointer.BeginFrame();
+        Gamepad.BeginFrame(Keyboard);
         Keyboard.BeginFrame();
+        if (Keyboard.PressedBy is { } device) LastDevice = device;
+        else if (Pointer.WentDown || Pointer.SecondaryWentDown) LastDevice = InputDevice.Pointer;
         Ui.ProcessPointer();
         RunStarts();
         RunUpdates();

@@ -4,7 +4,9 @@ namespace Engine.Timing;
 
 /// <summary>
 /// Delayed calls run by the main loop. A call never runs in the frame that scheduled it; calls that are due
-/// in the same frame run in due-time order, then in scheduling order.
+/// in the same frame run in due-time order, then in scheduling order. Calls are made only through an owner
+/// (<see cref="TimeScope"/>: a component's, an object's, the run's or the world's own), so nothing outlives
+/// what it belongs to; the entry points here are the engine's alone.
 /// </summary>
 public sealed class Scheduler
 {
@@ -19,14 +21,16 @@ public sealed class Scheduler
 
     public int PendingCount => queue.Count;
 
-    /// <summary>A mark of the calls scheduled so far; <see cref="CancelScheduledSince"/> drops every call made after it.</summary>
-    public long Mark => sequence;
+    private readonly List<TimeScope> recorders = [];
+
+    /// <summary>A mark of the calls scheduled so far; <c>CancelScheduledSince</c> drops every call made after it.</summary>
+    internal long Mark => sequence;
 
     /// <summary>
     /// Cancels every waiting call scheduled after <paramref name="mark"/> (a headless look-ahead rolls the game back
     /// and must not leave the undone moves' delayed calls behind). Returns how many were cancelled.
     /// </summary>
-    public int CancelScheduledSince(long mark)
+    internal int CancelScheduledSince(long mark)
     {
         var cancelled = 0;
         foreach (var (call, _) in queue.UnorderedItems)
@@ -40,21 +44,32 @@ public sealed class Scheduler
     }
 
     /// <summary>Calls <paramref name="action"/> once, <paramref name="seconds"/> from now.</summary>
-    public ScheduledCall After(float seconds, Action action)
+    internal ScheduledCall After(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, seconds), 0f, clock.FrameCount) { Created = sequence };
         queue.Enqueue(call, (call.Due, sequence++));
-        return call;
+        return Recorded(call);
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="interval"/> seconds until cancelled.</summary>
-    public ScheduledCall Every(float delay, float interval, Action action)
+    internal ScheduledCall Every(float delay, float interval, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(interval, 0f);
         var call = new ScheduledCall(action, clock.TimeAsDouble + Math.Max(0f, delay), interval, clock.FrameCount) { Created = sequence };
         queue.Enqueue(call, (call.Due, sequence++));
+        return Recorded(call);
+    }
+
+    /// <summary>From now on every new call also belongs to <paramref name="scope"/>, until <see cref="StopRecording"/>.</summary>
+    internal void Record(TimeScope scope) => recorders.Add(scope);
+
+    internal void StopRecording(TimeScope scope) => recorders.Remove(scope);
+
+    private ScheduledCall Recorded(ScheduledCall call)
+    {
+        for (var i = 0; i < recorders.Count; i++) recorders[i].Own(call);
         return call;
     }
 

@@ -55,9 +55,12 @@ public sealed class TimeScope
         }
     }
 
+    // An owner is the one place that may call the scheduler and the runner directly (see BannedSymbols.txt).
+#pragma warning disable RS0030
     public ScheduledCall After(float seconds, Action action) => Own(scheduler.After(seconds, action));
 
     public ScheduledCall Every(float delay, float interval, Action action) => Own(scheduler.Every(delay, interval, action));
+#pragma warning restore RS0030
 
     /// <summary>Starts playing a tween (or sequence) owned by this scope.</summary>
     public T Play<T>(T tween) where T : TweenBase
@@ -68,7 +71,9 @@ public sealed class TimeScope
             tween.Kill();
             return tween;
         }
+#pragma warning disable RS0030 // see After
         runner.Play(tween);
+#pragma warning restore RS0030
         return Own(tween);
     }
 

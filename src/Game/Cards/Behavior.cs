@@ -69,7 +69,7 @@ public abstract class Behavior : Component
     public virtual void PlayAudio(ComposedClip? audio)
     {
         // Reported, not played: the audio side listens for these cues.
-        if (audio is not null) (soundCue ??= ServiceLocator.Get<SoundCueSignal>()).Invoke(audio);
+        if (audio is not null) (soundCue ??= ServiceLocator.Get<SoundCueSignal>()).Invoke(new BoardSound(audio, cardObject.position?.y, SceneObject.Position.X));
     }
 
     public virtual void PlayEffect(ComposedEffect? effect, Vector3? position = null, float delay = 0f, Vector3? rotation = null)

@@ -21,6 +21,9 @@ public sealed class PlaySettings
     public const string FullscreenKey = "fullscreen";
     public const string HouseAdsKey = "houseAds";
 
+    /// <summary>Whether the game reads itself aloud; a reset to defaults leaves it as it is.</summary>
+    public const string SpeechKey = "speech";
+
     public const int MaxVolume = 100;
 
     /// <summary>Every key this model owns, with its default and its highest allowed value (the lowest is 0).</summary>
@@ -35,6 +38,7 @@ public sealed class PlaySettings
         (FullscreenKey, 0, 1),
         // Off unless the player turns them on: a desktop game shows no advertisements by default.
         (HouseAdsKey, 0, 1),
+        (SpeechKey, 0, 1),
     ];
 
     private readonly GameSettings store;
@@ -114,6 +118,12 @@ public sealed class PlaySettings
         set => Set(HouseAdsKey, value ? 1 : 0);
     }
 
+    public bool Speech
+    {
+        get => values[SpeechKey] != 0;
+        set => Set(SpeechKey, value ? 1 : 0);
+    }
+
     /// <summary>Multiplier for card motion durations: 1, 2/3, 1/2, or 0 for instant moves.</summary>
     public float AnimationTimeScale => AnimationSpeed switch
     {
@@ -156,6 +166,8 @@ public sealed class PlaySettings
     {
         foreach (var (key, fallback, _) in Fields)
         {
+            // A player who needs the voice must not lose it to a reset they cannot hear the result of.
+            if (key == SpeechKey) continue;
             values[key] = fallback;
             store.DeleteKey(key);
         }

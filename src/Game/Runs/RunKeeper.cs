@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.Timing;
 using Ninefold.Board;
 using Ninefold.Campaign;
 using Ninefold.Cards;
@@ -30,6 +31,11 @@ public sealed class RunKeeper : Component, IDisposable
     public SceneObject? resumePopup;
     public Engine.UI.UiText? resumeText;
 
+    public const string ResumeIntro = "Your last run is on the board.";
+
+    /// <summary>The resume choice's first line; it says what the seed asked for would do to the saved run.</summary>
+    public Engine.UI.UiText? resumeIntro;
+
     /// <summary>The label of the resume choice's second button: "New run", or the seed asked for.</summary>
     public Engine.UI.UiText? newRunLabel;
 
@@ -45,8 +51,9 @@ public sealed class RunKeeper : Component, IDisposable
     private RunTally? tally;
     private SavedRun? toResume;
     private ReplayInput? pendingInput;
-    private int pendingRun;
-    private int runNumber;
+    // The run scope (the game manager's RunTime) of the move being played: a restart ends it and makes another,
+    // so a move that finishes after one is seen to belong to a run that is over.
+    private TimeScope? pendingRun;
     private bool dealt;
     private bool ended = true;
     private bool resumed;
@@ -206,7 +213,6 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnRunStarting()
     {
-        runNumber++;
         dealt = false;
         ended = false;
         quit = false;
@@ -275,6 +281,10 @@ public sealed class RunKeeper : Component, IDisposable
             if (resumeText is not null)
                 resumeText.Text = string.Create(CultureInfo.InvariantCulture, $"Deck {s.campaign.currentDeck + 1}, round {s.round}, {s.coins} coins\nSeed {Seed}");
             if (newRunLabel is not null) ShowNewRunLabel(newRunLabel);
+            if (resumeIntro is not null)
+                resumeIntro.Text = OfferedSeed is { } asked
+                    ? string.Create(CultureInfo.InvariantCulture, $"{ResumeIntro} Playing seed {asked} instead ends it.")
+                    : ResumeIntro;
             ServiceLocator.Get<PopupManager>().OpenPopup(resumePopup);
         }
     }
@@ -300,7 +310,7 @@ public sealed class RunKeeper : Component, IDisposable
     {
         if (!dealt || ended || !Keeping) return;
         pendingInput = new ReplayInput { T = inputOffset + Elapsed(), Kind = ReplayInput.Cell, X = cell.x, Y = cell.y };
-        pendingRun = runNumber;
+        pendingRun = manager!.RunTime;
         inputs.Add(pendingInput);
     }
 
@@ -315,7 +325,7 @@ public sealed class RunKeeper : Component, IDisposable
 
     private void OnMovePlayed(Coord cell, bool accepted)
     {
-        if (pendingInput is null || pendingRun != runNumber)
+        if (pendingInput is null || pendingRun is not { IsEnded: false } || !ReferenceEquals(pendingRun, manager!.RunTime))
         {
             pendingInput = null;
             return;

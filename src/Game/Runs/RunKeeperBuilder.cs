@@ -5,6 +5,7 @@ using Engine.UI;
 using Ninefold.Board;
 using Ninefold.Content;
 using Ninefold.UI;
+using Ninefold.UI.Popups;
 using Tamsk;
 
 namespace Ninefold.Runs;
@@ -37,10 +38,10 @@ public static class RunKeeperBuilder
         var ribbon = UiKit.FromTopLeft(panel, "Title", new Vector2(300f, 66f) * scale, new Vector2(440f, 72f) * scale);
         UiKit.Text(ribbon, "Welcome back", 46f * scale, UiKit.Cream, TextAlign.Center, UiKit.Outline);
         var text = UiKit.FromTopLeft(panel, "Text", new Vector2(300f, 300f) * scale, new Vector2(450f, 260f) * scale);
-        UiKit.Text(text, "Your last run is on the board.", 34f * scale, UiKit.Ink, TextAlign.Top);
+        keeper.resumeIntro = UiKit.Text(text, RunKeeper.ResumeIntro, 34f * scale, UiKit.Ink, TextAlign.Top);
         var details = UiKit.FromTopLeft(panel, "Details", new Vector2(300f, 420f) * scale, new Vector2(450f, 120f) * scale);
         keeper.resumeText = UiKit.Text(details, string.Empty, 31f * scale, UiKit.Accent, TextAlign.Top);
-        UiKit.Button(panel, ContinueButtonName, "Continue", new Vector2(300f, 560f) * scale, 380f, () =>
+        var keep = UiKit.Button(panel, ContinueButtonName, "Continue", new Vector2(300f, 560f) * scale, 380f, () =>
         {
             ServiceLocator.Get<PopupManager>().ClosePopup();
             keeper.KeepSavedRun();
@@ -51,6 +52,9 @@ public static class RunKeeperBuilder
             keeper.NewRun();
         });
         keeper.newRunLabel = newRun.SceneObject.Find("Label")?.GetComponent<UiText>();
+        // Enter keeps the saved run; an arrow or Tab reaches the other answer.
+        var focus = panel.AddComponent<ButtonFocus>();
+        focus.buttons.AddRange([keep, newRun]);
         panel.SetActive(false);
         keeper.resumePopup = panel;
 

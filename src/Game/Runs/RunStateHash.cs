@@ -13,8 +13,10 @@ namespace Ninefold.Runs;
 public static class RunStateHash
 {
     // Reused by the live walk (main thread only): hashing after every move allocates nothing.
-    private static readonly BehaviorState Scratch = BehaviorState.ForWriting();
-    private static readonly List<string> GraveyardNames = [];
+    // One scratch state per thread, for the same reason as the list below.
+    [ThreadStatic] private static BehaviorState? scratch;
+    // Scratch list for sorting names without allocating per hash; one per thread, since worlds run side by side.
+    [ThreadStatic] private static List<string>? graveyardNames;
 
     /// <summary>
     /// The hash of the live run, fed in exactly the order <see cref="Of(RunSnapshot)"/> uses for a capture of it
@@ -48,11 +50,12 @@ public static class RunStateHash
         h.Add(state.victory);
         h.Add(state.kills);
         var graveyard = state.graveyard.data;
-        GraveyardNames.Clear();
-        foreach (var name in graveyard.Keys) GraveyardNames.Add(name);
-        GraveyardNames.Sort(StringComparer.Ordinal);
-        h.Add(GraveyardNames.Count);
-        foreach (var name in GraveyardNames)
+        var names = graveyardNames ??= [];
+        names.Clear();
+        foreach (var name in graveyard.Keys) names.Add(name);
+        names.Sort(StringComparer.Ordinal);
+        h.Add(names.Count);
+        foreach (var name in names)
         {
             h.Add(name);
             h.Add(graveyard[name]);
@@ -87,12 +90,13 @@ public static class RunStateHash
             if (RunCapture.Skipped(behavior)) continue;
             h.Add(behavior.GetType().Name);
             h.Add(behavior is BufferBehavior);
-            Scratch.ClearForWriting();
-            behavior.ExchangeState(Scratch);
-            h.Add(Scratch.Values.Count);
-            for (var i = 0; i < Scratch.Values.Count; i++) h.Add(Scratch.Values[i]);
-            h.Add(Scratch.Names.Count);
-            for (var i = 0; i < Scratch.Names.Count; i++) h.Add(Scratch.Names[i]);
+            var state = scratch ??= BehaviorState.ForWriting();
+            state.ClearForWriting();
+            behavior.ExchangeState(state);
+            h.Add(state.Values.Count);
+            for (var i = 0; i < state.Values.Count; i++) h.Add(state.Values[i]);
+            h.Add(state.Names.Count);
+            for (var i = 0; i < state.Names.Count; i++) h.Add(state.Names[i]);
         }
         AddCard(ref h, card.equipped);
     }

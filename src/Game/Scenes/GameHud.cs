@@ -3,6 +3,7 @@ using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
 using Ninefold.Content;
+using Ninefold.UI;
 using Ninefold.UI.Hud;
 using Ninefold.UI.Stage;
 
@@ -76,7 +77,13 @@ public static class GameHud
             // The blink has a group of its own, so the hint can fade away over it.
             var line = new SceneObject(world, "Hint Text", hint);
             line.AddComponent<UiRect>().Stretch();
-            Text(line, settings.hintFontSize, TextAlign.Center).Text = settings.hint;
+            var hintText = Text(line, settings.hintFontSize, TextAlign.Center);
+            hintText.Text = settings.hint;
+            // Keys or pad buttons replace "tap" once the player uses them.
+            var prompt = line.AddComponent<DevicePrompt>();
+            prompt.target = hintText;
+            var tapHint = settings.hint;
+            prompt.text = device => Prompts.Board(device, tapHint);
             var blink = line.AddComponent<Blink>();
             blink.showDuration = settings.hintShowDuration;
             blink.fadeOutDuration = settings.hintFadeDuration;

@@ -21,9 +21,9 @@ public sealed class MoveLogger : Component
 
     protected override void Start()
     {
-        state = ServiceLocator.Get<GameStateManager>();
-        roundEnded = ServiceLocator.Get<RoundEndedSignal>();
-        restarted = ServiceLocator.Get<RestartedSignal>();
+        state = World.Service<GameStateManager>();
+        roundEnded = World.Service<RoundEndedSignal>();
+        restarted = World.Service<RestartedSignal>();
         roundEnded.AddListener(OnRoundEnded);
         restarted.AddListener(OnRestarted);
     }

@@ -21,13 +21,13 @@ public sealed class PlayReactions : Component
 
     protected override void Start()
     {
-        var game = ServiceLocator.Get<GameManager>();
-        var analytics = ServiceLocator.Get<AnalyticsManager>();
-        var dialogs = ServiceLocator.Get<DialogManager>();
-        var popups = ServiceLocator.Get<PopupManager>();
-        var tutorial = ServiceLocator.Get<TutorialManager>();
-        var audio = ServiceLocator.Get<AudioManager>();
-        var state = ServiceLocator.Get<GameStateManager>();
+        var game = World.Service<GameManager>();
+        var analytics = World.Service<AnalyticsManager>();
+        var dialogs = World.Service<DialogManager>();
+        var popups = World.Service<PopupManager>();
+        var tutorial = World.Service<TutorialManager>();
+        var audio = World.Service<AudioManager>();
+        var state = World.Service<GameStateManager>();
 
         Listen<DeckFinishedSignal, bool>(played =>
         {
@@ -54,15 +54,15 @@ public sealed class PlayReactions : Component
         });
         Listen<LevelUpSignal, CardObject>(_ => game.PlayLevelUp());
         Listen<BombExplodedSignal, CardObject>(_ => CameraShake.Shake(World, 0.5f));
-        Listen<SoundCueSignal, ComposedClip>(audio.Play);
+        Listen<SoundCueSignal, BoardSound>(audio.PlayOnBoard);
         Listen<CardDetailsRequestedSignal, CardObject>(card =>
         {
             if (!tutorial.enabled) popups.OpenCardPopup(card);
         });
-        var playAgain = ServiceLocator.Get<PlayAgainRequestedSignal>();
+        var playAgain = World.Service<PlayAgainRequestedSignal>();
         Action<SceneObject> again = panel =>
         {
-            var ads = ServiceLocator.Get<AdsManager>();
+            var ads = World.Service<AdsManager>();
             ads.Load();
             ads.Show(() =>
             {
@@ -82,7 +82,7 @@ public sealed class PlayReactions : Component
 
     private void Listen<TSignal, TArg>(Action<TArg> listener) where TSignal : Ninefold.Framework.Signals.Signal<TArg>
     {
-        var signal = ServiceLocator.Get<TSignal>();
+        var signal = World.Service<TSignal>();
         signal.AddListener(listener);
         unsubscribe.Add(() => signal.RemoveListener(listener));
     }

@@ -42,14 +42,14 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     private ICrashReportClient CrashReports => crashReports ??= GamePlatform.Find().CrashReports;
 
     // Reports can arrive before the first frame has filled the fields, so both are also found on first use.
-    private AnalyticsManager Analytics => analyticsManager ??= ServiceLocator.Get<AnalyticsManager>();
+    private AnalyticsManager Analytics => analyticsManager ??= World.Service<AnalyticsManager>();
 
-    private ConfigManager Config => configManager ??= ServiceLocator.Get<ConfigManager>();
+    private ConfigManager Config => configManager ??= World.Service<ConfigManager>();
 
     protected override void Start()
     {
-        analyticsManager = ServiceLocator.Get<AnalyticsManager>();
-        configManager = ServiceLocator.Get<ConfigManager>();
+        analyticsManager = World.Service<AnalyticsManager>();
+        configManager = World.Service<ConfigManager>();
     }
 
     public void Initialize()
@@ -95,6 +95,7 @@ public sealed class AdsManager : GlobalManager, IAdsListener
         try
         {
             Analytics.EventAdsLoadRequest();
+            Log.Info("[ads] requesting an advertisement");
             Client.Load(placement);
         }
         catch (Exception e)
@@ -155,7 +156,8 @@ public sealed class AdsManager : GlobalManager, IAdsListener
     public void OnAdsDidStart(string placementId)
     {
         Analytics.EventAdsShowStart();
-        ServiceLocator.Get<AudioManager>().StopLoops();
+        Log.Info("[ads] an advertisement started");
+        World.Service<AudioManager>().StopLoops();
     }
 
     public void OnAdsDidFinish(string placementId, ShowResult showResult)

@@ -30,7 +30,7 @@ public sealed class AnalyticsManager : GlobalManager
     // Set when the player says no after collection had started: events are dropped until a yes.
     private bool withdrawn;
 
-    public GameStateManager gameState => ServiceLocator.Get<GameStateManager>();
+    public GameStateManager gameState => World.Service<GameStateManager>();
 
     private IAnalyticsClient Client => client ??= GamePlatform.Find().Analytics;
 

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Logging;
+using Ninefold.Board;
 using Ninefold.Preferences;
 using Tamsk;
 
@@ -46,7 +47,7 @@ public sealed class AudioManager : GlobalManager
             var store = settings ?? GameSettings.Find();
             store.SetFloat(VolumeKey, value);
             store.Save();
-            var analytics = ServiceLocator.Get<AnalyticsManager>();
+            var analytics = World.Service<AnalyticsManager>();
             if (value != 0f) analytics.EventAudioOn();
             else analytics.EventAudioOff();
         }
@@ -81,7 +82,45 @@ public sealed class AudioManager : GlobalManager
         return unit;
     }
 
-    public void Play(ComposedClip? clip)
+    /// <summary>How far to one side a sound of a board column is placed: the left column left, the right column right.</summary>
+    public const float ColumnPan = 0.8f;
+
+    /// <summary>The stereo place of column 0, 1 or 2 (the centre for none).</summary>
+    public static float PanOfColumn(int? column) => column is { } c ? Math.Clamp(c - 1, -1, 1) * ColumnPan : 0f;
+
+    /// <summary>A card's sound, heard from its column so the ear can tell where on the board it happened.</summary>
+    public void PlayOnBoard(BoardSound sound) => Play(sound.Clip, PanOfColumn(sound.Column ?? ColumnAt(sound.X)));
+
+    /// <summary>The board column whose slots lie nearest to world <paramref name="x"/>, or null without a board.</summary>
+    public static int? ColumnAt(float x)
+    {
+        GameManager game;
+        try
+        {
+            game = ServiceLocator.Get<GameManager>();
+        }
+        catch (MissingMemberException)
+        {
+            return null;
+        }
+        var slots = game.cardSlots;
+        int? best = null;
+        var distance = float.MaxValue;
+        for (var column = 0; column < slots.GetLength(1); column++)
+        {
+            if (slots[0, column] is not { } slot) continue;
+            var d = Math.Abs(slot.Position.X - x);
+            if (d >= distance) continue;
+            distance = d;
+            best = column;
+        }
+        return best;
+    }
+
+    public void Play(ComposedClip? clip) => Play(clip, 0f);
+
+    /// <param name="pan">Stereo place from −1 (left) to 1 (right).</param>
+    public void Play(ComposedClip? clip, float pan)
     {
         Setup();
         if (clip is null) return;
@@ -103,6 +142,7 @@ public sealed class AudioManager : GlobalManager
             unit.music = item.loop;
             Mix(unit);
             source.Pitch = item.pitch;
+            source.PanStereo = item.loop ? 0f : pan;
             source.Loop = item.loop;
             source.PlayDelayed(item.delay);
         }

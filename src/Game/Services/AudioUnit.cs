@@ -7,8 +7,9 @@ namespace Ninefold.Services;
 /// <summary>One reusable sound player: an audio source on an object of its own under the global root.</summary>
 public sealed class AudioUnit
 {
-    // Unit names are cosmetic; drawing them from the shared generator would shift seeded runs.
-    private static readonly GameRandom names = new();
+    // Unit names are cosmetic; drawing them from the shared generator would shift seeded runs. One generator per
+    // thread: worlds on other threads name their units too, and a generator must not be shared between threads.
+    [ThreadStatic] private static GameRandom? names;
 
     public AudioSource source;
 
@@ -20,7 +21,7 @@ public sealed class AudioUnit
 
     public AudioUnit()
     {
-        var obj = Cask.global.dynamics.CreateObject("Audio#" + names.Range(10000, 99999));
+        var obj = Cask.global.dynamics.CreateObject("Audio#" + (names ??= new GameRandom()).Range(10000, 99999));
         source = obj.AddComponent<AudioSource>();
         Reset();
     }

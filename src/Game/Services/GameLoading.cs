@@ -67,7 +67,7 @@ public sealed class GameLoading : Component
         try
         {
             // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
-            ServiceLocator.Get<ConfigManager>().Initialize();
+            World.Service<ConfigManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -80,7 +80,7 @@ public sealed class GameLoading : Component
         try
         {
             // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
-            ServiceLocator.Get<AnalyticsManager>().Initialize();
+            World.Service<AnalyticsManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -93,7 +93,7 @@ public sealed class GameLoading : Component
         try
         {
             // Started now, not by a delayed call: the next scene's first-frame handlers run before delayed calls.
-            ServiceLocator.Get<AdsManager>().Initialize();
+            World.Service<AdsManager>().Initialize();
         }
         catch (Exception e)
         {
@@ -107,9 +107,11 @@ public sealed class GameLoading : Component
         var delay = Math.Max(minWaitTime - (elapsed / 1000f), 0f);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[app] Loading next scene, waiting {delay}s"));
         World.Scenes.LoadSceneAsync(nextScene);
-        // The overlay is captured now: this component is torn down with its scene before the fade runs.
+        // The overlay is captured now, and owns the wait: this component is torn down with its scene before the
+        // fade runs, while the overlay outlives the scene change (with no overlay, the world owns it).
         var overlay = loadingCanvas;
-        World.Scheduler.After(delay, () =>
+        var owner = overlay is { IsDestroyed: false } ? overlay.Time : World.Time;
+        owner.After(delay, () =>
         {
             Log.Info("[app] Initializing scene");
             if (overlay is { IsDestroyed: false } && overlay.GetComponent<LoadingFader>() is { } fader) fader.FadeOut();

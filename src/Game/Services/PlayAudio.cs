@@ -13,14 +13,14 @@ public sealed class PlayAudio : Component
 
     protected override void Start()
     {
-        audioManager = ServiceLocator.Get<AudioManager>();
+        audioManager = World.Service<AudioManager>();
         if (playOnAwake) Play();
     }
 
     public void Play()
     {
         // A control may call this before the first frame.
-        audioManager ??= ServiceLocator.Get<AudioManager>();
+        audioManager ??= World.Service<AudioManager>();
         if (stopOtherLoops) audioManager.StopLoops();
         audioManager.Play(clip);
     }

@@ -19,7 +19,7 @@ public sealed class ToggleSound : Component
 
     protected override void Start()
     {
-        audioManager = ServiceLocator.Get<AudioManager>();
+        audioManager = World.Service<AudioManager>();
         // Twice: the sound stays as it was, and the label and icon come to match it.
         DoToggleSound();
         DoToggleSound();
@@ -27,7 +27,7 @@ public sealed class ToggleSound : Component
 
     public void DoToggleSound()
     {
-        audioManager ??= ServiceLocator.Get<AudioManager>();
+        audioManager ??= World.Service<AudioManager>();
         bool on;
         if (audioManager.masterVolume > 0f)
         {

@@ -24,7 +24,7 @@ public sealed class DeckBanner : Component
 
     protected override void Update()
     {
-        gameState ??= ServiceLocator.Get<GameStateManager>();
+        gameState ??= World.Service<GameStateManager>();
         var deck = GoalIndicator.CurrentDeck(gameState);
         if (deck is null || deck == shown) return;
         shown = deck;

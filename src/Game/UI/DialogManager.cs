@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Campaign;
 using Ninefold.UI.Dialogs;
@@ -29,6 +30,7 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
     public int currentDialog;
 
     private bool hiding;
+    private Tween? boxMotion;
 
     protected override void OnEnable() => ServiceLocator.Register<DialogManager>().AsLocal().ToConstant(this);
 
@@ -52,8 +54,8 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
                 if (rect is not null)
                 {
                     // A slide-in still running ends first, so the shake happens around the box's place.
-                    World.Tweens.Kill(rect, complete: true);
-                    rect.ShakeAnchored(shakeDuration, shakeStrength, shakeVibrato, 90f, fadeOut: true);
+                    StopBoxMotion(complete: true);
+                    boxMotion = rect.ShakeAnchored(shakeDuration, shakeStrength, shakeVibrato, 90f, fadeOut: true);
                 }
             }
             else
@@ -64,15 +66,16 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
                 if (rect is not null)
                 {
                     // Called back during a slide-out, the box turns round where it is instead of jumping away.
-                    World.Tweens.Kill(rect);
+                    StopBoxMotion();
                     if (!wasHiding) rect.AnchoredPosition = Flat(restPosition);
-                    rect.AnchorMoveTo(Flat(usingPosition), animationDuration).SetEase(Ease.OutBounce);
+                    boxMotion = rect.AnchorMoveTo(Flat(usingPosition), animationDuration).SetEase(Ease.OutBounce);
                 }
             }
         }
         this.dialogs = Applicable(dialogs ?? []);
         currentDialog = 0;
         UpdateDialog();
+        SayLine(SpeechPriority.Queue);
     }
 
     /// <summary>The lines that fit the run as it stands (a line about a sword only while the hero carries one).</summary>
@@ -110,6 +113,7 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
         if (currentDialog >= dialogs.Length - 1) return;
         currentDialog += 1;
         UpdateDialog();
+        SayLine(SpeechPriority.Interrupt);
     }
 
     public void PreviousDialog()
@@ -117,6 +121,13 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
         if (currentDialog <= 0) return;
         currentDialog -= 1;
         UpdateDialog();
+        SayLine(SpeechPriority.Interrupt);
+    }
+
+    // A new sequence waits for what is being said; a line the player stepped to replaces it.
+    private void SayLine(SpeechPriority priority)
+    {
+        if (dialogs.Length > 0) World.Speech.Speak(SpokenText.Line(dialog.locutor, dialog.text), priority);
     }
 
     /// <summary>
@@ -147,12 +158,20 @@ public sealed class DialogManager : LocalSingleton<DialogManager>
             return;
         }
         hiding = true;
-        World.Tweens.Kill(rect);
-        rect.AnchorMoveTo(Flat(restPosition), animationDuration).SetEase(Ease.InOutElastic).OnComplete(() =>
+        StopBoxMotion();
+        boxMotion = rect.AnchorMoveTo(Flat(restPosition), animationDuration).SetEase(Ease.InOutElastic);
+        boxMotion.OnComplete(() =>
         {
             hiding = false;
             box.SetActive(false);
         });
+    }
+
+    // The box's slide or shake now playing; the box is only ever moved through this handle.
+    private void StopBoxMotion(bool complete = false)
+    {
+        if (boxMotion is { IsActive: true } motion) motion.Kill(complete);
+        boxMotion = null;
     }
 
     // A tap during the start delay, before the first letter, shows the whole line too: the player asked to read it.

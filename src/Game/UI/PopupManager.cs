@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Board;
 using Ninefold.Cards;
@@ -32,11 +33,15 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
     // taken in: a restart voids them, so a popup closing after it gives nothing back to the new run.
     private readonly List<MovementHold> holds = [];
 
+    // The fade each popup's (and the overlay's) group is playing: a new fade stops exactly that one, never an
+    // animation something else started on the same group.
+    private readonly Dictionary<OpacityGroup, Tween> fades = [];
+
     protected override void OnEnable() => ServiceLocator.Register<PopupManager>().AsLocal().ToConstant(this);
 
-    protected override void Start() => gameManager = ServiceLocator.Get<GameManager>();
+    protected override void Start() => gameManager = World.Service<GameManager>();
 
-    private GameManager Game => gameManager ??= ServiceLocator.Get<GameManager>();
+    private GameManager Game => gameManager ??= World.Service<GameManager>();
 
     /// <summary>The popup on top of the stack, or none.</summary>
     public SceneObject? Top => stack.Count > 0 ? stack[^1] : null;
@@ -48,14 +53,16 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         ArgumentNullException.ThrowIfNull(source);
         var group = GroupOf(source);
         // A popup reopened while it is still fading out first finishes that close, so the lock it owes is given back.
-        World.Tweens.Kill(group, complete: true);
+        StopFade(group, complete: true);
         stack.Add(source);
         source.SetActive(true);
         group.Alpha = 0f;
         group.Interactable = true;
-        group.FadeTo(1f, FadeSeconds);
+        Fade(group, 1f, FadeSeconds);
         ShowOverlay(FadeSeconds);
         holds.Add(Game.moves.Hold("popup " + source.Name, Game.RunTime));
+        // Its title, text and buttons are read out as it opens.
+        World.Speech.Speak(SpokenText.Of(source), SpeechPriority.Interrupt);
     }
 
     /// <summary>Closes the most recently opened popup.</summary>
@@ -82,10 +89,10 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         if (index < holds.Count) holds.RemoveAt(index);
         HideOverlay(FadeSeconds);
         var group = GroupOf(popup);
-        World.Tweens.Kill(group);
+        StopFade(group);
         // Its buttons stop reacting at once: a second tap on "play again" must not restart twice.
         group.Interactable = false;
-        group.FadeTo(0f, FadeSeconds).OnComplete(() =>
+        Fade(group, 0f, FadeSeconds).OnComplete(() =>
         {
             hold?.Release();
             popup.SetActive(false);
@@ -125,10 +132,10 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         openPopupCounter = 1;
         var group = GroupOf(overlay);
         // A hide still fading must not switch the overlay off after it has been shown again.
-        World.Tweens.Kill(group);
+        StopFade(group);
         overlay.SetActive(true);
         group.Alpha = 0f;
-        group.FadeTo(1f, time);
+        Fade(group, 1f, time);
     }
 
     public void HideOverlay(float time)
@@ -137,8 +144,15 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         openPopupCounter = 0;
         var group = GroupOf(overlay);
         var shown = overlay;
-        World.Tweens.Kill(group);
-        group.FadeTo(0f, time).OnComplete(() => shown.SetActive(false));
+        StopFade(group);
+        Fade(group, 0f, time).OnComplete(() => shown.SetActive(false));
+    }
+
+    private Tween Fade(OpacityGroup group, float to, float seconds) => fades[group] = group.FadeTo(to, seconds);
+
+    private void StopFade(OpacityGroup group, bool complete = false)
+    {
+        if (fades.Remove(group, out var fade) && fade.IsActive) fade.Kill(complete);
     }
 
     private static OpacityGroup GroupOf(SceneObject obj) => obj.GetComponent<OpacityGroup>() ?? obj.AddComponent<OpacityGroup>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Board;
 using Ninefold.Campaign;
@@ -56,12 +57,12 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
 
     protected override void Start()
     {
-        roundEnded = ServiceLocator.Get<RoundEndedSignal>();
+        roundEnded = World.Service<RoundEndedSignal>();
         roundEnded.AddListener(OnRoundEnded);
-        enemyKilled = ServiceLocator.Get<EnemyKilledSignal>();
+        enemyKilled = World.Service<EnemyKilledSignal>();
         enemyKilled.AddListener(OnKillEnemy);
-        gameManager = ServiceLocator.Get<GameManager>();
-        analytics = ServiceLocator.Get<AnalyticsManager>();
+        gameManager = World.Service<GameManager>();
+        analytics = World.Service<AnalyticsManager>();
         if (enabled) StartTutorial();
     }
 
@@ -196,9 +197,9 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
         return (camera.WorldToViewportPoint(new Vector3(min, 0f)) * canvas, camera.WorldToViewportPoint(new Vector3(max, 0f)) * canvas);
     }
 
-    private AnalyticsManager Analytics => analytics ??= ServiceLocator.Get<AnalyticsManager>();
+    private AnalyticsManager Analytics => analytics ??= World.Service<AnalyticsManager>();
 
-    private GameManager Game => gameManager ??= ServiceLocator.Get<GameManager>();
+    private GameManager Game => gameManager ??= World.Service<GameManager>();
 
     private bool StepIs(TutorialCompletitionTrigger trigger) => currentStep >= 0 && currentStep < steps.Count && step.trigger == trigger;
 
@@ -213,6 +214,7 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
         popupContainer?.SceneObject.SetActive(next.showPopup);
         if (popupText is not null) popupText.Text = next.popupText;
         popupContinue?.SetActive(next.trigger == TutorialCompletitionTrigger.Continue);
+        if (next.showPopup) World.Speech.Speak(next.popupText, SpeechPriority.Interrupt);
     }
 
     private void SetupOverlay(TutorialStep next)

@@ -8,20 +8,21 @@ public static class Cask
     public const string GLOBAL_NAME = "[tamsk-global]";
     public const string LOCAL_NAME = "[tamsk-local]";
 
-    internal static CaskContainer? _global;
-    internal static CaskContainer? _local;
+    // The roots belong to the world in scope (see FrameworkState).
+    internal static CaskContainer? _global => FrameworkState.Current.global;
+    internal static CaskContainer? _local => FrameworkState.Current.local;
 
     public static CaskContainer global
     {
         get
         {
-            FrameworkState.EnsureCurrentWorld();
-            if (_global is null || _global.IsDestroyed)
+            var state = FrameworkState.Current;
+            if (state.global is null || state.global.IsDestroyed)
             {
-                _global = CreateContainer(GLOBAL_NAME);
-                _global.SceneObject.MarkPersistent();
+                state.global = CreateContainer(GLOBAL_NAME);
+                state.global.SceneObject.MarkPersistent();
             }
-            return _global;
+            return state.global;
         }
     }
 
@@ -29,11 +30,11 @@ public static class Cask
     {
         get
         {
-            FrameworkState.EnsureCurrentWorld();
+            var state = FrameworkState.Current;
             // An inactive old root is left where it is; the scope moves on to a fresh one.
-            if (_local is null || _local.IsDestroyed || !_local.SceneObject.ActiveInHierarchy)
-                _local = CreateContainer(LOCAL_NAME);
-            return _local;
+            if (state.local is null || state.local.IsDestroyed || !state.local.SceneObject.ActiveInHierarchy)
+                state.local = CreateContainer(LOCAL_NAME);
+            return state.local;
         }
     }
 
@@ -45,17 +46,11 @@ public static class Cask
         _ = local;
     }
 
-    public static void ClearLocal() => _local = null;
+    public static void ClearLocal() => FrameworkState.Current.local = null;
 
     public static CaskContainer CreateContainer(string name)
     {
         var root = new SceneObject(name);
         return root.AddComponent<CaskContainer>();
-    }
-
-    internal static void Reset()
-    {
-        _global = null;
-        _local = null;
     }
 }

@@ -28,8 +28,9 @@ public sealed class CaskContainer : Component
     {
         // The scene that owned the local scope is going away: lookups fall back to the global scope and the
         // next local registration builds a fresh root.
-        Cask.ClearLocal();
-        ServiceLocator.ClearLocal();
+        var state = FrameworkState.Of(World);
+        state.local = null;
+        state.localContainer = null;
         Remove(singletons);
         Remove(internals);
         Remove(dynamics);

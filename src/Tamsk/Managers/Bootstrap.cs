@@ -5,15 +5,19 @@ namespace Tamsk;
 /// <summary>Start-up: scope roots, the two registries, then the registrations of the bootstrap table.</summary>
 public static class Bootstrap
 {
-    /// <summary>What <see cref="RunBootstrappers"/> registers; the game sets it before its first scene loads.</summary>
-    public static BootstrapTable Table { get; set; } = new();
+    /// <summary>What <see cref="RunBootstrappers"/> registers in the world in scope; the game sets it before its first scene loads.</summary>
+    public static BootstrapTable Table
+    {
+        get => FrameworkState.Current.table;
+        set => FrameworkState.Current.table = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Uses <paramref name="table"/> and hooks <see cref="BeforeSceneLoad"/> into the world's first scene load.</summary>
     public static void Install(World world, BootstrapTable table)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(table);
-        Table = table;
+        FrameworkState.Of(world).table = table;
         world.Scenes.AddStartupHook(BeforeSceneLoad);
     }
 
@@ -46,8 +50,8 @@ public static class Bootstrap
         ServiceLocator.Register<T>().ToSelf(SingletonCreation.Component<T>);
 
     /// <summary>
-    /// Forgets every framework static (scope roots, registries, pools, singleton instances) without touching
-    /// scene objects. Happens by itself when a new world becomes current; the table is kept.
+    /// Forgets the framework state of the world in scope (scope roots, registries, pools, singleton instances)
+    /// without touching scene objects; the table is kept. A new world starts with state of its own anyway.
     /// </summary>
     public static void ResetState() => FrameworkState.Forget();
 }

@@ -23,12 +23,12 @@ public sealed class PoolLookup : Component
     {
         UpdateValues();
         listener = UpdateValues;
-        Pools.updateSignal.AddListener(listener);
+        FrameworkState.Of(World).PoolsUpdated.AddListener(listener);
     }
 
     // The registry outlives scenes; a destroyed lookup must stop listening.
     protected override void OnDestroy()
     {
-        if (listener is not null) Pools.updateSignal.RemoveListener(listener);
+        if (listener is not null) FrameworkState.Of(World).PoolsUpdated.RemoveListener(listener);
     }
 }

@@ -6,33 +6,27 @@ namespace Tamsk;
 
 /// <summary>
 /// Every pool, one per template name ("template:" + name) or per plain type ("generic:" + full type name).
-/// Every operation except <c>GetPool</c> ends by invoking <see cref="updateSignal"/>.
+/// Every operation except <c>GetPool</c> ends by invoking <see cref="updateSignal"/>. The pools belong to the
+/// world in scope (see <see cref="FrameworkState"/>).
 /// </summary>
 public static class Pools
 {
     public const int DEFAULT_CAPACITY = 100;
 
-    internal static readonly Dictionary<string, IObjectPool> pools = new(StringComparer.Ordinal);
+    internal static Dictionary<string, IObjectPool> pools => FrameworkState.Current.pools;
 
-    // Templates are compared by identity; this spares building "template:" + name on every call.
-    private static readonly Dictionary<ObjectTemplate, SceneObjectPool> byTemplate = [];
-
-    public static readonly Signal updateSignal = new();
+    /// <summary>The signal of the world in scope, invoked after each registry operation.</summary>
+    public static Signal updateSignal => FrameworkState.Current.PoolsUpdated;
 
     /// <summary>The filed pools by key, in the order they were made.</summary>
-    public static IReadOnlyDictionary<string, IObjectPool> All
-    {
-        get
-        {
-            FrameworkState.EnsureCurrentWorld();
-            return pools;
-        }
-    }
+    public static IReadOnlyDictionary<string, IObjectPool> All => pools;
 
     public static SceneObjectPool GetPool(ObjectTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        FrameworkState.EnsureCurrentWorld();
+        var state = FrameworkState.Current;
+        var pools = state.pools;
+        var byTemplate = state.poolsByTemplate;
         if (byTemplate.TryGetValue(template, out var cached)) return cached;
         var key = "template:" + template.Name;
         if (!pools.TryGetValue(key, out var pool))
@@ -47,7 +41,7 @@ public static class Pools
 
     public static ObjectPool<T> GetPool<T>() where T : new()
     {
-        FrameworkState.EnsureCurrentWorld();
+        var pools = Pools.pools;
         var key = PoolKey<T>.Key;
         if (!pools.TryGetValue(key, out var pool))
         {
@@ -100,7 +94,8 @@ public static class Pools
     /// <summary>Empties every pool (reporting, not stopping at, one that fails), then forgets them all.</summary>
     public static void ClearAll()
     {
-        FrameworkState.EnsureCurrentWorld();
+        var state = FrameworkState.Current;
+        var pools = state.pools;
         foreach (var pool in pools.Values)
         {
             try
@@ -113,8 +108,8 @@ public static class Pools
             }
         }
         pools.Clear();
-        byTemplate.Clear();
-        updateSignal.Invoke();
+        state.poolsByTemplate.Clear();
+        state.PoolsUpdated.Invoke();
     }
 
     public static SceneObject Instantiate(ObjectTemplate template, SceneObject? parent) =>
@@ -122,13 +117,6 @@ public static class Pools
 
     public static SceneObject Instantiate(ObjectTemplate template, Vector3 position, Vector3 rotation, SceneObject? parent) =>
         Updated(GetPool(template).Instantiate(position, rotation, parent));
-
-    internal static void Reset()
-    {
-        pools.Clear();
-        byTemplate.Clear();
-        updateSignal.RemoveAllListeners();
-    }
 
     private static T Updated<T>(T result)
     {

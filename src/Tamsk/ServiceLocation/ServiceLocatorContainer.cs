@@ -2,11 +2,14 @@ using Engine.Scenes;
 
 namespace Tamsk;
 
-/// <summary>One scope's registry: type key, then name, to the item that produces the service.</summary>
+/// <summary>
+/// One scope's registry: type, then name, to the item that produces the service. Keyed by the type itself, so two
+/// types of one name in different namespaces never meet; messages still show the type's full name.
+/// </summary>
 public sealed class ServiceLocatorContainer : Component
 {
     // Each inner value is a ServiceLocatorItem<T> whose T matches the outer key; Register<T> is the only writer.
-    public readonly Dictionary<string, Dictionary<string, object>> container = new(StringComparer.Ordinal);
+    public readonly Dictionary<Type, Dictionary<string, object>> container = [];
 
     public void Register<T>(string name, ServiceLocatorItem<T> item)
     {
@@ -40,7 +43,7 @@ public sealed class ServiceLocatorContainer : Component
 
     public void Clear() => container.Clear();
 
-    internal static MissingMemberException Missing<T>() => new("Missing service locator key: " + KeyFor<T>());
+    internal static MissingMemberException Missing<T>() => new("Missing service locator key: " + TypeKey<T>.FullName);
 
-    private static string KeyFor<T>() => TypeKey<T>.FullName;
+    private static Type KeyFor<T>() => typeof(T);
 }

@@ -8,27 +8,29 @@ namespace Tamsk;
 /// </summary>
 public abstract class BaseSingleton<T> : Component where T : BaseSingleton<T>
 {
-    internal static T? _instance;
-
-    static BaseSingleton() => FrameworkState.OnReset(static () => _instance = null);
+    /// <summary>The instance of the world in scope (each world keeps its own, see <see cref="FrameworkState"/>).</summary>
+    internal static T? _instance
+    {
+        get => FrameworkState.Current.singletons.TryGetValue(typeof(T), out var found) ? (T)found : null;
+        set => Store(FrameworkState.Current, value);
+    }
 
     public static T instance
     {
         get
         {
-            FrameworkState.EnsureCurrentWorld();
-            if (IsLive(_instance)) return _instance!;
-            _instance = World.Current.FindFirstObjectOfType<T>();
-            if (_instance is null)
+            var state = FrameworkState.Current;
+            if (state.singletons.TryGetValue(typeof(T), out var stored) && IsLive((T)stored)) return (T)stored;
+            var found = World.Current.FindFirstObjectOfType<T>();
+            if (found is not null)
             {
-                // The new component's wake-up stores it; the returned value only covers a root that is not awake.
-                var created = CreateInScope();
-                // Flow analysis does not see that the wake-up inside CreateInScope may already have set _instance.
-#pragma warning disable CA1508
-                _instance ??= created;
-#pragma warning restore CA1508
+                Store(state, found);
+                return found;
             }
-            return _instance;
+            // The new component's wake-up stores it; the returned value only covers a root that is not awake.
+            var created = CreateInScope();
+            if (!state.singletons.ContainsKey(typeof(T))) Store(state, created);
+            return (T)state.singletons[typeof(T)];
         }
     }
 
@@ -37,8 +39,9 @@ public abstract class BaseSingleton<T> : Component where T : BaseSingleton<T>
 
     protected override void Awake()
     {
-        FrameworkState.EnsureCurrentWorld();
-        if (IsLive(_instance) && !ReferenceEquals(_instance, this))
+        var state = FrameworkState.Of(World);
+        var held = state.singletons.TryGetValue(typeof(T), out var stored) ? (T)stored : null;
+        if (IsLive(held) && !ReferenceEquals(held, this))
         {
             // Deferred, so a scene being woken is not changed under the loop that wakes it; disabling keeps the
             // newcomer's own enable handler from running meanwhile.
@@ -46,7 +49,13 @@ public abstract class BaseSingleton<T> : Component where T : BaseSingleton<T>
             SceneObject.Destroy();
             return;
         }
-        _instance = (T)this;
+        Store(state, (T)this);
+    }
+
+    private static void Store(FrameworkState state, T? value)
+    {
+        if (value is null) state.singletons.Remove(typeof(T));
+        else state.singletons[typeof(T)] = value;
     }
 
     private static bool IsLive(T? candidate) => candidate is not null && !candidate.IsDestroyed;

@@ -3,6 +3,8 @@ using Engine.Desktop.Assets;
 
 namespace Desktop.Tests.Assets;
 
+// Serial: PATH is the process's environment.
+[Collection(ProcessWide.Name)]
 /// <summary>The real locator asking a stand-in fc-match put first on PATH: its answer is read, and a hung one is cut short.</summary>
 public sealed class FcMatchTests : IDisposable
 {

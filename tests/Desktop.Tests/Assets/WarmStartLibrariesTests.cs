@@ -4,6 +4,8 @@ using Engine.Desktop.Assets;
 
 namespace Desktop.Tests.Assets;
 
+// Serial: it checks which native libraries the whole process has loaded.
+[Collection(ProcessWide.Name)]
 /// <summary>
 /// A warm start reads glyphs and pictures from the disk cache without loading the rasteriser's libraries. This test
 /// host has long since loaded them for other tests, so each load runs in a fresh load context that loads the game's

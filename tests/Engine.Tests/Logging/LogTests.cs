@@ -5,6 +5,8 @@ using Engine.Tests.Settings;
 
 namespace Engine.Tests.Logging;
 
+// Serial: the log's outputs and its error and line events belong to the process.
+[Collection(ProcessWide.Name)]
 public class LogTests
 {
     [Fact]

@@ -4,6 +4,8 @@ using Engine.Settings;
 
 namespace Engine.Tests.Platform;
 
+// Serial: the app identity is one per process.
+[Collection(ProcessWide.Name)]
 public class AppIdentityTests
 {
     [Fact]

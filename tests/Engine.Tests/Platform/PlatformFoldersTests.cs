@@ -2,6 +2,8 @@ using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
+// Serial: the folders follow the process's app identity.
+[Collection(ProcessWide.Name)]
 public class PlatformFoldersTests
 {
     private const string Home = "/home/p";

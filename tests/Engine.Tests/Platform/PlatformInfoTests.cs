@@ -5,6 +5,8 @@ using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
+// Serial: the app identity and the process starter are one per process.
+[Collection(ProcessWide.Name)]
 public class PlatformInfoTests
 {
     private const string Awkward = "https://example.com/a b?q=\"x\";rm -rf ~&y=$(id)|`z`";

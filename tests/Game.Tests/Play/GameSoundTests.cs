@@ -44,6 +44,23 @@ public class GameSoundTests
         Assert.True(music.source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0, -AudioManager.ColumnPan)]
+    [InlineData(1, 0f)]
+    [InlineData(2, AudioManager.ColumnPan)]
+    public void A_cards_sound_comes_from_its_column(int column, float pan)
+    {
+        using var game = GameHarness.Start(Shipped, seed: 7, clips: StandIns());
+        // The hero in the middle, a rat beside it in the column asked for (or above it in the middle one).
+        game.Arrange("rat rat rat", column == 1 ? "rat hero rat" : column == 0 ? "rat hero coin" : "coin hero rat", "coin coin coin");
+        game.Move(column == 1 ? new Coord(0, 1) : new Coord(1, column));
+        // The blow and the death are the rat's sounds; it has left the board when it dies, and is still heard from its column.
+        foreach (var name in new[] { "hit", "enemy_die" })
+            Assert.Equal(pan, Audio.unitQueue.Last(u => u.source.Clip?.Name == name).source.PanStereo, 4);
+        // The run's music stays in the middle.
+        Assert.Equal(0f, Assert.Single(Audio.loopUnits).source.PanStereo);
+    }
+
     [Fact]
     public void Headless_the_game_is_silent_and_the_sound_button_toggles_without_making_a_move()
     {

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Logging;
 using Engine.UI;
 using Game.Tests.Fixtures;
@@ -50,9 +51,12 @@ public class RunSeedTests
             Assert.Equal(31, keeper.Seed);
             Assert.True(ServiceLocator.Get<PopupManager>().IsOpen(keeper.resumePopup!));
             Assert.Contains("4242", NewRunLabel(game), StringComparison.Ordinal);
+            Assert.Contains("4242", keeper.resumeIntro!.Text, StringComparison.Ordinal);
             saved = game.Snapshot();
 
-            game.Click(RunKeeperBuilder.NewRunButtonName);
+            // From the keyboard: an arrow reaches the seeded run, Enter takes it.
+            Press(game, Key.Down);
+            Press(game, Key.Enter);
             game.Advance(3f);
             Assert.Equal(4242, keeper.Seed);
             Assert.Equal(1, game.State.round);
@@ -63,7 +67,8 @@ public class RunSeedTests
         using (var game = runs.Start(seed: 1, runs.Settings(seed: 4242)))
         {
             var keeper = ServiceLocator.Get<RunKeeper>();
-            game.Click(RunKeeperBuilder.ContinueButtonName);
+            game.Advance(0.4f);
+            Press(game, Key.Enter);
             game.Advance(1f);
             Assert.Equal(31, keeper.Seed);
             Assert.Equal(saved, game.Snapshot());
@@ -91,6 +96,12 @@ public class RunSeedTests
         using var game = runs.Start(seed: 1, runs.Settings(seed: 31, resume: false));
         SavedRunTests.Play(game, new CarefulBot(7), moves);
         ServiceLocator.Get<RunKeeper>().Quit();
+    }
+
+    private static void Press(GameHarness game, Key key)
+    {
+        game.World.Keyboard.Press(key);
+        game.Step();
     }
 
     private static string NewRunLabel(GameHarness game) =>

@@ -7,6 +7,8 @@ using Ninefold.Services.Platform;
 
 namespace Game.Tests.Services;
 
+// Serial: the process starter and the log's error and line events belong to the process.
+[Collection(ProcessWide.Name)]
 public class PlatformClientTests
 {
     [Fact]

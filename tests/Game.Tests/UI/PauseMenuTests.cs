@@ -34,7 +34,7 @@ public class PauseMenuTests
         using var game = GameHarness.Start();
         var world = game.World;
         var calls = 0;
-        world.Scheduler.After(2f, () => calls++);
+        world.Time.After(2f, () => calls++);
         var mover = new SceneObject(world, "Mover");
         mover.MoveTo(new Vector3(10f, 0f, 0f), 3f).SetEase(Ease.Linear);
         var line = new SceneObject(world, "Line");

@@ -1,3 +1,6 @@
+using Engine.Input;
+using Engine.Scenes;
+using Engine.Speech;
 using Game.Tests.Fixtures;
 using Ninefold.Board;
 using Ninefold.UI;
@@ -35,6 +38,33 @@ public class SteadyFrameAllocationTests
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++) game.Step();
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Idle_frames_with_the_voice_on_and_a_pad_fed_every_frame_allocate_nothing()
+    {
+        using var stream = new StringWriter();
+        using var speech = new SpeechOutput(null, new TextSpeechSink(stream, owned: false), null) { Enabled = true };
+        using var game = GameHarness.Start(setup: () => World.Current.Speech = speech);
+        ServiceLocator.Get<DialogManager>().Hide();
+        // A press on the pad switches the prompts to its buttons; then the pad is only reported, as the backend does.
+        game.World.Gamepad.Feed(0, PadState.Holding(), "Test Pad");
+        game.Step();
+        game.World.Gamepad.Feed(0, PadState.Holding(PadButton.Y));
+        game.Step();
+        game.World.Gamepad.Feed(0, PadState.Holding());
+        game.Advance(3f);
+        Assert.True(speech.WaitIdle(TimeSpan.FromSeconds(5)));
+        Assert.Contains("Controller connected: Test Pad", stream.ToString(), StringComparison.Ordinal);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            game.World.Gamepad.Feed(0, new PadState(0, LeftX: 0.1f));
+            game.Step();
+        }
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }

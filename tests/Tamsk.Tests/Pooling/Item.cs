@@ -5,5 +5,6 @@ public sealed class Item
 {
     private static int next;
 
-    public int Number { get; } = next++;
+    // Counted atomically: pool tests of several classes make items at the same time.
+    public int Number { get; } = Interlocked.Increment(ref next) - 1;
 }

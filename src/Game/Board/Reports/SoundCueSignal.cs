@@ -4,6 +4,6 @@ using Ninefold.Services;
 namespace Ninefold.Board.Reports;
 
 /// <summary>A card asks for one of its authored sounds; the audio side decides how (and whether) it is heard.</summary>
-public sealed class SoundCueSignal : Signal<ComposedClip>
+public sealed class SoundCueSignal : Signal<BoardSound>
 {
 }

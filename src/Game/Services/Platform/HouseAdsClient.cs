@@ -73,7 +73,7 @@ public sealed class HouseAdsClient : IAdsClient
             return;
         }
         if (!loading.Add(placementId)) return;
-        World.Current.Scheduler.After(LoadSeconds, () =>
+        World.Current.Time.After(LoadSeconds, () =>
         {
             loading.Remove(placementId);
             ready.Add(placementId);
@@ -116,7 +116,7 @@ public sealed class HouseAdsClient : IAdsClient
         if (!IsInitialized) throw new InvalidOperationException("The advertising client is not initialised");
     }
 
-    private void Later(Action<IAdsListener> report) => World.Current.Scheduler.After(0f, () => Report(report));
+    private void Later(Action<IAdsListener> report) => World.Current.Time.After(0f, () => Report(report));
 
     private void Report(Action<IAdsListener> report)
     {

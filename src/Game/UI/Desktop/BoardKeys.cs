@@ -39,10 +39,10 @@ public sealed class BoardKeys : Component
 
     protected override void Start()
     {
-        game ??= ServiceLocator.Get<GameManager>();
-        popups ??= ServiceLocator.Get<PopupManager>();
-        dialogs ??= ServiceLocator.Get<DialogManager>();
-        tutorial ??= ServiceLocator.Get<TutorialManager>();
+        game ??= World.Service<GameManager>();
+        popups ??= World.Service<PopupManager>();
+        dialogs ??= World.Service<DialogManager>();
+        tutorial ??= World.Service<TutorialManager>();
     }
 
     protected override void Update()
@@ -85,6 +85,10 @@ public sealed class BoardKeys : Component
                 break;
             case Key.Choose:
                 ChooseNext();
+                break;
+            case Key.Back:
+                // A pad's B puts the details panel away; it never answers an end-of-run popup.
+                if (popups is { Top: { } top } && top == popups.cardPopup) popups.ClosePopup(top);
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Ninefold.Cards;
@@ -39,6 +40,20 @@ public static class DesktopPlayBuilder
         menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
         // Escape over a card's details closes them instead of pausing the game under them.
         menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());
+        BuildPadNotice(world, menu);
         return menu;
+    }
+    /// <summary>A band at the top, above the pause menu, for the pad's comings and goings.</summary>
+    private static void BuildPadNotice(World world, PauseMenu menu)
+    {
+        var canvas = UiKit.Canvas(world, "Pad Notice", PauseMenuBuilder.SortOrder + 10);
+        canvas.AddComponent<Engine.UI.UiRect>().Stretch();
+        var notice = canvas.AddComponent<PadNotice>();
+        var box = UiKit.Rect(canvas, "Notice", new Vector2(0.5f, 1f), new Vector2(960f, 100f), new Vector2(0f, -260f));
+        UiKit.Image(box, null).Color = new Color(0.08f, 0.05f, 0.1f, 0.85f);
+        notice.text = UiKit.Text(UiKit.Stretch(box, "Text"), string.Empty, 40f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        notice.box = box;
+        notice.menu = menu;
+        box.SetActive(false);
     }
 }

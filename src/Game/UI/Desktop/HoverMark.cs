@@ -27,8 +27,8 @@ public sealed class HoverMark : Component
 
     protected override void Start()
     {
-        game = ServiceLocator.Get<GameManager>();
-        popups = ServiceLocator.Get<PopupManager>();
+        game = World.Service<GameManager>();
+        popups = World.Service<PopupManager>();
     }
 
     protected override void Update()

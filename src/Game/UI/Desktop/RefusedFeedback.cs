@@ -23,7 +23,7 @@ public sealed class RefusedFeedback : Component
 
     protected override void Start()
     {
-        game = ServiceLocator.Get<GameManager>();
+        game = World.Service<GameManager>();
         game.MoveRefused += Play;
     }
 
@@ -38,7 +38,7 @@ public sealed class RefusedFeedback : Component
         if (running.Remove(card, out var earlier) && earlier.IsActive) earlier.Complete();
         var obj = card.SceneObject;
         var step = Seconds / 4f;
-        var sequence = World.Tweens.Sequence()
+        var sequence = Time.Play(new Sequence())
             .Append(obj.RotateTo(new Vector3(0f, 0f, Degrees), step))
             .Append(obj.RotateTo(new Vector3(0f, 0f, -Degrees), step * 2f))
             .Append(obj.RotateTo(Vector3.Zero, step));

@@ -29,12 +29,12 @@ public sealed class CoinsIndicator : Component
 
     protected override void Start()
     {
-        gameState = ServiceLocator.Get<GameStateManager>();
+        gameState = World.Service<GameStateManager>();
         label = SceneObject.GetComponent<UiText>();
         Show(0);
         if (!autoUpdate) return;
-        coinsChanged = ServiceLocator.Get<CoinsChangedSignal>();
-        restarted = ServiceLocator.Get<RestartedSignal>();
+        coinsChanged = World.Service<CoinsChangedSignal>();
+        restarted = World.Service<RestartedSignal>();
         coinsChanged.AddListener(OnCoinsChanged);
         restarted.AddListener(OnRestarted);
         target = gameState.coins;

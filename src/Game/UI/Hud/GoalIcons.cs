@@ -33,9 +33,9 @@ public sealed class GoalIcons : Component
 
     protected override void Start()
     {
-        gameState = ServiceLocator.Get<GameStateManager>();
-        roundEnded = ServiceLocator.Get<RoundEndedSignal>();
-        restarted = ServiceLocator.Get<RestartedSignal>();
+        gameState = World.Service<GameStateManager>();
+        roundEnded = World.Service<RoundEndedSignal>();
+        restarted = World.Service<RestartedSignal>();
         roundEnded.AddListener(Refresh);
         restarted.AddListener(Refresh);
         Refresh();

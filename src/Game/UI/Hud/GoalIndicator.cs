@@ -27,9 +27,9 @@ public sealed class GoalIndicator : Component
 
     protected override void Start()
     {
-        gameState = ServiceLocator.Get<GameStateManager>();
-        roundEnded = ServiceLocator.Get<RoundEndedSignal>();
-        restarted = ServiceLocator.Get<RestartedSignal>();
+        gameState = World.Service<GameStateManager>();
+        roundEnded = World.Service<RoundEndedSignal>();
+        restarted = World.Service<RestartedSignal>();
         roundEnded.AddListener(UpdateGoal);
         restarted.AddListener(UpdateGoal);
         label = SceneObject.GetComponent<UiText>();

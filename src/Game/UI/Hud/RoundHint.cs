@@ -25,10 +25,10 @@ public sealed class RoundHint : Component
 
     protected override void Start()
     {
-        gameState = ServiceLocator.Get<GameStateManager>();
+        gameState = World.Service<GameStateManager>();
         group = SceneObject.GetComponent<OpacityGroup>() ?? SceneObject.AddComponent<OpacityGroup>();
-        roundEnded = ServiceLocator.Get<RoundEndedSignal>();
-        restarted = ServiceLocator.Get<RestartedSignal>();
+        roundEnded = World.Service<RoundEndedSignal>();
+        restarted = World.Service<RestartedSignal>();
         roundEnded.AddListener(OnRoundEnded);
         restarted.AddListener(OnRestarted);
     }

@@ -2,6 +2,7 @@ using Engine.Graphics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Tamsk;
 
@@ -9,7 +10,7 @@ namespace Ninefold.UI.Pause;
 
 /// <summary>
 /// The pause menu (Escape, or the window losing focus): a page of items, a yes/no question for items that end
-/// the run or the game, and the settings page. While it is open the world's clock is held, so no delayed call,
+/// the run or the game, the settings page and the about page. While it is open the world's clock is held, so no delayed call,
 /// tween, typewriter tick or advertisement timer advances; closing it lets time go on from where it stopped.
 /// Arrow keys choose, Enter or Space press, Escape goes back. Other parts add items with <see cref="AddItem"/>
 /// and lines of text with <see cref="AddInfo"/> (read each time the menu opens).
@@ -104,6 +105,7 @@ public sealed class PauseMenu : Component
         if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
         selected = 0;
         Show(PausePage.Menu);
+        Say("Paused. " + ChosenLabel);
     }
 
     /// <summary>Says on the open menu that something worked ("Seed copied"); the line fades after a moment.</summary>
@@ -146,6 +148,7 @@ public sealed class PauseMenu : Component
         if (!IsOpen) Open();
         Show(PausePage.Settings);
         settingsPage?.Refresh();
+        if (settingsPage is not null) Say("Settings. " + settingsPage.Describe(settingsPage.Selected));
     }
 
     public void OpenAbout()
@@ -169,6 +172,7 @@ public sealed class PauseMenu : Component
         if (confirmText is not null) confirmText.Text = question;
         Show(PausePage.Confirm);
         ChooseAnswer(1);
+        Say($"{title}. {question} No");
     }
 
     /// <summary>True while a question of <see cref="AskQuestion"/> waits for its answer.</summary>
@@ -188,6 +192,7 @@ public sealed class PauseMenu : Component
         if (!yes || item is null)
         {
             Show(PausePage.Menu);
+            Say(ChosenLabel);
             return;
         }
         Close();
@@ -199,8 +204,18 @@ public sealed class PauseMenu : Component
     {
         if (Page == PausePage.Menu) Close();
         else if (Page == PausePage.Confirm) Answer(false);
-        else if (Page is PausePage.Settings or PausePage.About) Show(PausePage.Menu);
+        else if (Page is PausePage.Settings or PausePage.About)
+        {
+            Show(PausePage.Menu);
+            Say(ChosenLabel);
+        }
     }
+
+    /// <summary>The label of the item the keyboard is on, or nothing.</summary>
+    public string ChosenLabel => selected < items.Count ? items[selected].Label : string.Empty;
+
+    // The menu is read as it is walked: each new choice replaces what was being said.
+    private void Say(string text) => World.Speech.Speak(text, SpeechPriority.Interrupt);
 
     protected override void Update()
     {
@@ -210,7 +225,8 @@ public sealed class PauseMenu : Component
         var keys = World.Keyboard;
         if (!IsOpen)
         {
-            if (keys.Consume(Key.Escape) && !escapeTakers.Any(take => take())) Open();
+            var escape = keys.Consume(Key.Escape) && !escapeTakers.Any(take => take());
+            if (escape | keys.Consume(Key.Pause)) Open();
             return;
         }
         foreach (var key in keys.Pressed) OnKey(key);
@@ -218,9 +234,14 @@ public sealed class PauseMenu : Component
 
     private void OnKey(Key key)
     {
-        if (key == Key.Escape)
+        if (key is Key.Escape or Key.Back)
         {
             Back();
+            return;
+        }
+        if (key == Key.Pause)
+        {
+            Close();
             return;
         }
         switch (Page)
@@ -231,7 +252,11 @@ public sealed class PauseMenu : Component
                 else if (key is Key.Enter or Key.Space && selected < items.Count) Press(items[selected]);
                 break;
             case PausePage.Confirm:
-                if (key is Key.Left or Key.Right or Key.Up or Key.Down) ChooseAnswer(1 - confirmChoice);
+                if (key is Key.Left or Key.Right or Key.Up or Key.Down)
+                {
+                    ChooseAnswer(1 - confirmChoice);
+                    Say(confirmChoice == 0 ? "Yes" : "No");
+                }
                 else if (key is Key.Enter or Key.Space) Answer(confirmChoice == 0);
                 break;
             case PausePage.Settings:
@@ -251,6 +276,7 @@ public sealed class PauseMenu : Component
         Show(PausePage.Confirm);
         // The default answer is yes: the player already chose the item; Escape or No goes back.
         ChooseAnswer(0);
+        Say(question + " Yes");
     }
 
     private void Choose(int index)
@@ -258,6 +284,7 @@ public sealed class PauseMenu : Component
         if (items.Count == 0) return;
         selected = (index + items.Count) % items.Count;
         Highlight();
+        Say(ChosenLabel);
     }
 
     private void ChooseAnswer(int choice)

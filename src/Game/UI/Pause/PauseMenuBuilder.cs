@@ -43,8 +43,21 @@ public static class PauseMenuBuilder
         BuildConfirmPage(backdrop, menu);
         BuildSettingsPage(backdrop, menu, world);
         BuildAboutPage(backdrop, menu);
+        BuildControlsLine(backdrop);
         AddStandardItems(menu);
         return menu;
+    }
+
+    /// <summary>Under every page: how to walk it with the device the player used last.</summary>
+    private static void BuildControlsLine(SceneObject backdrop)
+    {
+        // In the gap between the pages' panel (its foot 320 units up) and the dialog box below it.
+        var band = UiKit.Rect(backdrop, "Controls Band", new Vector2(0.5f, 0f), new Vector2(1080f, 60f), new Vector2(0f, 287f));
+        UiKit.Image(band, null).Color = new Color(0.04f, 0.02f, 0.06f, 0.8f);
+        var line = UiKit.Stretch(band, "Controls");
+        var prompt = line.AddComponent<DevicePrompt>();
+        prompt.target = UiKit.Text(line, string.Empty, 36f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        prompt.text = Prompts.Menu;
     }
 
     private static void AddStandardItems(PauseMenu menu)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.Speech;
 using Engine.UI;
 using Ninefold.Preferences;
 using Ninefold.Services;
@@ -58,6 +59,12 @@ public sealed class SettingsPage : Component
             }),
             new(HouseAdsLabel, () => OnOff(S().HouseAds), _ => S().HouseAds = !S().HouseAds),
             new(StatisticsLabel, () => OnOff(AnalyticsManager.Consented), _ => Analytics().SetConsent(!AnalyticsManager.Consented)),
+            // Read from the voice itself: --speak turns it on for one run without a saved setting.
+            new("Speech", () => OnOff(world.Speech.Enabled), _ =>
+            {
+                world.Speech.Enabled = !world.Speech.Enabled;
+                S().Speech = world.Speech.Enabled;
+            }),
         ];
     }
 
@@ -82,6 +89,15 @@ public sealed class SettingsPage : Component
         ArgumentNullException.ThrowIfNull(row);
         row.Step(direction);
         Refresh();
+        World.Speech.Speak(Describe(rows.IndexOf(row)), SpeechPriority.Interrupt);
+    }
+
+    /// <summary>How a line of the page is read out: "Music: 80", then the two buttons by their labels.</summary>
+    public string Describe(int line)
+    {
+        if (line >= 0 && line < rows.Count) return $"{rows[line].Label}: {rows[line].Value()}";
+        var button = line == rows.Count ? resetButton : backButton;
+        return button?.SceneObject.GetComponentInChildren<UiText>()?.Text ?? (line == rows.Count ? "Reset to defaults" : "Back");
     }
 
     public void ResetToDefaults()
@@ -100,10 +116,12 @@ public sealed class SettingsPage : Component
             case Key.Up:
                 selected = (selected - 1 + LineCount) % LineCount;
                 Highlight();
+                World.Speech.Speak(Describe(selected), SpeechPriority.Interrupt);
                 break;
             case Key.Down:
                 selected = (selected + 1) % LineCount;
                 Highlight();
+                World.Speech.Speak(Describe(selected), SpeechPriority.Interrupt);
                 break;
             case Key.Left or Key.Right when selected < rows.Count:
                 StepRow(rows[selected], key == Key.Left ? -1 : 1);

@@ -30,7 +30,13 @@ public sealed class StatisticsQuestion : Component
         if (World.FindFirstObjectOfType<LoadingFader>() is not null) return;
         done = true;
         var analytics = ServiceLocator.Get<AnalyticsManager>();
-        if (!analytics.startRequested || !AnalyticsManager.ConsentUnanswered) return;
+        if (!analytics.startRequested || !AnalyticsManager.ConsentUnanswered)
+        {
+            Log.Info(analytics.startRequested
+                ? $"[analytics] no question: play statistics are {(AnalyticsManager.Consented ? "on" : "off")}"
+                : "[analytics] no question: the services are not running");
+            return;
+        }
         menu ??= PauseMenu.Find();
         Log.Info("[analytics] asking the player whether to keep play statistics");
         menu.AskQuestion(Title, Question, analytics.SetConsent);

@@ -19,7 +19,7 @@ public sealed class LosePopup : Component
 
     protected override void OnEnable()
     {
-        var campaign = ServiceLocator.Get<GameStateManager>().campaign;
+        var campaign = World.Service<GameStateManager>().campaign;
         PopupDialog.Show(ChooseDialog(campaign), refAvatar, refText, refLocutor);
     }
 
@@ -34,9 +34,9 @@ public sealed class LosePopup : Component
 
     public void Continue()
     {
-        var ads = ServiceLocator.Get<AdsManager>();
-        var game = ServiceLocator.Get<GameManager>();
-        var popups = ServiceLocator.Get<PopupManager>();
+        var ads = World.Service<AdsManager>();
+        var game = World.Service<GameManager>();
+        var popups = World.Service<PopupManager>();
         ads.Show(() =>
         {
             popups.ClosePopup(SceneObject);

@@ -7,5 +7,5 @@ namespace Ninefold.UI.Popups;
 /// <summary>A panel that opens itself as a popup when its control is pressed.</summary>
 public sealed class PopupObject : Component
 {
-    public void OnClick() => ServiceLocator.Get<PopupManager>().OpenPopup(SceneObject);
+    public void OnClick() => World.Service<PopupManager>().OpenPopup(SceneObject);
 }

@@ -31,7 +31,7 @@ public sealed class RunFigures : Component
 
     protected override void OnEnable()
     {
-        var summary = RunSummary.Of(ServiceLocator.Get<GameStateManager>());
+        var summary = RunSummary.Of(World.Service<GameStateManager>());
         Shown = summary;
         Set(refDeck, summary.DeckLine);
         Set(refRounds, NumberText.Of(summary.Rounds));

@@ -16,7 +16,7 @@ public sealed class WinPopup : Component
 
     protected override void OnEnable()
     {
-        var campaign = ServiceLocator.Get<GameStateManager>().campaign.campaign;
+        var campaign = World.Service<GameStateManager>().campaign.campaign;
         PopupDialog.Show(campaign?.winDialog, refAvatar, refText, refLocutor);
     }
 }

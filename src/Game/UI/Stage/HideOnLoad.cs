@@ -32,7 +32,7 @@ public sealed class HideOnLoad : Component
     // A cover torn down with its scene must not fade or deal the board of the next scene.
     protected override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
 
-    private void OnSceneLoaded(Scene scene) => World.Scheduler.After(Delay, Hide);
+    private void OnSceneLoaded(Scene scene) => Time.After(Delay, Hide);
 
     private void Hide()
     {
@@ -42,7 +42,7 @@ public sealed class HideOnLoad : Component
         {
             if (IsDestroyed) return;
             SceneObject.SetActive(false);
-            ServiceLocator.Get<GameManager>().CreateBoard();
+            World.Service<GameManager>().CreateBoard();
         });
     }
 

@@ -74,7 +74,7 @@ public sealed class SceneFader : GlobalSingleton<SceneFader>
             Log.Error($"Scene fade could not load '{scene}'", ex);
         }
         // Loads run at the start of the next frame; a delayed call is never run in the frame that made it.
-        World.Scheduler.After(0f, () =>
+        Time.After(0f, () =>
         {
             if (operation is { IsDone: false }) Log.Warning($"Scene '{scene}' did not load; uncovering the screen anyway");
             group!.FadeTo(0f, half).SetEase(Ease.Linear).OnComplete(Finish);

@@ -141,7 +141,7 @@ public static class TutorialBuilder
     {
         var holder = UiKit.Rect(canvas, "Skip Holder", new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -275f));
         var button = UiKit.Button(holder, SkipButtonName, "Skip lesson", new Vector2(150f, 50f), 300f,
-            () => ServiceLocator.Get<TutorialManager>().SkipTutorial());
+            () => canvas.World.Service<TutorialManager>().SkipTutorial());
         holder.AddComponent<TutorialSkipButton>().button = button.SceneObject;
     }
 

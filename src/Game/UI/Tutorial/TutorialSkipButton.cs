@@ -13,7 +13,7 @@ public sealed class TutorialSkipButton : Component
     protected override void Update()
     {
         if (button is null) return;
-        manager ??= ServiceLocator.Get<TutorialManager>();
+        manager ??= World.Service<TutorialManager>();
         var show = manager.enabled;
         if (button.ActiveSelf != show) button.SetActive(show);
     }
