@@ -76,7 +76,7 @@ lose_and_continue() {
 
 # quit_from_menu: Esc, up from Resume to Quit, Enter, then yes.
 quit_from_menu() {
-    key Escape
+    smoke_open_menu
     key Up
     key Return
     key Return
@@ -108,7 +108,7 @@ echo "first-start-smoke: house ads off: two losses, no ad requested or shown"
 
 # Turned on in the settings page (Esc, Settings, down to "House ads", Right), they follow the rules as before:
 # the first continue of a run shows none, the second one does.
-key Escape
+smoke_open_menu
 key Down
 key Return
 for _ in 1 2 3 4 5 6 7; do key Down; done
@@ -130,7 +130,7 @@ NINEFOLD_SETTINGS="$SETTINGS" smoke_launch --seed 4 --window 540x960 --quit-afte
 smoke_wait_window 150
 smoke_wait_log "\[analytics\] no question" 100 || fail "the second start did not settle the question"
 grep -q "no question: play statistics are off" "$OUT/app.log" || fail "the second start: $(grep '\[analytics\]' "$OUT/app.log")"
-key Escape
+smoke_open_menu
 key Down
 key Return
 for _ in 1 2 3 4 5 6 7 8; do key Down; done
