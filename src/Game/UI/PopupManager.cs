@@ -1,6 +1,6 @@
-using Engine.Logging;
 using Engine.Animation;
 using Engine.Graphics;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Speech;
 using Engine.UI;
