@@ -217,6 +217,18 @@ public class SavedRunChecksTests
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be saved at quit", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_first_save_makes_the_folder_it_goes_in()
+    {
+        using var runs = new RunFolder();
+        var path = Path.Combine(runs.Path, "not", "made", "yet", "run.json");
+        using var game = runs.Start(seed: 5, runs.Settings(seed: 5) with { SavedRunPath = path });
+        SavedRunTests.Play(game, new CarefulBot(1), 2);
+
+        Assert.Equal(0, ServiceLocator.Get<RunKeeper>().SaveFailures);
+        Assert.Equal(2, SavedRunStore.ReadFile(path)!.Inputs.Count);
+    }
+
     private static CardSnapshot Hero(RunSnapshot s) => s.Cells[s.HeroCell]!;
 
     private static CardSnapshot Rat() => new() { Template = "rat", Life = 2, MaxLife = 2, Alignment = CardAlignment.Bad };
