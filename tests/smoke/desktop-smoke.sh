@@ -149,7 +149,7 @@ grep -q '\[app\] window 600x800' "$OUT/app.log" || fail "the window size was not
 for _ in $(seq 50); do grep -q 'volumes master' "$OUT/app.log" && break; sleep 0.1; done
 grep -q 'volumes master 90' "$OUT/app.log" || fail "the volume was not remembered"
 sleep 1
-key Escape
+smoke_open_menu
 key Up
 key Return
 key Return
