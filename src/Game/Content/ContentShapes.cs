@@ -11,7 +11,7 @@ namespace Ninefold.Content;
 /// <summary>
 /// The types the field binder still fills by reflection (cards, decks, dialogs, the scene's settings, clips,
 /// effects, the lesson). Each is named once on <see cref="Keep"/>, which the binder calls, so that the trimmer
-/// keeps the members the binder looks for. A test walks the binder's reach from <see cref="Roots"/> and fails
+/// keeps the members the binder looks for, and the lists it makes for list members. A test walks the binder's reach from <see cref="Roots"/> and fails
 /// on a type that is not named there.
 /// </summary>
 public static class ContentShapes
@@ -47,6 +47,14 @@ public static class ContentShapes
     [DynamicDependency(Members, typeof(TutorialScript))]
     [DynamicDependency(Members, typeof(TutorialStep))]
     [DynamicDependency(Members, typeof(TutorialScriptStep))]
+    // The lists the binder makes by type for list members.
+    [DynamicDependency(Members, typeof(List<DeckCard>))]
+    [DynamicDependency(Members, typeof(List<CardTags>))]
+    [DynamicDependency(Members, typeof(List<PoolBakeAmount>))]
+    [DynamicDependency(Members, typeof(List<BackgroundShipScheduleItem>))]
+    [DynamicDependency(Members, typeof(List<TutorialScriptStep>))]
+    [DynamicDependency(Members, typeof(List<System.Numerics.Vector3>))]
+    [DynamicDependency(Members, typeof(List<string>))]
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Keep()
     {

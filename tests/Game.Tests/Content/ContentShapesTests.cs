@@ -32,7 +32,11 @@ public class ContentShapesTests
         {
             if (!reached.Add(type)) continue;
             foreach (var member in Members(type))
+            {
                 if (Record(member) is { } record) queue.Enqueue(record);
+                // A list member is filled through a list the binder makes by type: its constructor must be kept too.
+                if (ListOf(member) is { } list) reached.Add(list);
+            }
         }
 
         var missing = reached.Where(t => !kept.Contains(t)).Select(t => t.FullName).Order();
@@ -43,6 +47,16 @@ public class ContentShapesTests
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly).Select(f => f.FieldType)
             .Concat(type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.SetMethod?.IsPublic == true).Select(p => p.PropertyType))
             .Concat(type.GetConstructors().Where(c => c.GetParameters().Length > 0).SelectMany(c => c.GetParameters()).Select(p => p.ParameterType));
+
+    /// <summary>The list the binder makes for a member of a list or list-interface type; null for other members.</summary>
+    private static Type? ListOf(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type.IsArray || !type.IsGenericType || type.GetGenericArguments().Length != 1 || !typeof(System.Collections.IEnumerable).IsAssignableFrom(type))
+            return null;
+        var element = type.GetGenericArguments()[0];
+        return element == typeof(Ninefold.Cards.BehaviorEntry) ? null : typeof(List<>).MakeGenericType(element);
+    }
 
     /// <summary>The record type a member of this type makes the binder reflect over, if any.</summary>
     private static Type? Record(Type type)

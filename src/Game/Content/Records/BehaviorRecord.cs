@@ -8,6 +8,8 @@ namespace Ninefold.Content.Records;
 /// <summary>
 /// One behaviour entry of a card as content writes it, read by the generated reader. The <c>type</c> member
 /// names the behaviour by its class name; the component is made from the record when a card is made.
+/// Members have internal setters rather than init ones: the generated reader then sets only what the entry writes,
+/// where init members would all be set, back to their type's default when left out.
 /// </summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "type", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
 [JsonDerivedType(typeof(AttackRandomEnemyRecord), "AttackRandomEnemyBehavior")]
