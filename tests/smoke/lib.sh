@@ -77,9 +77,6 @@ smoke_launch() {
     LAUNCH_ARGS=" $* "
 }
 
-# smoke_wait_log PATTERN TRIES: waits until a line of $OUT/app.log matches the extended regular expression (TRIES ×
-# 0.1 s at most, or until the app has ended); true when it does. Use it instead of a fixed sleep where the app logs
-# the moment the script is waiting for.
 # smoke_open_menu: makes sure the pause menu is open, with its first item chosen: Escape when it is closed (a start
 # whose window lacks the focus opens it by itself, and a second Escape would close it again), then waits until the log
 # says the game is paused, so the keys that follow reach the menu and not the board.
@@ -98,6 +95,9 @@ smoke_open_menu() {
     sleep 0.3
 }
 
+# smoke_wait_log PATTERN TRIES: waits until a line of $OUT/app.log matches the extended regular expression (TRIES ×
+# 0.1 s at most, or until the app has ended); true when it does. Use it instead of a fixed sleep where the app logs
+# the moment the script is waiting for.
 smoke_wait_log() {
     for _ in $(seq "$2"); do
         grep -Eq -- "$1" "$(smoke_log)" 2>/dev/null && return 0
