@@ -45,6 +45,11 @@ public sealed class AppRunner : IDisposable
             Console.Error.WriteLine(ContentLocator.NotFoundMessage(lookup));
             return ExitCodes.Content;
         }
+        if (options.PlayCards)
+        {
+            Log.Configure(new LogOptions { Console = false });
+            return CardPlayCommand.Run(content, Console.Out, Console.Error);
+        }
         if (options.Verify)
         {
             // Headless: the game's own chatter goes to the log file, the verdicts to standard output.

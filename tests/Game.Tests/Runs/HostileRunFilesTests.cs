@@ -9,6 +9,8 @@ using Tamsk;
 namespace Game.Tests.Runs;
 
 /// <summary>Pipes, devices, huge files and links out of the folder where the game keeps its runs.</summary>
+// Alone: one case reads the process-wide count of allocated bytes, which tests running beside it would raise.
+[Collection(ProcessWide.Name)]
 public class HostileRunFilesTests
 {
     public static TheoryData<string, string, string> Hostile()
