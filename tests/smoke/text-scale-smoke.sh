@@ -24,7 +24,8 @@ key() { xdotool keydown --window "$WINDOW" "$1" sleep 0.1 keyup "$1"; sleep 0.3;
 FAULTS=0
 # look NAME: waits for a fresh audit, keeps it and a screenshot, and counts its faults.
 look() {
-    sleep 1.1
+    # The audit is written four times a second: wait for one made after the screen settled.
+    sleep 0.8
     cp "$OUT/audit.txt" "$OUT/$SIZE-$1.audit"
     smoke_shot "$OUT/$SIZE-$1.png"
     if ! grep -q '^ok ' "$OUT/$SIZE-$1.audit"; then
@@ -43,6 +44,7 @@ for SIZE in 540x960 360x640; do
     smoke_wait_window 200
     smoke_wait_log "assets ready" 100 || true
     if [[ $SIZE == 360x640 ]]; then
+        smoke_wait_log "\[pause\] paused" 100 || true
         sleep 1
         look statistics-question
         key Escape

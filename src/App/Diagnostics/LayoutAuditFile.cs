@@ -5,7 +5,7 @@ using Engine.Scenes;
 namespace App.Diagnostics;
 
 /// <summary>
-/// Writes what <see cref="LayoutAudit"/> finds in the shown UI to a file every half second of the window's run
+/// Writes what <see cref="LayoutAudit"/> finds in the shown UI to a file every quarter second of the window's run
 /// time: "ok N texts" or one fault per line. Only for checks (a smoke reads the file after reaching each screen).
 /// </summary>
 public static class LayoutAuditFile
@@ -19,7 +19,7 @@ public static class LayoutAuditFile
         {
             next(host);
             if (host.RunTime < due) return;
-            due = host.RunTime + 0.5;
+            due = host.RunTime + 0.25;
             var faults = audit.Run(world);
             var lines = faults.Count == 0 ? [$"ok {audit.TextsMeasured} texts"] : faults;
             File.WriteAllLines(path + ".part", lines);

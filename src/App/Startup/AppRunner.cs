@@ -174,7 +174,7 @@ public sealed class AppRunner : IDisposable
         }
         if (preload is not null) rescaler = new ArtRescaler(textures, renderer, artDirectory, preload.Cache, preload.Scale);
         host.AfterFrame = OnFrame;
-        // NINEFOLD_LAYOUT_AUDIT=FILE: the shown UI's layout faults, measured with the drawn font, written twice a second.
+        // NINEFOLD_LAYOUT_AUDIT=FILE: the shown UI's layout faults, measured with the drawn font, written four times a second.
         if (Environment.GetEnvironmentVariable("NINEFOLD_LAYOUT_AUDIT") is { Length: > 0 } auditPath)
             host.AfterFrame = LayoutAuditFile.Hook(OnFrame, world, text.Metrics, auditPath);
         // F3 also lists who holds the movement lock, once a game scene is running.
