@@ -83,7 +83,7 @@ public static class GameHud
             var prompt = line.AddComponent<DevicePrompt>();
             prompt.target = hintText;
             var tapHint = settings.hint;
-            prompt.text = device => Prompts.Board(device, tapHint);
+            prompt.text = device => Prompts.Board(device, tapHint, world.Keyboard.Bindings);
             var blink = line.AddComponent<Blink>();
             blink.showDuration = settings.hintShowDuration;
             blink.fadeOutDuration = settings.hintFadeDuration;

@@ -6,7 +6,8 @@ namespace Ninefold.UI;
 
 /// <summary>
 /// Keeps a text in step with the device the player used last (see <see cref="Prompts"/>). The text for each
-/// device is made once and kept, so a frame without a change of device does nothing.
+/// device is made once and kept, so a frame without a change of device does nothing; a change of the key bindings
+/// makes them again.
 /// </summary>
 public sealed class DevicePrompt : Component
 {
@@ -19,7 +20,26 @@ public sealed class DevicePrompt : Component
     /// <summary>The device whose prompt is shown.</summary>
     public InputDevice? Shown => shown;
 
-    protected override void OnEnable() => Refresh();
+    private KeyBindings? bindings;
+
+    protected override void OnEnable()
+    {
+        bindings = World.Keyboard.Bindings;
+        bindings.Changed += Forget;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (bindings is not null) bindings.Changed -= Forget;
+    }
+
+    private void Forget(Key? action)
+    {
+        Array.Clear(made);
+        shown = null;
+        Refresh();
+    }
 
     protected override void Update() => Refresh();
 

@@ -7,6 +7,7 @@ using Ninefold.Cards;
 using Ninefold.Content;
 using Ninefold.Preferences;
 using Ninefold.Services;
+using Ninefold.UI;
 using Ninefold.UI.Desktop;
 using Ninefold.UI.Pause;
 using Tamsk;
@@ -70,6 +71,26 @@ public class AccessSettingsTests
         game.Click("Reset");
         Assert.Equal(["Up", "W"], world.Keyboard.Bindings.KeysOf(Key.Up));
         Assert.False(GameSettings.Find().HasKey(KeySettings.Prefix + Key.Up));
+    }
+
+    [Fact]
+    public void Prompts_name_the_keys_the_player_bound_and_read_as_before_with_the_defaults()
+    {
+        using var game = GameHarness.Start();
+        var world = game.World;
+        var bindings = world.Keyboard.Bindings;
+        ServiceLocator.Get<PauseMenu>().Open();
+        var line = world.FindObjectsOfType<DevicePrompt>().First(p => p.SceneObject.Name == "Controls").target!;
+        world.Keyboard.Press(Key.Down);
+        game.Step();
+        Assert.Equal("↑↓: choose · Enter: select · Esc: back", line.Text);
+
+        Assert.Null(bindings.Bind(Key.Up, "K"));
+        Assert.Null(bindings.Bind(Key.Escape, "Backspace"));
+        game.Step();
+        Assert.Equal("K Down: choose · Enter: select · Backspace: back", line.Text);
+        Assert.Equal("K Left Down Right: move · I: details · Backspace: menu", Prompts.Board(InputDevice.Keyboard, "tap", bindings));
+        Assert.Equal("D-pad: move · (Y): details · Start: menu", Prompts.Board(InputDevice.Gamepad, "tap", bindings));
     }
 
     [Fact]

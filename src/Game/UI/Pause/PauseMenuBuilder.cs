@@ -58,7 +58,7 @@ public static class PauseMenuBuilder
         var line = UiKit.Stretch(band, "Controls");
         var prompt = line.AddComponent<DevicePrompt>();
         prompt.target = UiKit.Text(line, string.Empty, 36f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
-        prompt.text = Prompts.Menu;
+        prompt.text = device => Prompts.Menu(device, backdrop.World.Keyboard.Bindings);
     }
 
     private static void AddStandardItems(PauseMenu menu)
