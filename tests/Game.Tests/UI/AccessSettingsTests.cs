@@ -32,6 +32,7 @@ public class AccessSettingsTests
         for (var i = 0; i < controls; i++) Press(game, Key.Down);
         Press(game, Key.Enter);
         Assert.True(page.ShowingKeys);
+        Assert.Equal(SettingsPage.ControlsLabel, page.titleText!.Text);
         return page;
     }
 

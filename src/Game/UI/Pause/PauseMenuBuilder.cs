@@ -225,8 +225,9 @@ public static class PauseMenuBuilder
     private static void BuildSettingsPage(SceneObject parent, PauseMenu menu, World world)
     {
         var (panel, scale) = Panel(parent, "Settings Page", SettingsScale);
-        Title(panel, scale, "Settings");
+        var title = Title(panel, scale, "Settings");
         var page = panel.AddComponent<SettingsPage>();
+        page.titleText = title;
         page.menu = menu;
         var layout = new SettingsLayout { panel = panel };
         // Behind the rows: the bar that marks the chosen row by its shape, not only by its label's colour.

@@ -35,6 +35,9 @@ public sealed class SettingsPage : Component
     public UiButton? backButton;
     public PauseMenu? menu;
 
+    /// <summary>The page's title: "Settings", or "Controls" on the controls list.</summary>
+    public UiText? titleText;
+
     /// <summary>The line under the list that says what a key press did (or what the page waits for).</summary>
     public UiText? noteText;
 
@@ -92,6 +95,7 @@ public sealed class SettingsPage : Component
         FirstShown = 0;
         SetNote(keys ? "Enter, then a key, to change one." : string.Empty);
         if (resetButton?.SceneObject.GetComponentInChildren<UiText>() is { } label) label.Text = keys ? "Reset keys" : "Reset to defaults";
+        if (titleText is not null) titleText.Text = keys ? ControlsLabel : "Settings";
         Refresh();
         World.Speech.Speak((keys ? "Controls. " : "Settings. ") + Describe(selected), SpeechPriority.Interrupt);
     }
