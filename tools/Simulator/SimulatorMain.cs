@@ -4,6 +4,7 @@ using System.Text.Json;
 using Ninefold.Campaign;
 using Ninefold.Content;
 using Ninefold.UI.Popups;
+using Simulator.Model;
 using Spectre.Console;
 
 namespace Simulator;
@@ -26,10 +27,11 @@ public static class SimulatorMain
             {
                 var tasks = options.Bots.ToDictionary(b => b, b => context.AddTask(b, maxValue: options.Runs), StringComparer.Ordinal);
                 var gate = new Lock();
-                records = WorkerPool.Run(options, record =>
+                void Count(RunRecord record)
                 {
                     lock (gate) tasks[record.Bot].Increment(1);
-                });
+                }
+                records = options.Scene ? WorkerPool.Run(options, Count) : ModelWorkers.Run(PlayContent.Catalog(content), options, Count);
             });
         var seconds = clock.Elapsed.TotalSeconds;
 
@@ -40,7 +42,7 @@ public static class SimulatorMain
         var summaries = options.Bots.ToDictionary(b => b, b => new RunSummary(b, decks.Length, records.Where(r => r.Bot == b)), StringComparer.Ordinal);
         var totalMoves = records.Sum(r => (long)r.Moves);
         AnsiConsole.MarkupLine(string.Create(CultureInfo.InvariantCulture,
-            $"[bold]{records.Count}[/] runs, {totalMoves} moves in {seconds:F1} s on {options.Jobs} workers; run lines in [blue]{Markup.Escape(options.OutFile)}[/]"));
+            $"[bold]{records.Count}[/] runs, {totalMoves} moves in {seconds:F1} s on {options.Jobs} {(options.Scene ? "scene worker processes" : "model threads")}; run lines in [blue]{Markup.Escape(options.OutFile)}[/]"));
         foreach (var summary in summaries.Values) AnsiConsole.Write(DeckTable(summary, decks));
         var checks = Bands.Evaluate(summaries);
         AnsiConsole.Write(BandTable(checks));

@@ -13,10 +13,17 @@ public sealed class SimulatorOptions
           --seed N          first seed (default 1); runs use seeds N, N+1, ...
           --bots a,b        bots to run: random, greedy, lookahead (default: all three)
           --content DIR     content folder (default: the shipped content beside the simulator, else ./content)
-          --jobs N          worker processes (default: one per core)
+          --jobs N          worker threads, one play model each (default: one per core)
+          --scene           play the game scene headless instead of the play model (worker processes)
           --out FILE        JSON lines, one per run (default: simulation/runs.jsonl)
           --charts DIR      PNG charts (default: simulation/)
-          --speed [S]       measure greedy moves per second on one core for S seconds (default 5), then stop
+          --speed [S]       greedy moves per second on one core for S seconds (default 5): the play model, then
+                            the scene's fast path and 32 frames per move, side by side; then stop
+          --scaling [S]     greedy moves per second on the model with 1 thread and with --jobs threads, then stop
+          --memory N        N look-ahead runs on one model worker (with --scene: on the scene), resident memory
+                            at 100, 1000, ... runs, then stop
+          --parity N        N runs played by the scene and the model side by side, state hashes compared after
+                            every move, then stop
           --help            this text
         """;
 
@@ -30,6 +37,10 @@ public sealed class SimulatorOptions
     public bool Speed { get; private set; }
     public double SpeedSeconds { get; private set; } = 5;
     public bool Help { get; private set; }
+    public bool Scene { get; private set; }
+    public bool Scaling { get; private set; }
+    public int MemoryRuns { get; private set; }
+    public int ParityRuns { get; private set; }
     public bool Worker { get; private set; }
     public int WorkerIndex { get; private set; }
     public int WorkerCount { get; private set; } = 1;
@@ -60,6 +71,17 @@ public sealed class SimulatorOptions
                     }
                     break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--scene": o.Scene = true; break;
+                case "--scaling":
+                    o.Scaling = true;
+                    if (i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var sc))
+                    {
+                        o.SpeedSeconds = sc;
+                        i++;
+                    }
+                    break;
+                case "--memory": o.MemoryRuns = NextInt(); break;
+                case "--parity": o.ParityRuns = NextInt(); break;
                 case "--worker":
                     o.Worker = true;
                     o.WorkerIndex = NextInt();

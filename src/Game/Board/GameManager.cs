@@ -399,16 +399,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
     /// </summary>
     public static int ScaledLife(DeckDefinition deck, int round, DeckCard deckCard)
     {
-        var q = deck.maxRoundReference == 0 ? 0 : round / deck.maxRoundReference;
-        float t = Math.Min(q, 1);
-        var s = deck.levelLifeScalingFunction?.Evaluate(t) ?? 0f;
-        float life = deckCard.life;
-        var factor = deckCard.lifeMultiplier * s;
-        var levelled = deck.levelLifeMultiplier * life;
-        var gain = levelled - life;
-        var product = factor * gain;
-        var m = product + life;
-        return (int)MathF.Floor(m);
+        ArgumentNullException.ThrowIfNull(deck);
+        ArgumentNullException.ThrowIfNull(deckCard);
+        return PlayDeck.ScaledLife(deck.maxRoundReference, deck.levelLifeMultiplier, deck.levelLifeScalingFunction, round, deckCard.life, deckCard.lifeMultiplier);
     }
 
     /// <summary>Takes a card for this template out of its pool and sets it up with the template's own life.</summary>
