@@ -6,6 +6,7 @@ using Ninefold.Campaign.Goals;
 using Ninefold.Cards;
 using Ninefold.Content;
 using Ninefold.UI;
+using Ninefold.Scenes;
 
 namespace Game.Tests.Content;
 

@@ -7,6 +7,7 @@ using Ninefold.Cards;
 using Ninefold.Content;
 using Ninefold.UI;
 using Ninefold.UI.Tutorial;
+using Ninefold.Scenes;
 using Tamsk;
 
 namespace Game.Tests.Timing;

@@ -11,6 +11,7 @@ using Ninefold.Content;
 using Ninefold.UI;
 using Ninefold.UI.Pause;
 using Ninefold.UI.Popups;
+using Ninefold.Scenes;
 using Tamsk;
 
 namespace Game.Tests.UI;

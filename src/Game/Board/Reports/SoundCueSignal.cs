@@ -1,3 +1,4 @@
+using Ninefold.Cards;
 using Ninefold.Framework.Signals;
 using Ninefold.Services;
 
