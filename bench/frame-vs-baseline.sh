@@ -50,8 +50,11 @@ run() {
     env XDG_CONFIG_HOME="$xdg/config" XDG_STATE_HOME="$xdg/state" XDG_DATA_HOME="$xdg/data" \
         XDG_CACHE_HOME="$OUT/cache-${name%-*}" NINEFOLD_CONTENT="$content" NINEFOLD_LOG_DIR="$OUT/logs-$name" \
         NINEFOLD_SETTINGS="$OUT/settings.json" NINEFOLD_DATA_DIR="$xdg/data" NINEFOLD_REPLAY_DIR="$xdg/replays" \
+        NINEFOLD_LOG_FILE="$OUT/$name.file.log" \
         "$@" "$app" --seed 11 --window 540x960 --quit-after "$SECONDS_EACH" >"$OUT/$name.log" 2>&1 \
         || { tail -20 "$OUT/$name.log"; echo "frame-vs-baseline: $name failed"; exit 1; }
+    # Builds with a quiet terminal write their figures to the log file only; older ones print them (and ignore the file).
+    cat "$OUT/$name.file.log" >>"$OUT/$name.log" 2>/dev/null || true
 }
 
 # figure LOG: the number before "ms process CPU per frame" in LOG's last steady line.

@@ -36,7 +36,9 @@ printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >
 run() {
     local name=$1
     shift
-    /usr/bin/time -f %M -o "$OUT/$name.rss" "$@" >"$OUT/$name.log" 2>&1
+    NINEFOLD_LOG_FILE="$OUT/$name.file.log" /usr/bin/time -f %M -o "$OUT/$name.rss" "$@" >"$OUT/$name.log" 2>&1
+    # The game prints only warnings; its figures are in its log file.
+    cat "$OUT/$name.file.log" >>"$OUT/$name.log" 2>/dev/null || true
 }
 
 GAME=(env NINEFOLD_CONTENT="${LEAN_CONTENT:-$ROOT/content}" NINEFOLD_LOG_DIR="$OUT/logs" NINEFOLD_SETTINGS="$OUT/settings.json"

@@ -18,6 +18,8 @@ smoke_require_tools Xvfb xdotool import compare
 if [[ $# -ge 2 ]]; then APP=$2; else smoke_build_app; fi
 smoke_start_xvfb 720 1280
 export LP_NUM_THREADS=${LP_NUM_THREADS:-2}
+# The builds compared may come from before the quiet terminal.
+export SMOKE_OLDER_BUILDS=1
 mkdir -p "$DEST"
 
 # shots APP NAME: the three scenes of APP as NAME-board.png, NAME-lesson.png, NAME-details.png in DEST.
@@ -26,8 +28,9 @@ shots() {
     rm -rf "$xdg" && mkdir -p "$xdg"
     export XDG_CONFIG_HOME="$xdg/config" XDG_STATE_HOME="$xdg/state" XDG_DATA_HOME="$xdg/data" SMOKE_CACHE_HOME="$xdg/cache"
     APP=$app
-    printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/done.json"
-    printf '{"version":1,"ints":{},"floats":{},"strings":{}}\n' >"$OUT/lesson.json"
+    # The statistics question is answered in both (older builds do not ask it).
+    printf '{"version":1,"ints":{"TutorialEnabled":0,"analyticsConsent":0},"floats":{},"strings":{}}\n' >"$OUT/done.json"
+    printf '{"version":1,"ints":{"analyticsConsent":0},"floats":{},"strings":{}}\n' >"$OUT/lesson.json"
 
     NINEFOLD_SETTINGS="$OUT/done.json" smoke_launch --seed 11 --window 540x960 \
         --screenshot "$DEST/$name-board.png" --screenshot-at 9 --quit-after 9.5

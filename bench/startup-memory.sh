@@ -27,6 +27,7 @@ start() {
     local name=$1 t0 pid smaps_ms status rss
     t0=$(now_ms)
     NINEFOLD_CONTENT="$ROOT/content" NINEFOLD_LOG_DIR="$OUT/logs-$name" NINEFOLD_SETTINGS="$OUT/settings.json" \
+        NINEFOLD_LOG_FILE="$OUT/$name.file.log" \
         "$APP" --seed 11 --window 540x960 --quit-after "$SECONDS_EACH" >"$OUT/$name.log" 2>&1 &
     pid=$!
     smaps_ms=$(awk -v s="$SMAPS_AT" 'BEGIN { printf "%d", s * 1000 }')
@@ -43,6 +44,8 @@ start() {
         sleep 0.01
     done
     wait "$pid" || true
+    # The game prints only warnings; the start-up lines the report reads are in its log file.
+    cat "$OUT/$name.file.log" >>"$OUT/$name.log" 2>/dev/null || true
     echo "$t0" >"$OUT/$name.t0"
 }
 

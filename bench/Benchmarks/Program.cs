@@ -18,6 +18,11 @@ public static class Program
             Game.ShippedMoveAllocation.Run(args.Length > 1 ? args[1] : "content", args.Contains("--types"), moves);
             return;
         }
+        if (args.Length > 0 && args[0] == Game.SaveGrowth.Argument)
+        {
+            Game.SaveGrowth.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == Game.SaveTiming.Argument)
         {
             Game.SaveTiming.Run();

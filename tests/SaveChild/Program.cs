@@ -4,8 +4,9 @@ using Ninefold.Runs;
 namespace SaveChild;
 
 /// <summary>
-/// Saves run after run to the file given on the command line with the game's saving code, each one larger than
-/// the last, and prints the number of each save once it is on disk. Runs until it is killed.
+/// Saves run after run to the file given on the command line with the game's saving code (each save appends one
+/// input to the journal and replaces the saved run), and prints the number of each save once it is on disk. Runs
+/// until it is killed.
 /// </summary>
 internal static class Program
 {
@@ -17,13 +18,13 @@ internal static class Program
             return 2;
         }
         using var writer = new SaveWriter(args[0], background: false);
-        var run = new SavedRun { Content = "kill-test", Seed = 1 };
+        var inputs = new List<ReplayInput>();
         for (var n = 1; ; n++)
         {
-            run.State = Snapshot(n);
-            run.Inputs.Add(new ReplayInput { T = n * 0.4, X = n % 3, Y = (n / 3) % 3 });
+            var run = new SavedRun { Content = "kill-test", Seed = 1, State = Snapshot(n) };
+            inputs.Add(new ReplayInput { T = n * 0.4, X = n % 3, Y = (n / 3) % 3 });
             run.Hash = RunStateHash.Text(RunStateHash.Of(run.State));
-            writer.Write(SavedRunStore.Serialize(run));
+            writer.Write(run, InputLines.Of(inputs, n - 1), 1, newJournal: n == 1);
             Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }

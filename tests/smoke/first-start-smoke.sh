@@ -47,27 +47,31 @@ for _ in $(seq 50); do [[ -s "$PORT_FILE" ]] && break; sleep 0.1; done
 [[ -s "$PORT_FILE" ]] || fail "the rules server did not start"
 export NINEFOLD_REMOTE_CONFIG_URL="http://127.0.0.1:$(cat "$PORT_FILE")/rules.json" NINEFOLD_DEV=1
 
-# lose_and_continue [with-ad]: the debug lose button, then the lose popup's Continue once it is up; a new run starts
-# (with-ad: after the house ad that Continue shows, whose countdown takes 5 s).
+# lose_and_continue [with-ad]: the debug lose button (pressed again until the run is lost: it does nothing while
+# the deal is still coming in), then the lose popup's Continue once the popup is up; a new run starts (with-ad:
+# after the house ad that Continue shows, whose countdown takes 5 s).
 lose_and_continue() {
-    local runs lost
+    local runs lost popups tries=40
     runs=$(count "\[runs\] run start")
     lost=$(count "\[runs\] run lost")
-    smoke_tap $LOSE_X $DEBUG_Y
-    for _ in $(seq 50); do (($(count "\[runs\] run lost") > lost)) && break; sleep 0.1; done
+    popups=$(count "\[popups\] Lose Popup opened")
+    for _ in $(seq 15); do
+        smoke_tap $LOSE_X $DEBUG_Y
+        for _ in 1 2 3 4 5; do (($(count "\[runs\] run lost") > lost)) && break 2; sleep 0.1; done
+    done
     (($(count "\[runs\] run lost") > lost)) || fail "the debug button did not lose the run"
-    sleep 2.5   # the cards leave and the popup fades in
+    for _ in $(seq 50); do (($(count "\[popups\] Lose Popup opened") > popups)) && break; sleep 0.1; done
+    (($(count "\[popups\] Lose Popup opened") > popups)) || fail "no lose popup"
+    sleep 0.3   # the popup's fade has begun; its button takes presses from the start
     smoke_tap $CONTINUE_X $CONTINUE_Y
     if [[ "${1:-}" == with-ad ]]; then
         smoke_wait_log "\[ads\] an advertisement started" 30 || fail "with house ads on no ad was shown"
         sleep 0.5
         smoke_shot "$OUT/house-ad.png"
+        tries=100
     fi
-    local tries=40
-    [[ "${1:-}" == with-ad ]] && tries=100
     for _ in $(seq $tries); do (($(count "\[runs\] run start") > runs)) && break; sleep 0.1; done
     (($(count "\[runs\] run start") > runs)) || fail "Continue did not start a new run"
-    sleep 2.5   # the new deal lands
 }
 
 # quit_from_menu: Esc, up from Resume to Quit, Enter, then yes.
@@ -97,7 +101,6 @@ smoke_at_least "$SHOWN" 50000 || fail "the question was not on screen"
 grep -Eq '"analyticsConsent": *0' "$SETTINGS" || fail "the answer was not saved: $(cat "$SETTINGS")"
 
 # House ads are off: two losses, two continues, and not even a request.
-sleep 2.5   # the deal lands (it waited for the answer)
 lose_and_continue
 lose_and_continue
 (($(count "\[ads\] requesting\|advertisement started") == 0)) || fail "with house ads off an ad was requested or shown"

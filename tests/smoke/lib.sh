@@ -82,11 +82,11 @@ smoke_launch() {
 # the moment the script is waiting for.
 smoke_wait_log() {
     for _ in $(seq "$2"); do
-        grep -Eq -- "$1" "$OUT/app.log" 2>/dev/null && return 0
+        grep -Eq -- "$1" "$(smoke_log)" 2>/dev/null && return 0
         kill -0 "$APP_PID" 2>/dev/null || break
         sleep 0.1
     done
-    grep -Eq -- "$1" "$OUT/app.log" 2>/dev/null
+    grep -Eq -- "$1" "$(smoke_log)" 2>/dev/null
 }
 
 # smoke_settings FILE [KEY VALUE]...: a settings file for a start with the lesson done and the first-start questions
@@ -98,15 +98,21 @@ smoke_settings() {
     printf '{"version": 1, "ints": {%s}, "floats": {}, "strings": {}}\n' "$ints" >"$file"
 }
 
+# smoke_log: the file with the app's log lines: its log file, or its terminal output for builds older than the
+# quiet terminal (which ignore NINEFOLD_LOG_FILE; the benchmarks compare against such builds).
+smoke_log() {
+    if [[ -e "$OUT/app.log" || ! -e "$OUT/console.log" ]]; then echo "$OUT/app.log"; else echo "$OUT/console.log"; fi
+}
+
 # smoke_wait_window TRIES: sets WINDOW once the app's window is up and its assets are loaded (TRIES × 0.1 s at most).
 smoke_wait_window() {
     for _ in $(seq "$1"); do
         WINDOW=$(xdotool search --name '^Ninefold$' 2>/dev/null | head -1 || true)
-        [[ -n "$WINDOW" ]] && grep -q "assets ready" "$OUT/app.log" && break
+        [[ -n "$WINDOW" ]] && grep -q "assets ready" "$(smoke_log)" 2>/dev/null && break
         kill -0 "$APP_PID" 2>/dev/null || break
         sleep 0.1
     done
-    [[ -n "$WINDOW" ]] || { cat "$OUT/app.log"; echo "$SMOKE_NAME: no window appeared"; exit 1; }
+    [[ -n "$WINDOW" ]] || { cat "$(smoke_log)" "$OUT/console.log" 2>/dev/null; echo "$SMOKE_NAME: no window appeared"; exit 1; }
 }
 
 # smoke_tap X Y: a held left click at a window pixel (a bare click is too short for the app to see).
@@ -129,12 +135,15 @@ smoke_wait_exit() {
     APP_STATUS=$?
     set -e
     APP_PID=
+    # An older build's lines are in its terminal output only: app.log is that then.
+    [[ -e "$OUT/app.log" || ! -e "$OUT/console.log" ]] || cp "$OUT/console.log" "$OUT/app.log"
     smoke_check_quiet
 }
 
-# smoke_check_quiet: the terminal of the app's last start held no information lines, unless it ran with --verbose.
+# smoke_check_quiet: the terminal of the app's last start held no information lines, unless it ran with --verbose
+# (or SMOKE_OLDER_BUILDS=1, for the benchmarks that run builds from before the quiet terminal).
 smoke_check_quiet() {
-    [[ "${LAUNCH_ARGS:-}" == *" --verbose "* ]] && return 0
+    [[ "${LAUNCH_ARGS:-}" == *" --verbose "* || "${SMOKE_OLDER_BUILDS:-}" == 1 ]] && return 0
     if grep -q '\[INF\]' "$OUT/console.log" 2>/dev/null; then
         sed 's/^/  | /' "$OUT/console.log" | head -20
         echo "$SMOKE_NAME: FAILED (the app printed information lines to its terminal without --verbose)"

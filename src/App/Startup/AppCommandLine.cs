@@ -96,6 +96,13 @@ public static class AppCommandLine
         HelpName = "FILE",
     };
 
+    private static readonly Option<string?> LanguageOption = new("--language")
+    {
+        Description = "Play in this language for this run: en, de, es (or qps, the lengthened test language). The setting \"language\" keeps a choice; without either the desktop's language is used.",
+        HelpName = "CODE",
+        CustomParser = r => Engine.Text.LanguageCodes.Primary(Token(r)) ?? Fail<string?>(r, "a language code such as en, de or es"),
+    };
+
     /// <summary>Builds the root command; a new one per call, since parse results refer back to it.</summary>
     public static RootCommand Command()
     {
@@ -104,7 +111,7 @@ public static class AppCommandLine
                  {
                      DemoOption, SeedOption, SettingsOption, ContentOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
                      ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
-                     ReplaySpeedOption, SpeakOption, SpeakToOption,
+                     ReplaySpeedOption, SpeakOption, SpeakToOption, LanguageOption,
                  })
             root.Options.Add(option);
         root.Validators.Add(r =>
@@ -148,6 +155,7 @@ public static class AppCommandLine
             ReplaySpeed = result.GetValue(ReplaySpeedOption) ?? 1f,
             Speak = result.GetValue(SpeakOption) || result.GetValue(SpeakToOption) is not null,
             SpeakTo = result.GetValue(SpeakToOption),
+            Language = result.GetValue(LanguageOption),
         };
     }
 

@@ -44,6 +44,9 @@ public sealed record AppOptions
     /// <summary>A file (or "-" for standard output) that gets every spoken text as a line.</summary>
     public string? SpeakTo { get; init; }
 
+    /// <summary>The language for this run (<c>--language</c>), ahead of the saved choice and the desktop's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Reads "WIDTHxHEIGHT"; null when the text is not two whole numbers between 1 and 16384.</summary>
     public static (int Width, int Height)? ParseSize(string text)
     {

@@ -13,6 +13,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.Settings;
 using Ninefold.Board;
+using Ninefold.Content;
 using Ninefold.Runs;
 using Ninefold.Services.Platform;
 
@@ -99,6 +100,7 @@ public sealed class AppRunner : IDisposable
             store = new SettingsStore(options.SettingsPath);
             Log.Info($"[app] settings: {store.FilePath}");
             (remembered, position, fullscreen) = WindowMemory.Load(store);
+            game.UseLanguage(options.Language, store.GetString(GameLanguage.SettingKey, string.Empty), GameLanguage.Desktop());
         }
 
         // The frame-cost run measures without vsync or a frame cap.

@@ -1,5 +1,6 @@
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.Text;
 using Ninefold.Content;
 using Ninefold.Framework;
 using Ninefold.Runs;
@@ -18,6 +19,8 @@ public sealed class GameEntry : IGameStartup
     private readonly RunRecordSettings runs;
     private readonly ReplayFile? replay;
     private readonly float replaySpeed;
+    private LanguageLibrary? languages;
+    private List<ContentTexts.Entry> texts = [];
 
     public GameEntry(GameContent content, int? seed, bool logMoves, RunRecordSettings runs, ReplayFile? replay = null, float replaySpeed = 1f)
     {
@@ -29,6 +32,22 @@ public sealed class GameEntry : IGameStartup
         this.runs = runs;
         this.replay = replay;
         this.replaySpeed = replaySpeed;
+    }
+
+    /// <summary>The language files read for this content (see <see cref="GameLanguage.Load"/>); none means English only.</summary>
+    public void UseLanguages(LanguageLibrary library, List<ContentTexts.Entry> contentTexts)
+    {
+        languages = library ?? throw new ArgumentNullException(nameof(library));
+        texts = contentTexts ?? throw new ArgumentNullException(nameof(contentTexts));
+    }
+
+    /// <summary>The language the game is shown in, once <see cref="UseLanguage"/> has chosen it.</summary>
+    public StringTable? Language { get; private set; }
+
+    public void UseLanguage(params string?[] preferences)
+    {
+        if (languages is null || Language is not null) return;
+        Language = GameLanguage.Apply(languages, texts, preferences);
     }
 
     /// <summary>The replay being played in the window, if any: its settings stay in memory, the player's are untouched.</summary>

@@ -23,6 +23,7 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(options);
         var content = ContentLoader.Load(contentDirectory);
+        var languages = GameLanguage.Load(contentDirectory, content, out var texts);
         var hash = ContentHash.Of(contentDirectory);
         Log.Info($"[app] content loaded: {content.cards.Count} cards, {content.campaign.decks.Length} decks, content hash {hash}");
         if (options.ReplayPath is { } path)
@@ -32,9 +33,13 @@ public static class GameStartup
             Log.Info($"[app] replaying '{path}': seed {replay.Seed}, {replay.Inputs.Count} inputs at {options.ReplaySpeed}x");
             if (replay.Content != hash) Log.Warning($"[app] the replay was recorded with content {replay.Content}; this is {hash}, so it may play out differently");
             var settings = new RunRecordSettings { ContentHash = hash, FirstSeed = replay.Seed, Resume = false };
-            return new GameEntry(content, replay.Seed, options.LogMoves, settings, replay, options.ReplaySpeed);
+            var replayEntry = new GameEntry(content, replay.Seed, options.LogMoves, settings, replay, options.ReplaySpeed);
+            replayEntry.UseLanguages(languages, texts);
+            return replayEntry;
         }
-        return new GameEntry(content, options.Seed, options.LogMoves, RunFolders.ForPlay(hash, options.Seed));
+        var entry = new GameEntry(content, options.Seed, options.LogMoves, RunFolders.ForPlay(hash, options.Seed));
+        entry.UseLanguages(languages, texts);
+        return entry;
     }
 
     /// <summary>
@@ -56,7 +61,7 @@ public static class GameStartup
             exitCode = ContentErrorExitCode;
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OutOfMemoryException)
         {
             error.WriteLine($"Ninefold cannot play the replay '{options.ReplayPath}': {e.Message}");
             exitCode = ReplayCommand.Unreadable;

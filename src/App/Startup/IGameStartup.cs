@@ -9,4 +9,10 @@ namespace App.Startup;
 public interface IGameStartup
 {
     void Register(World world);
+
+    /// <summary>
+    /// Puts the first language of <paramref name="preferences"/> that the game ships (this run's option, the saved
+    /// choice, the desktop's) into the content's texts; English when none is. Called once, before the first scene.
+    /// </summary>
+    void UseLanguage(params string?[] preferences);
 }

@@ -8,7 +8,7 @@ namespace App.Startup;
 /// <summary>
 /// "--replay FILE --verify": plays replays headless and prints one line per file with its final hash. Exit codes:
 /// 0 every replay ended on its recorded hash, 4 at least one differs, 5 one was recorded with other content,
-/// 6 a file could not be read; 3 as for any start, when the content itself has errors.
+/// 6 a file could not be read (or a folder holds no replays); 3 as for any start, when the content itself has errors.
 /// </summary>
 public static class ReplayCommand
 {
@@ -34,6 +34,12 @@ public static class ReplayCommand
         }
         var hash = ContentHash.Of(contentDirectory);
         var files = Directory.Exists(path) ? ReplayWriter.Files(path) : [path];
+        if (files.Count == 0)
+        {
+            output.WriteLine($"{path}: no replays to verify (no run-*.jsonl files in the folder)");
+            Log.Flush();
+            return Unreadable;
+        }
         var worst = Match;
         var counts = new Dictionary<ReplayOutcome, int>();
         foreach (var file in files)
@@ -54,7 +60,7 @@ public static class ReplayCommand
         {
             replay = ReplayFile.Read(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OutOfMemoryException)
         {
             output.WriteLine($"{file}: unreadable: {e.Message}");
             return Unreadable;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Files;
 
 namespace Engine.Desktop.Assets;
 
@@ -60,7 +61,7 @@ public sealed class ArtSizes
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = CheckedFile.ReadAllText(path, FileLimit.Content with { MaxBytes = 1 << 20 });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -73,11 +73,12 @@ internal sealed class CacheFolder
     public void Store(string name, string key, Action<FileStream> write)
     {
         var path = PathOf(name, key);
-        var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        // A name of its own for each write, created exclusively: a link planted at a predictable name is never written through.
+        var temp = path + "." + Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture)[..12] + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 write(file);
             File.Move(temp, path, overwrite: true);
             // Only files of exactly name.key.extension are this name's: "gem" must not remove "gem.big".

@@ -1,3 +1,4 @@
+using Engine.Files;
 namespace Engine.Desktop.Assets;
 
 /// <summary>One art file through the disk cache: served from it when its entry is current, else rasterised and stored.</summary>
@@ -13,7 +14,7 @@ internal static class CachedRaster
         byte[] source;
         try
         {
-            source = File.ReadAllBytes(path);
+            source = CheckedFile.ReadAllBytes(path, FileLimit.Content with { MaxBytes = SvgSanitizer.MaxChars * 4L });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Files;
 
 namespace Engine.Desktop.Assets;
 
@@ -17,7 +18,7 @@ public static class ContentCharacters
             string text;
             try
             {
-                text = File.ReadAllText(file);
+                text = CheckedFile.ReadAllText(file, FileLimit.Content, contentDirectory);
             }
             catch (IOException)
             {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Files;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -19,7 +20,7 @@ public static class SvgRasterizer
             // A file far past the source limit is refused without being read into memory.
             if (new FileInfo(path).Length > SvgSanitizer.MaxChars * 4L)
                 return new RasterResult(key, path, null, $"{path}: picture refused, drawn as the placeholder: the file is larger than {SvgSanitizer.MaxChars * 4L} bytes");
-            text = File.ReadAllText(path);
+            text = CheckedFile.ReadAllText(path, FileLimit.Content with { MaxBytes = SvgSanitizer.MaxChars * 4L });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

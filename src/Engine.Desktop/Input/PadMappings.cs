@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Files;
 using Engine.Logging;
 using Raylib_cs;
 
@@ -46,7 +47,7 @@ public static class PadMappings
         {
             try
             {
-                Collect(File.ReadAllText(filePath), filePath, all);
+                Collect(CheckedFile.ReadAllText(filePath, FileLimit.Content with { Kind = "pad mappings", MaxBytes = 4 << 20 }), filePath, all);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

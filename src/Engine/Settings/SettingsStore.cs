@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Files;
 using Engine.Logging;
 using Engine.Platform;
 
@@ -25,8 +26,8 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
-    private readonly Lock saveGate = new(); // two saves at once would share the temp file
-    private readonly Func<string, Stream> openTempFile;
+    private readonly Lock saveGate = new(); // two saves at once could land in either order
+    private readonly Func<string, Stream>? openTempFile;
     private readonly TimeProvider clock;
     private bool dirty;
 
@@ -40,7 +41,7 @@ public sealed class SettingsStore
     internal SettingsStore(string? path, Func<string, Stream>? openTempFile, TimeProvider? clock)
     {
         FilePath = Path.GetFullPath(ResolveDefaultPath(path));
-        this.openTempFile = openTempFile ?? (p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None));
+        this.openTempFile = openTempFile;
         this.clock = clock ?? TimeProvider.System;
         Load();
     }
@@ -134,7 +135,8 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the store if it changed: to "settings.json.tmp" beside the file, flushed to disk, then renamed over it.
+    /// Writes the store if it changed, with <see cref="AtomicWriter"/>: a new temporary file beside it, flushed to
+    /// disk, renamed over it, and the folder flushed.
     /// Returns false (and logs an error) if the write failed; the old file is then left as it was. Never throws.
     /// </summary>
     public bool Save()
@@ -145,8 +147,6 @@ public sealed class SettingsStore
 
     private bool SaveLocked()
     {
-        var tempPath = FilePath + ".tmp";
-        var writing = false;
         try
         {
             byte[] content;
@@ -158,30 +158,14 @@ public sealed class SettingsStore
                 dirty = false;
             }
 
-            writing = true;
-            var directory = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(directory))
-                Directory.CreateDirectory(directory);
-            using (var stream = openTempFile(tempPath))
-            {
-                stream.Write(content);
-                if (stream is FileStream file)
-                    file.Flush(flushToDisk: true);
-                else
-                    stream.Flush();
-            }
-
-            File.Move(tempPath, FilePath, overwrite: true);
-            // The rename lives in the folder's entries: flush those too, or a power cut may bring back the old file.
-            if (!string.IsNullOrEmpty(directory) && !UnixFiles.SyncFolder(directory))
+            // The rename lives in the folder's entries: they are flushed too, or a power cut may bring back the old file.
+            if (!AtomicWriter.Write(FilePath, content, openTempFile))
                 Log.Warning($"Could not flush the folder of '{FilePath}' to disk; the save may not outlast a power cut");
             return true;
         }
         catch (Exception e)
         {
             // Anything at all (a value too large to write, a full disk, a missing folder) is reported, never thrown.
-            if (writing)
-                TryDelete(tempPath);
             lock (gate)
                 dirty = true;
             Log.Error($"Could not save settings to '{FilePath}'", e);
@@ -227,7 +211,7 @@ public sealed class SettingsStore
                 return;
             bytes = SettingsFileReader.Read(FilePath, SettingsFileReader.MaxBytes, out refused);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
             MoveAside($"Settings file '{FilePath}' could not be read ({e.Message})");
             return;
@@ -236,7 +220,7 @@ public sealed class SettingsStore
         if (bytes is null)
         {
             // Something at the path that is not a file (a pipe, say) is left where it is; a save replaces it.
-            if (refused == SettingsFileReader.NotAFile)
+            if (refused!.StartsWith(SettingsFileReader.NotAFile, StringComparison.Ordinal))
                 Log.Warning($"Settings file '{FilePath}' {refused}; not read, started with empty settings");
             else
                 MoveAside($"Settings file '{FilePath}' {refused}");
@@ -336,16 +320,4 @@ public sealed class SettingsStore
 
     private IEnumerable<(string Key, T Value)> Sorted<T>() =>
         values.Where(p => p.Value is T).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, (T)p.Value));
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not remove '{path}': {e.Message}");
-        }
-    }
 }

@@ -38,7 +38,13 @@ public sealed class LanguageLibrary
     /// Reads every "*.json" file of <paramref name="folder"/>. Problems (an unreadable file, a bad entry, a key that
     /// differs from English) are added to <paramref name="problems"/>, each naming its file and entry.
     /// </summary>
-    public static LanguageLibrary Load(string folder, List<string> problems)
+    public static LanguageLibrary Load(string folder, List<string> problems) => Load(folder, problems, null);
+
+    /// <summary>
+    /// As <see cref="Load(string, List{string})"/>, with <paramref name="moreEnglish"/> (texts that live elsewhere, such
+    /// as the content files' own words) joining the English table, so that every translation must cover them too.
+    /// </summary>
+    public static LanguageLibrary Load(string folder, List<string> problems, IReadOnlyDictionary<string, string>? moreEnglish)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(problems);
@@ -72,11 +78,12 @@ public sealed class LanguageLibrary
             }
             parsed.Add((file, table));
         }
-        return Build(parsed, problems);
+        return Build(parsed, problems, moreEnglish);
     }
 
     /// <summary>A library from tables already in memory (tests, tools); the same checks as <see cref="Load"/>.</summary>
-    public static LanguageLibrary Build(IReadOnlyList<(string File, StringTableReader.Parsed Table)> parsed, List<string> problems)
+    public static LanguageLibrary Build(IReadOnlyList<(string File, StringTableReader.Parsed Table)> parsed, List<string> problems,
+        IReadOnlyDictionary<string, string>? moreEnglish = null)
     {
         ArgumentNullException.ThrowIfNull(parsed);
         ArgumentNullException.ThrowIfNull(problems);
@@ -90,6 +97,10 @@ public sealed class LanguageLibrary
             library.Codes = [Reference];
             return library;
         }
+        var englishTexts = new Dictionary<string, string>(reference.Table.Strings, StringComparer.Ordinal);
+        foreach (var (key, text) in moreEnglish ?? new Dictionary<string, string>())
+            if (!englishTexts.TryAdd(key, text)) problems.Add($"{reference.File}: entry \"{key}\" is also a text of the content; the content's own words are its English");
+        reference = (reference.File, reference.Table with { Strings = englishTexts });
         var english = new StringTable(LanguageRules.English, reference.Table.Name, reference.Table.Strings);
         library.tables[Reference] = english;
         var codes = new List<string> { Reference };

@@ -12,7 +12,10 @@ public sealed class CardTemplate : ObjectTemplate
         this.definition = definition;
     }
 
-    public CardDefinition definition { get; }
+    public CardDefinition definition { get; private set; }
+
+    /// <summary>Gives the cards this template makes another title and description (a translation), before any is made.</summary>
+    internal void Retell(string title, string description) => definition = definition with { title = title, description = description };
 
     /// <summary>The title of the cards a template makes (the template's name when it is not a card template).</summary>
     public static string TitleOf(ObjectTemplate template) =>

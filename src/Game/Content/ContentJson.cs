@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Files;
 
 namespace Ninefold.Content;
 
@@ -23,7 +24,12 @@ public static class ContentJson
                 errors.Add(file, "file", "(file)", tooLarge);
                 return null;
             }
-            text = File.ReadAllText(path);
+            text = CheckedFile.ReadAllText(path, FileLimit.Content with { MaxBytes = ContentLimits.MaxJsonFileBytes });
+        }
+        catch (FileRefusedException e)
+        {
+            errors.Add(file, "file", "(file)", $"cannot be read: it {e.Detail}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

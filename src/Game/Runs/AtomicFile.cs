@@ -1,38 +1,21 @@
+using Engine.Files;
+using Engine.Logging;
+
 namespace Ninefold.Runs;
 
 /// <summary>
-/// Replaces a file so that a reader, or the next start after a crash or power cut, finds either the old content or
-/// the new, never a mix: write a temporary file beside it, flush it to the disk, then rename it over the old one.
+/// The run files' side of <see cref="AtomicWriter"/>: replacing a file so that the old content or the new is found,
+/// never a mix, and moving a damaged file aside.
 /// </summary>
 public static class AtomicFile
 {
+    private static int folderWarned;
+
+    /// <summary>Writes through <see cref="AtomicWriter.Write"/>; a folder that could not be flushed is warned about once.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (IOException)
-            {
-                // The temporary file is overwritten by the next save anyway.
-            }
-            throw;
-        }
+        if (!AtomicWriter.Write(path, content) && Interlocked.Exchange(ref folderWarned, 1) == 0)
+            Log.Warning($"[runs] could not flush the folder of '{path}' to disk; the file may not outlast a power cut");
     }
 
     /// <summary>

@@ -1,17 +1,21 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Files;
 
 namespace Ninefold.Runs;
 
 /// <summary>
 /// Names the content a run was played with: FNV-1a over every JSON file of the content folder (its path relative
 /// to the folder, with '/' separators, then its values written compactly), in ordinal order of the paths. Comments,
-/// spacing, pictures, the art folder's sizing file and notes are left out: they change how the files read or how a run
-/// looks, not how it plays.
+/// spacing, pictures, the art folder's sizing file, the language files and notes are left out: they change how the files
+/// read or how a run looks, not how it plays.
 /// </summary>
 public static class ContentHash
 {
     private const string ArtFolder = "art/";
+
+    // Translations: a run played in German deals the same cards as one played in English.
+    private const string LanguageFolder = "strings/";
 
     public static string Of(string directory)
     {
@@ -19,13 +23,13 @@ public static class ContentHash
         var root = Path.GetFullPath(directory);
         var files = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories)
             .Select(f => (Relative: Path.GetRelativePath(root, f).Replace('\\', '/'), Full: f))
-            .Where(f => !f.Relative.StartsWith(ArtFolder, StringComparison.Ordinal))
+            .Where(f => !f.Relative.StartsWith(ArtFolder, StringComparison.Ordinal) && !f.Relative.StartsWith(LanguageFolder, StringComparison.Ordinal))
             .OrderBy(f => f.Relative, StringComparer.Ordinal);
         var h = new Fnv64();
         foreach (var (relative, full) in files)
         {
             h.Add(relative);
-            var bytes = Canonical(File.ReadAllBytes(full));
+            var bytes = Canonical(CheckedFile.ReadAllBytes(full, FileLimit.Content, root));
             h.Add(bytes.Length);
             foreach (var b in bytes) h.Add(b);
         }

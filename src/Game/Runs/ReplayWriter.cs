@@ -20,14 +20,25 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>A new replay file in <paramref name="directory"/>, older ones pruned to the newest <paramref name="keep"/>.</summary>
     public static ReplayWriter Create(string directory, DateTime utcNow, int seed, int keep)
     {
-        var name = string.Create(CultureInfo.InvariantCulture, $"run-{utcNow:yyyyMMdd'T'HHmmssfff'Z'}-{seed}.jsonl");
-        var path = Path.Combine(directory, name);
+        var name = string.Create(CultureInfo.InvariantCulture, $"run-{utcNow:yyyyMMdd'T'HHmmssfff'Z'}-{seed}");
+        var path = Path.Combine(directory, name + ".jsonl");
         try
         {
             Directory.CreateDirectory(directory);
             Prune(directory, keep - 1);
-            var stream = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { NewLine = "\n" };
-            return new ReplayWriter(path, stream);
+            // Created exclusively: whatever already has the name (a link, a pipe, an older replay) is left alone.
+            for (var n = 1; ; n++)
+            {
+                try
+                {
+                    var stream = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { NewLine = "\n" };
+                    return new ReplayWriter(path, stream);
+                }
+                catch (IOException) when (n < 8 && (Path.Exists(path) || new FileInfo(path).LinkTarget is not null))
+                {
+                    path = Path.Combine(directory, string.Create(CultureInfo.InvariantCulture, $"{name}-{n}.jsonl"));
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,6 +20,9 @@ public static class RunJson
     public static JsonTypeInfo<RunStatistics> Statistics => RunJsonContext.Default.RunStatistics;
 
     public static JsonTypeInfo<ReplayLine> ReplayLine => RunJsonContext.Default.ReplayLine;
+
+    /// <summary>One line of the saved run's input journal.</summary>
+    public static JsonTypeInfo<ReplayInput> ReplayInput => RunJsonContext.Default.ReplayInput;
 }
 
 // A value missing from a file is a damaged file, not a zero: hence RespectNullableAnnotations.
@@ -31,4 +34,5 @@ public static class RunJson
 [JsonSerializable(typeof(SavedRun))]
 [JsonSerializable(typeof(RunStatistics))]
 [JsonSerializable(typeof(ReplayLine))]
+[JsonSerializable(typeof(ReplayInput))]
 internal sealed partial class RunJsonContext : JsonSerializerContext;

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Graphics;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Speech;
 using Engine.UI;
@@ -61,6 +62,7 @@ public sealed class PopupManager : LocalSingleton<PopupManager>
         Fade(group, 1f, FadeSeconds);
         ShowOverlay(FadeSeconds);
         holds.Add(Game.moves.Hold("popup " + source.Name, Game.RunTime));
+        Log.Info($"[popups] {source.Name} opened");
         // Its title, text and buttons are read out as it opens.
         World.Speech.Speak(SpokenText.Of(source), SpeechPriority.Interrupt);
     }

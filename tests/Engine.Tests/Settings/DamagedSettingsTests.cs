@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Engine.Files;
 using Engine.Logging;
 using Engine.Settings;
 
@@ -78,7 +79,7 @@ public sealed class DamagedSettingsTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         using (var mkfifo = Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-        Assert.False(UnixFiles.IsSeekableFile(path));
+        Assert.Equal(FileRefusal.NotAFile, Assert.Throws<FileRefusedException>(() => CheckedFile.ReadAllBytes(path, FileLimit.Settings)).Reason);
         using var capture = Log.Capture();
 
         // Opening a pipe for reading waits for a writer; the store must not.
@@ -114,7 +115,7 @@ public sealed class DamagedSettingsTests : IDisposable
     public void The_folder_of_a_saved_file_can_be_flushed()
     {
         // On Unix the folder is opened and synced after the rename; on Windows this is a no-op.
-        Assert.True(UnixFiles.SyncFolder(folder.Path));
-        Assert.False(UnixFiles.SyncFolder(folder.File("missing")) && !OperatingSystem.IsWindows());
+        Assert.True(AtomicWriter.SyncFolder(folder.Path));
+        Assert.False(AtomicWriter.SyncFolder(folder.File("missing")) && !OperatingSystem.IsWindows());
     }
 }

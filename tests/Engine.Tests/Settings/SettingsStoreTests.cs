@@ -41,7 +41,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("Gain {0} coins \"quoted\" ünïcode\n", reloaded.GetString("name"));
         Assert.True(reloaded.HasKey("empty"));
         Assert.False(reloaded.IsDirty);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.tmp*"));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.Save());
 
         Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.tmp*"));
         Assert.True(store.IsDirty);
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(path, StringComparison.Ordinal));
         Assert.Equal(1, new SettingsStore(path).GetInt("adsFirstSession"));
@@ -237,7 +237,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     /// <summary>Writes part of the data to the real temp file, then fails like a full disk.</summary>
-    private sealed class FailingStream(string path) : FileStream(path, FileMode.Create, FileAccess.Write)
+    private sealed class FailingStream(string path) : FileStream(path, FileMode.CreateNew, FileAccess.Write)
     {
         public override void Write(ReadOnlySpan<byte> buffer)
         {

@@ -40,6 +40,31 @@ public class ContentLimitTests
         Assert.Contains(faults, f => f.StartsWith("campaign/campaign.json: file: field \"(file)\"", StringComparison.Ordinal) && f.Contains("larger than the limit", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("fifo", "named pipe")]
+    [InlineData("zero", "character device")]
+    [InlineData("outside", "outside its folder")]
+    public async Task A_content_file_that_is_no_ordinary_file_is_a_fault_and_is_never_waited_on(string kind, string reason)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var load = Task.Run(() => Faults(root =>
+        {
+            var path = Path.Combine(root, "campaign", "campaign.json");
+            File.Delete(path);
+            if (kind == "fifo")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, kind == "zero" ? "/dev/zero" : "/etc/hostname");
+            }
+        }));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Contains(await load, f => f.StartsWith("campaign/campaign.json: file:", StringComparison.Ordinal) && f.Contains(reason, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Card_files_past_their_total_limit_are_refused()
     {

@@ -15,10 +15,11 @@ public sealed class HostileHttpServer : TestServer<TcpClient>
     private readonly bool stall;
     private long written;
 
-    public HostileHttpServer(long bodyBytes, bool stall)
+    public HostileHttpServer(long bodyBytes, bool stall, string? redirectTo = null)
     {
         BodyBytes = bodyBytes;
         this.stall = stall;
+        RedirectTo = redirectTo;
         listener.Start();
         Url = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
         Serve();
@@ -26,6 +27,9 @@ public sealed class HostileHttpServer : TestServer<TcpClient>
 
     public Uri Url { get; }
     public long BodyBytes { get; }
+
+    /// <summary>When set, every answer is a redirect to this address instead.</summary>
+    public string? RedirectTo { get; }
 
     /// <summary>Body bytes the clients accepted before they hung up.</summary>
     public long Written => Interlocked.Read(ref written);
@@ -47,6 +51,11 @@ public sealed class HostileHttpServer : TestServer<TcpClient>
         {
             var stream = client.GetStream();
             await SkipRequest(stream).ConfigureAwait(false);
+            if (RedirectTo is not null)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {RedirectTo}\r\nContent-Length: 0\r\n\r\n"), Stopping).ConfigureAwait(false);
+                return;
+            }
             var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {BodyBytes}\r\n\r\n");
             await stream.WriteAsync(head, Stopping).ConfigureAwait(false);
             if (stall)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Engine.Mathematics;
 using Game.Tests.Fixtures;
 using Ninefold.Runs;
@@ -25,7 +24,8 @@ public class KilledMidSaveTests
                 Assert.True(lastSeen == 0 && acknowledged == 0, $"kill {kill}: the saved run vanished after save {acknowledged}");
                 continue;
             }
-            var run = JsonSerializer.Deserialize<SavedRun>(File.ReadAllBytes(path), RunJson.Options)!;
+            // The saved run and the part of its journal it names, checked against each other.
+            var run = SavedRunStore.ReadFile(path)!;
             Assert.Equal(run.Hash, RunStateHash.Text(RunStateHash.Of(run.State)));
             // On disk: the last save the child reported, or the one it was finishing when it died.
             Assert.InRange(run.State.Coins, acknowledged, acknowledged + 1);

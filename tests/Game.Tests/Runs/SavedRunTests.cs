@@ -138,7 +138,7 @@ public class SavedRunTests
         { "empty", r => File.WriteAllText(r.SavedRun, string.Empty), "empty" },
         { "truncated", r => Truncate(r.SavedRun), "damaged" },
         { "other content", r => Rewrite(r.SavedRun, "\"content\":\"" + RunFolder.ShippedHash + "\"", "\"content\":\"0123456789abcdef\""), "other content" },
-        { "newer format", r => Rewrite(r.SavedRun, "\"format\":1", "\"format\":99"), "newer" },
+        { "newer format", r => Rewrite(r.SavedRun, $"\"format\":{SavedRun.CurrentFormat}", "\"format\":99"), "newer" },
         { "wrong hash", r => Rewrite(r.SavedRun, "\"coins\":", "\"coins\":1"), "does not match its hash" },
         { "unknown card", r => Rewrite(r.SavedRun, "\"template\":\"hero\"", "\"template\":\"unicorn\""), "unicorn" },
         { "a state this build lists otherwise", r => Respoil(r.SavedRun), "cannot be made again" },

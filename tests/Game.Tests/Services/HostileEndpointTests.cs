@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Game.Tests.Fixtures;
 using Ninefold.Services;
 using Ninefold.Services.Platform;
@@ -48,5 +49,40 @@ public class HostileEndpointTests
         uploader.Enqueue("{}");
 
         Assert.True(Eventually.True(() => uploader.Failed == 2, 4));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("gopher://127.0.0.1/x")]
+    [InlineData("http://[::1")]
+    public void A_redirect_to_another_scheme_fails_one_batch_and_the_uploader_keeps_sending(string target)
+    {
+        using var server = new HostileHttpServer(0, stall: false, redirectTo: target);
+        using var capture = Log.Capture();
+        using var uploader = new AnalyticsUploader(server.Url, TimeSpan.FromSeconds(2));
+
+        uploader.Enqueue("{}");
+        Assert.True(Eventually.True(() => uploader.Failed == 1, 5), "the first batch is counted as failed");
+        uploader.Enqueue("{}");
+
+        Assert.True(Eventually.True(() => uploader.Failed == 2, 5), "a later batch is still tried");
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Analytics upload", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://[::1")]
+    public async Task A_remote_config_redirect_to_another_scheme_fails_the_fetch_with_a_log_line(string target)
+    {
+        using var server = new HostileHttpServer(0, stall: false, redirectTo: target);
+        using var capture = Log.Capture();
+        using var client = new LocalRemoteConfigClient(server.Url, TimeSpan.FromSeconds(2));
+        client.SetDefaults(ConfigManager.Defaults());
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(FetchStatus.Failure, client.LastFetchStatus);
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Remote configuration fetch failed", StringComparison.Ordinal));
+        Assert.True(client.GetValue(ConfigManager.AdsEnabled).BooleanValue);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Content;
+using Engine.Files;
 
 namespace Engine.Audio.Synthesis;
 
@@ -26,7 +27,7 @@ public static class SoundBankLoader
             var length = new FileInfo(path).Length;
             if (length > MaxFileBytes)
                 throw new ContentException(file, "file", "(file)", $"{length} bytes is larger than the limit of {MaxFileBytes} bytes");
-            json = File.ReadAllText(path);
+            json = CheckedFile.ReadAllText(path, FileLimit.Content with { MaxBytes = MaxFileBytes });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

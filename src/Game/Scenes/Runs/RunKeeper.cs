@@ -31,6 +31,11 @@ public sealed class RunKeeper : Component, IDisposable
     public SceneObject? resumePopup;
     public Engine.UI.UiText? resumeText;
 
+    /// <summary>Where the player is told of a saved run set aside or a save that failed; none in bare headless play.</summary>
+    public RunNotice? notice;
+
+    public const string DamagedSaveNotice = "Your saved run could not be read; a new run starts.";
+    public const string FailedSaveNotice = "The run could not be saved; it is tried again next move.";
     public const string ResumeIntro = "Your last run is on the board.";
 
     /// <summary>The resume choice's first line; it says what the seed asked for would do to the saved run.</summary>
@@ -65,6 +70,9 @@ public sealed class RunKeeper : Component, IDisposable
     private int? seedToPlay;
     private float newRunFont;
     private long playedBefore;
+    private int journaled;
+    private bool freshJournal = true;
+    private bool failureShown;
 
     /// <summary>The running run's seed.</summary>
     public int Seed { get; private set; }
@@ -85,7 +93,12 @@ public sealed class RunKeeper : Component, IDisposable
 
     /// <summary>Time the last save took on the main thread (capture, hash, encoding) and its size in bytes.</summary>
     public TimeSpan LastSaveTime { get; private set; }
-    public int LastSaveBytes { get; private set; }
+
+    /// <summary>Bytes the latest save wrote to disk (the journal's new lines and the saved-run file).</summary>
+    public int LastSaveBytes => saver?.LastBytes ?? 0;
+
+    /// <summary>Saves that could not be written in this scene.</summary>
+    public int SaveFailures => saver?.Failures ?? 0;
 
     /// <summary>How long the latest write of the saved run to disk took, once pending writes are done.</summary>
     public TimeSpan LastWriteTime()
@@ -119,8 +132,13 @@ public sealed class RunKeeper : Component, IDisposable
         {
             saver = new SaveWriter(path, settings.BackgroundSave);
             if (settings.Resume)
+            {
                 toResume = SavedRunStore.FindResumable(path, settings.ContentHash, content!.campaign, Template, settings.UtcNow(),
-                    run => RunRestore.TryCards(manager, run.State, Template));
+                    run => RunRestore.TryCards(manager, run.State, Template), content.scene.tempHero.Name, out var refused);
+                if (refused is not null) notice?.Show(DamagedSaveNotice);
+                // The journal of the run being resumed goes once the next save has written a journal of its own.
+                if (toResume?.Journal is { } journal) saver.Supersede(InputJournal.PathOf(path, journal));
+            }
             // A seed asked for over a saved run without a move loses nothing: the seeded run simply starts. Over one
             // with moves, the saved run comes back and its resume choice offers the seeded run instead of a fresh one.
             if (toResume is { Inputs.Count: 0 } && seedToPlay is not null) toResume = null;
@@ -133,8 +151,10 @@ public sealed class RunKeeper : Component, IDisposable
         if (!quit && state is not null)
         {
             quit = true;
-            tally!.Played(Elapsed());
-            tally.Save(keepKills: !Lesson);
+            // Saves still on the worker may write the statistics too: they go first, so the newest counts win.
+            saver?.Flush();
+            tally?.Played(Elapsed());
+            tally?.Save(keepKills: !Lesson);
         }
         enemyKilled?.RemoveListener(OnEnemyKilled);
         if (manager is not null)
@@ -162,6 +182,11 @@ public sealed class RunKeeper : Component, IDisposable
     protected override void Update()
     {
         if (!ended && dealt && pendingInput is null && state is { gameOver: true } s) End(s.victory ? "won" : "lost");
+        // A failed save is told once until a save succeeds again (the saver warns in the log the same way).
+        if (saver is null) return;
+        var failing = saver.LastFailed;
+        if (failing && !failureShown) notice?.Show(FailedSaveNotice);
+        failureShown = failing;
     }
 
     /// <summary>The state hash of the run as it stands.</summary>
@@ -178,15 +203,23 @@ public sealed class RunKeeper : Component, IDisposable
             var hash = Hash();
             if (!Lesson && !state.gameOver && saver is not null)
             {
+                // A save that fails here is tried once more; the log says which way it went.
                 Save();
-                Log.Info($"[runs] run saved at quit: seed {Seed}, hash {hash}");
+                saver.Flush();
+                if (saver.LastFailed)
+                {
+                    Save();
+                    saver.Flush();
+                }
+                if (saver.LastFailed) Log.Warning($"[runs] the run could not be saved at quit (seed {Seed}, hash {hash}); the saved run on disk is an older one, or none");
+                else Log.Info($"[runs] run saved at quit: seed {Seed}, hash {hash}");
             }
             Emit(new ReplayLine { Type = ReplayLine.End, Reason = "quit", Hash = hash });
             ended = true;
         }
-        tally!.Played(Elapsed());
-        tally.Save(keepKills: !Lesson);
         saver?.Flush();
+        tally?.Played(Elapsed());
+        tally?.Save(keepKills: !Lesson);
         replay?.Dispose();
         replay = null;
     }
@@ -218,8 +251,10 @@ public sealed class RunKeeper : Component, IDisposable
         quit = false;
         pendingInput = null;
         inputs.Clear();
-        tally?.Begin();
+        journaled = 0;
+        freshJournal = true;
         Lesson = tutorial?.enabled ?? false;
+        tally?.Begin(countKills: !Lesson);
         var saved = Lesson ? null : toResume;
         toResume = null;
         resumed = saved is not null;
@@ -352,15 +387,15 @@ public sealed class RunKeeper : Component, IDisposable
         Emit(new ReplayLine { Type = ReplayLine.End, Reason = reason, Hash = Hash() });
         replay?.Dispose();
         replay = null;
-        tally!.Played(Elapsed());
+        tally?.Played(Elapsed());
         if (!Lesson)
         {
             saver?.Delete();
             // A won run has stepped past its last deck; the deck it reached is the last one then.
             var decks = content?.campaign.decks.Length ?? 1;
-            if (reason != "abandoned" || inputs.Count > 0) tally.Finished(reason == "won", Math.Min(s.campaign.currentDeck + 1, decks), s.coins);
+            if (reason != "abandoned" || inputs.Count > 0) tally?.Finished(reason == "won", Math.Min(s.campaign.currentDeck + 1, decks), s.coins);
         }
-        tally.Save(keepKills: !Lesson);
+        tally?.Save(keepKills: !Lesson);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[runs] run {reason}: seed {Seed}, {inputs.Count} inputs"));
     }
 
@@ -374,15 +409,19 @@ public sealed class RunKeeper : Component, IDisposable
             Content = settings.ContentHash,
             Seed = Seed,
             Hash = RunStateHash.Text(RunStateHash.Of(snapshot)),
-            PlayedMs = playedBefore + (long)(Elapsed() * 1000.0),
+            PlayedMs = Saturating.Add(playedBefore, (long)(Elapsed() * 1000.0)),
             Replay = replay?.FilePath,
-            Inputs = inputs,
             State = snapshot,
         };
-        var bytes = SavedRunStore.Serialize(run);
-        saver.Write(bytes);
+        // Only the inputs since the last save go to the journal (all of them when it begins again), so a save
+        // costs the same however long the run; kills counted since then go in the same write, just before it.
+        var from = freshJournal ? 0 : journaled;
+        var lines = InputLines.Of(inputs, from);
+        var statistics = tally is { Changed: true } ? tally.TakeChanges() : null;
+        saver.Write(run, lines, inputs.Count - from, freshJournal, statistics, settings.StatisticsPath);
+        freshJournal = false;
+        journaled = inputs.Count;
         LastSaveTime = clock.Elapsed;
-        LastSaveBytes = bytes.Length;
     }
 
     private GamePlatform Platform => platform ??= GamePlatform.Find();

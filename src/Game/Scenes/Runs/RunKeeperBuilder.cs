@@ -19,6 +19,7 @@ public static class RunKeeperBuilder
     public const string ContinueButtonName = "Resume Continue";
     public const string NewRunButtonName = "Resume New Run";
     public const string StatisticsName = "Statistics";
+    public const string NoticeName = "Run Notice";
 
     private static readonly Vector2 PanelArt = new(600f, 800f);
 
@@ -57,10 +58,27 @@ public static class RunKeeperBuilder
         focus.buttons.AddRange([keep, newRun]);
         panel.SetActive(false);
         keeper.resumePopup = panel;
+        keeper.notice = AddNotice(canvas);
 
         AddStatistics(game.tempWinPopup);
         AddStatistics(game.tempLosePopup);
         return keeper;
+    }
+
+    // A short notice over the lower board, for a saved run set aside or a save that failed; clicks pass through it.
+    private static RunNotice AddNotice(SceneObject canvas)
+    {
+        var line = UiKit.Rect(canvas, NoticeName, new Vector2(0.5f, 0f), new Vector2(1040f, 84f), new Vector2(0f, 420f));
+        var group = line.AddComponent<OpacityGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var backing = UiKit.Stretch(line, "Backing");
+        UiKit.Image(backing, null).Color = new Color(0.08f, 0.05f, 0.07f, 0.85f);
+        var text = UiKit.Text(UiKit.Stretch(line, "Text"), string.Empty, 32f, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        text.Wrap = false;
+        var notice = line.AddComponent<RunNotice>();
+        line.SetActive(false);
+        return notice;
     }
 
     // A line just under the panel, on the dimmed board, filled in each time the popup opens.

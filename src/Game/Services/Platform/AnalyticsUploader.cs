@@ -105,7 +105,10 @@ public sealed class AnalyticsUploader : IDisposable
                 Log.Warning($"Analytics upload refused: the server answered {(int)response.StatusCode}; {count} events dropped");
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException or TimeoutException)
+        // A redirect to an address .NET cannot follow (file://, a broken host) throws UriFormatException or
+        // NotSupportedException; the batch is dropped like any failure and the pump goes on with the next.
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException or TimeoutException
+            or UriFormatException or NotSupportedException or InvalidOperationException)
         {
             Interlocked.Add(ref failed, count);
             Log.Warning($"Analytics upload failed ({e.Message}); {count} events dropped");

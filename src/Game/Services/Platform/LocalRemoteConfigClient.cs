@@ -135,7 +135,9 @@ public sealed class LocalRemoteConfigClient : IRemoteConfigClient, IDisposable
                 lastFetchStatus = FetchStatus.Success;
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException or TimeoutException)
+        // UriFormatException and NotSupportedException come from a redirect to an address that cannot be followed.
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException or TimeoutException
+            or UriFormatException or NotSupportedException)
         {
             Fail(e.Message);
         }
