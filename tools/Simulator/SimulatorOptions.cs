@@ -13,7 +13,8 @@ public sealed class SimulatorOptions
           --seed N          first seed (default 1); runs use seeds N, N+1, ...
           --bots a,b        bots to run: random, greedy, lookahead (default: all three)
           --content DIR     content folder (default: the shipped content beside the simulator, else ./content)
-          --jobs N          worker threads, one play model each (default: one per core)
+          --jobs N          workers (default: one per core): threads with one play model each, or with
+                            --scene worker processes with one game scene each
           --scene           play the game scene headless instead of the play model (worker processes)
           --out FILE        JSON lines, one per run (default: simulation/runs.jsonl)
           --charts DIR      PNG charts (default: simulation/)

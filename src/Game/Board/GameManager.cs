@@ -374,7 +374,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
     {
         ArgumentNullException.ThrowIfNull(deck);
         ArgumentNullException.ThrowIfNull(deckCard);
-        return PlayDeck.ScaledLife(deck.maxRoundReference, deck.levelLifeMultiplier, deck.levelLifeScalingFunction, round, deckCard.life, deckCard.lifeMultiplier);
+        return LifeScaling.Of(deck.maxRoundReference, deck.levelLifeMultiplier, deck.levelLifeScalingFunction, round, deckCard.life, deckCard.lifeMultiplier);
     }
 
     /// <summary>Takes a card for this template out of its pool and sets it up with the template's own life.</summary>

@@ -51,27 +51,10 @@ public sealed class PlayDeck
 
     public Curve? LevelLifeScaling { get; }
 
-    /// <summary>
-    /// A deck entry's life scaled by the deck's curve. The quotient is an integer division, so the curve is read only
-    /// at its two ends: 0 before <see cref="MaxRoundReference"/> rounds, 1 from then on. Float steps in this order.
-    /// </summary>
-    public static int ScaledLife(int maxRoundReference, float levelLifeMultiplier, Curve? scaling, int round, int life, float lifeMultiplier)
-    {
-        var q = maxRoundReference == 0 ? 0 : round / maxRoundReference;
-        float t = Math.Min(q, 1);
-        var s = scaling?.Evaluate(t) ?? 0f;
-        float l = life;
-        var factor = lifeMultiplier * s;
-        var levelled = levelLifeMultiplier * l;
-        var gain = levelled - l;
-        var product = factor * gain;
-        var m = product + l;
-        return (int)MathF.Floor(m);
-    }
-
+    /// <summary>A deck entry's life grown with the deck's progress (see <see cref="LifeScaling"/>).</summary>
     public int ScaledLife(int round, PlayDeckCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        return ScaledLife(MaxRoundReference, LevelLifeMultiplier, LevelLifeScaling, round, card.Life, card.LifeMultiplier);
+        return LifeScaling.Of(MaxRoundReference, LevelLifeMultiplier, LevelLifeScaling, round, card.Life, card.LifeMultiplier);
     }
 }

@@ -40,7 +40,7 @@ public sealed class CardKind
         {
             ability.Slot = slot;
             slot += ability.StateSize;
-            if (ability is DamageableAbility) IsDamageable = true;
+            if (ability.MakesDamageable) IsDamageable = true;
         }
         StateSize = slot;
     }

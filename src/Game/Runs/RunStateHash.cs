@@ -101,9 +101,6 @@ public static class RunStateHash
         AddCard(ref h, card.equipped);
     }
 
-    /// <summary>The hash of a play model's run, equal to that of the same run played in the scene.</summary>
-    public static ulong Of(Ninefold.Board.Play.PlayModel model) => PlayStateHash.Of(model);
-
     public static ulong Of(RunSnapshot snapshot)
     {
         ArgumentNullException.ThrowIfNull(snapshot);

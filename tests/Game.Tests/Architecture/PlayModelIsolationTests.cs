@@ -24,7 +24,7 @@ public sealed class PlayModelIsolationTests
     private static readonly Type[] Allowed =
     [
         typeof(Coord), typeof(CardAlignment), typeof(CardTags), typeof(GameRandom), typeof(GameRandomState), typeof(Curve),
-        typeof(Fnv64), typeof(PlayCatalog),
+        typeof(Fnv64), typeof(PlayCatalog), typeof(CellMath), typeof(LifeScaling),
         // Authored data handed through untouched, for whoever shows the game (texts, pictures, clips).
         typeof(CardDefinition), typeof(ComposedEffect), typeof(ComposedClip), typeof(DeckDefinition),
         typeof(DeckConditionDefinition), typeof(CoinsConditionDefinition), typeof(RoundConditionDefinition), typeof(KillConditionDefinition),

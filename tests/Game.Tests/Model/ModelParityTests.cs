@@ -80,7 +80,7 @@ public sealed class ModelParityTests(ITestOutputHelper output)
         var model = new PlayModel(PlayContent.Catalog(content));
         model.Script = new ScriptedCards([.. script.Select(model.Catalog.Entry)]);
         new PlayRules(model).NewRun(lesson.State.seed);
-        Assert.Equal(RunStateHash.Of(lesson.State, GameRandom.Shared), RunStateHash.Of(model));
+        Assert.Equal(RunStateHash.Of(lesson.State, GameRandom.Shared), PlayStateHash.Of(model));
         Assert.Equal(8, model.ScriptDealt);
     }
 
@@ -90,11 +90,11 @@ public sealed class ModelParityTests(ITestOutputHelper output)
         var model = new PlayModel(PlayContent.Catalog(Shipped.Value));
         var rules = new PlayRules(model);
         rules.NewRun(5);
-        var before = RunStateHash.Of(model);
+        var before = PlayStateHash.Of(model);
         Assert.Equal(MoveRefusal.HeroCell, rules.Move(new Coord(1, 1)).Refusal);
         Assert.Equal(MoveRefusal.OutOfReach, rules.Move(new Coord(0, 0)).Refusal);
         Assert.Equal(MoveRefusal.OffBoard, rules.Move(new Coord(3, 1)).Refusal);
-        Assert.Equal(before, RunStateHash.Of(model));
+        Assert.Equal(before, PlayStateHash.Of(model));
         rules.ForceLose();
         Assert.Equal(MoveRefusal.RunOver, rules.Move(new Coord(0, 1)).Refusal);
     }
@@ -105,9 +105,9 @@ public sealed class ModelParityTests(ITestOutputHelper output)
         var model = new PlayModel(PlayContent.Catalog(Shipped.Value));
         var rules = new PlayRules(model, recording: false);
         rules.NewRun(77);
-        var start = RunStateHash.Of(model);
+        var start = PlayStateHash.Of(model);
         var clone = model.Clone();
-        Assert.Equal(start, RunStateHash.Of(clone));
+        Assert.Equal(start, PlayStateHash.Of(clone));
         var cloneRules = new PlayRules(clone, recording: false);
         Span<Coord> legal = stackalloc Coord[8];
         for (var i = 0; i < 30 && !clone.GameOver; i++)
@@ -116,10 +116,10 @@ public sealed class ModelParityTests(ITestOutputHelper output)
             if (n == 0) break;
             cloneRules.Move(ParityBots.Greedy(clone, legal[..n]));
         }
-        Assert.NotEqual(start, RunStateHash.Of(clone));
-        Assert.Equal(start, RunStateHash.Of(model));
+        Assert.NotEqual(start, PlayStateHash.Of(clone));
+        Assert.Equal(start, PlayStateHash.Of(model));
         clone.CopyFrom(model);
-        Assert.Equal(start, RunStateHash.Of(clone));
+        Assert.Equal(start, PlayStateHash.Of(clone));
     }
 
     /// <summary>Plays one seed in both, two runs in a row (the second dealt by the restart), and returns the event kinds seen.</summary>
@@ -133,7 +133,7 @@ public sealed class ModelParityTests(ITestOutputHelper output)
         Span<Coord> legal = stackalloc Coord[8];
         var played = 0;
         var runs = 0;
-        Assert.Equal(scene.Hash, RunStateHash.Of(model));
+        Assert.Equal(scene.Hash, PlayStateHash.Of(model));
         while (played < moves)
         {
             if (model.GameOver)
@@ -142,7 +142,7 @@ public sealed class ModelParityTests(ITestOutputHelper output)
                 scene.Restart();
                 Collect(seen, rules.Restart());
                 Assert.Equal(scene.State.seed, model.Seed);
-                Assert.Equal(scene.Hash, RunStateHash.Of(model));
+                Assert.Equal(scene.Hash, PlayStateHash.Of(model));
                 continue;
             }
             var count = rules.LegalMoves(legal);
@@ -153,7 +153,7 @@ public sealed class ModelParityTests(ITestOutputHelper output)
                 // The debug control that ends a deck at once, on both sides.
                 new Ninefold.Board.ForceNextLevel().Do();
                 Collect(seen, rules.ForceNextDeck());
-                Assert.Equal(scene.Hash, RunStateHash.Of(model));
+                Assert.Equal(scene.Hash, PlayStateHash.Of(model));
             }
             var cell = player == Player.Random ? ParityBots.Random(bot, legal[..count]) : ParityBots.Greedy(model, legal[..count]);
             var inScene = scene.Move(cell);
@@ -162,7 +162,7 @@ public sealed class ModelParityTests(ITestOutputHelper output)
             Assert.Equal(inScene, result.Played);
             played++;
             var expected = scene.Hash;
-            if (expected != RunStateHash.Of(model))
+            if (expected != PlayStateHash.Of(model))
                 Assert.Fail($"seed {seed}, move {played} at {cell}: the model's state differs from the scene's\n{Describe(scene, model)}");
         }
         Assert.True(played >= Math.Min(moves, 100), $"seed {seed}: only {played} moves were played in {runs + 1} runs");

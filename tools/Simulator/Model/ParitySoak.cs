@@ -70,5 +70,5 @@ public static class ParitySoak
     }
 
     private static bool Same(HeadlessGame scene, ModelGame game) =>
-        RunStateHash.Of(scene.State, GameRandom.Shared) == RunStateHash.Of(game.Model);
+        RunStateHash.Of(scene.State, GameRandom.Shared) == PlayStateHash.Of(game.Model);
 }

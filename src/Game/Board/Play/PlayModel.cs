@@ -103,12 +103,7 @@ public sealed class PlayModel : IPlayCounters
     public int RemovedOf(CardKind kind) => RemovedCounts[(kind ?? throw new ArgumentNullException(nameof(kind))).CountIndex];
 
     /// <summary>The cell next to <paramref name="at"/> in the order left, right, up, down (i = 0..3), or -1 off the board.</summary>
-    public static int NeighbourCell(Coord at, int i)
-    {
-        var x = at.x + (i == 2 ? -1 : i == 3 ? 1 : 0);
-        var y = at.y + (i == 0 ? -1 : i == 1 ? 1 : 0);
-        return x is >= 0 and < 3 && y is >= 0 and < 3 ? (3 * x) + y : -1;
-    }
+    public static int NeighbourCell(Coord at, int i) => CellMath.Neighbour(at, i);
 
     /// <summary>The cards of the cells next to <paramref name="cell"/> (left, right, up, down; cells off the board left out, empty ones kept).</summary>
     public int Neighbours(int cell, PlayCard?[] into)

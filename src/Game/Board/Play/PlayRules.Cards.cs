@@ -34,7 +34,7 @@ public sealed partial class PlayRules
     }
 
     /// <summary>
-    /// The next card of the deck (or of the script), its life scaled with the deck's progress. With an alignment the
+    /// Draws a card from the current deck (or the script) and grows its life as the deck goes on. With an alignment the
     /// side is not drawn, and <paramref name="ignoreRandom"/> leaves out the entries kept from random picks.
     /// </summary>
     public PlayCard DrawCard(CardAlignment? alignment, bool ignoreRandom)

@@ -1,6 +1,8 @@
+using Engine.Mathematics;
 using Ninefold.Board.Events;
 using Ninefold.Campaign;
 using Ninefold.Cards;
+using Ninefold.Cards.Abilities;
 
 namespace Ninefold.Board.Play;
 
@@ -11,7 +13,7 @@ namespace Ninefold.Board.Play;
 /// exactly the order the scene's rules do, so both give the same run from the same seed. One rules object serves one
 /// model on one thread; <see cref="Recording"/> off skips building events (for bots that only need the state).
 /// </summary>
-public sealed partial class PlayRules
+public sealed partial class PlayRules : IPlayActions
 {
     private readonly List<PlayEvent> events = [];
 
@@ -38,6 +40,18 @@ public sealed partial class PlayRules
 
     /// <summary>The events of the latest call (a move, a deal, a forced deck end).</summary>
     public IReadOnlyList<PlayEvent> Events => events;
+
+    public GameRandom Random => Model.Random;
+
+    public PlayCard? Hero => Model.Hero;
+
+    public CardKind CoinsKind => Catalog.Coins;
+
+    public CardKind EmptyKind => Catalog.Empty;
+
+    public PlayCard? CardAt(int cell) => Model.Cells[cell];
+
+    public int Neighbours(int cell, PlayCard?[] into) => Model.Neighbours(cell, into);
 
     /// <summary>Adds an event; callers check <see cref="Recording"/> first so that nothing is built while it is off.</summary>
     public void Emit(PlayEvent e) => events.Add(e);

@@ -1,5 +1,4 @@
 using Ninefold.Board;
-using Ninefold.Board.Play;
 
 namespace Ninefold.Cards.Abilities;
 
@@ -12,6 +11,9 @@ public abstract class Ability
 {
     /// <summary>The behaviour type this ability plays the part of; saved runs and hashes know it by this name.</summary>
     public abstract string TypeName { get; }
+
+    /// <summary>Gives the card life that weapons can take (the damageable ability).</summary>
+    public virtual bool MakesDamageable => false;
 
     /// <summary>How many numbers of the card's state belong to this ability.</summary>
     public virtual int StateSize => 0;
@@ -26,25 +28,25 @@ public abstract class Ability
     public virtual long Value(PlayCard card, int index) => throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Resets the ability's numbers for a card that is made or dealt.</summary>
-    public virtual void Setup(PlayRules rules, PlayCard card) { }
+    public virtual void Setup(IPlayActions rules, PlayCard card) { }
 
-    public virtual bool CanAttack(PlayRules rules, PlayCard card, PlayCard target) => false;
+    public virtual bool CanAttack(IPlayActions rules, PlayCard card, PlayCard target) => false;
 
-    public virtual void OnAttack(PlayRules rules, PlayCard card, PlayCard target) { }
+    public virtual void OnAttack(IPlayActions rules, PlayCard card, PlayCard target) { }
 
-    public virtual void OnDamaged(PlayRules rules, PlayCard card, PlayCard source, int damage) { }
+    public virtual void OnDamaged(IPlayActions rules, PlayCard card, PlayCard source, int damage) { }
 
-    public virtual void OnTouched(PlayRules rules, PlayCard card, PlayCard source) { }
+    public virtual void OnTouched(IPlayActions rules, PlayCard card, PlayCard source) { }
 
-    public virtual void OnMove(PlayRules rules, PlayCard card, Coord from, Coord to) { }
+    public virtual void OnMove(IPlayActions rules, PlayCard card, Coord from, Coord to) { }
 
-    public virtual void OnEquip(PlayRules rules, PlayCard card, PlayCard hero) { }
+    public virtual void OnEquip(IPlayActions rules, PlayCard card, PlayCard hero) { }
 
-    public virtual void OnDie(PlayRules rules, PlayCard card) { }
+    public virtual void OnDie(IPlayActions rules, PlayCard card) { }
 
-    public virtual void OnSpawn(PlayRules rules, PlayCard card) { }
+    public virtual void OnSpawn(IPlayActions rules, PlayCard card) { }
 
-    public virtual void OnTurn(PlayRules rules, PlayCard card) { }
+    public virtual void OnTurn(IPlayActions rules, PlayCard card) { }
 
     /// <summary>A card's number of this ability as a flag.</summary>
     protected bool Flag(PlayCard card, int offset) => card.State[Slot + offset] != 0;

@@ -1,5 +1,4 @@
 using Ninefold.Board;
-using Ninefold.Board.Play;
 
 namespace Ninefold.Cards.Abilities;
 
@@ -8,41 +7,41 @@ public abstract class ActionAbility(EventMask events) : Ability
 {
     public EventMask Events { get; } = events;
 
-    public abstract void Act(PlayRules rules, PlayCard card);
+    public abstract void Act(IPlayActions rules, PlayCard card);
 
     public bool Answers(EventMask kind) => (Events & kind) != 0;
 
-    public override void OnDamaged(PlayRules rules, PlayCard card, PlayCard source, int damage)
+    public override void OnDamaged(IPlayActions rules, PlayCard card, PlayCard source, int damage)
     {
         if (Answers(EventMask.Damaged)) Act(rules, card);
     }
 
-    public override void OnTouched(PlayRules rules, PlayCard card, PlayCard source)
+    public override void OnTouched(IPlayActions rules, PlayCard card, PlayCard source)
     {
         if (Answers(EventMask.Touched)) Act(rules, card);
     }
 
-    public override void OnMove(PlayRules rules, PlayCard card, Coord from, Coord to)
+    public override void OnMove(IPlayActions rules, PlayCard card, Coord from, Coord to)
     {
         if (Answers(EventMask.Move)) Act(rules, card);
     }
 
-    public override void OnEquip(PlayRules rules, PlayCard card, PlayCard hero)
+    public override void OnEquip(IPlayActions rules, PlayCard card, PlayCard hero)
     {
         if (Answers(EventMask.Equip)) Act(rules, card);
     }
 
-    public override void OnDie(PlayRules rules, PlayCard card)
+    public override void OnDie(IPlayActions rules, PlayCard card)
     {
         if (Answers(EventMask.Die)) Act(rules, card);
     }
 
-    public override void OnSpawn(PlayRules rules, PlayCard card)
+    public override void OnSpawn(IPlayActions rules, PlayCard card)
     {
         if (Answers(EventMask.Spawn)) Act(rules, card);
     }
 
-    public override void OnTurn(PlayRules rules, PlayCard card)
+    public override void OnTurn(IPlayActions rules, PlayCard card)
     {
         if (Answers(EventMask.Turn)) Act(rules, card);
     }

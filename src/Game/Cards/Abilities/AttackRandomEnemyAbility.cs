@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -9,7 +8,7 @@ public sealed class AttackRandomEnemyAbility(EventMask events, float chance, boo
 {
     public override string TypeName => "AttackRandomEnemyBehavior";
 
-    public override void Act(PlayRules rules, PlayCard card)
+    public override void Act(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         if (!RandomEnemy.TryRoll(rules, chance, fixedValue, minValue, maxValue, card, out var value)) return;
@@ -28,6 +27,6 @@ public sealed class AttackRandomEnemyAbility(EventMask events, float chance, boo
             rules.Effect(sourceEffect, card);
         }
         // The card may have struck itself and been replaced by its reward already.
-        if (card.Cell >= 0 && rules.Model.Cells[card.Cell] == card) rules.RemoveCard(card);
+        if (card.Cell >= 0 && rules.CardAt(card.Cell) == card) rules.RemoveCard(card);
     }
 }

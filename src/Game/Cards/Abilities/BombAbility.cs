@@ -1,5 +1,4 @@
 using Ninefold.Board.Events;
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -22,9 +21,9 @@ public sealed class BombAbility(int rounds, ComposedClip? audio, ComposedEffect?
 
     public int RoundsAlive(PlayCard card) => Number(card, 0);
 
-    public override void Setup(PlayRules rules, PlayCard card) => SetNumber(card, 0, 0);
+    public override void Setup(IPlayActions rules, PlayCard card) => SetNumber(card, 0, 0);
 
-    public override void OnTurn(PlayRules rules, PlayCard card)
+    public override void OnTurn(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         var alive = Number(card, 0) + 1;
@@ -33,14 +32,13 @@ public sealed class BombAbility(int rounds, ComposedClip? audio, ComposedEffect?
         if (alive >= Rounds) Explode(rules, card);
     }
 
-    private void Explode(PlayRules rules, PlayCard bomb)
+    private void Explode(IPlayActions rules, PlayCard bomb)
     {
         if (rules.Recording) rules.Emit(new ShakeCue(ShakeForce));
         var saved = bomb.Life;
-        var model = rules.Model;
-        var hero = model.Hero;
+        var hero = rules.Hero;
         var neighbours = new PlayCard?[4];
-        var count = model.Neighbours(bomb.Cell, neighbours);
+        var count = rules.Neighbours(bomb.Cell, neighbours);
         for (var i = 0; i < count; i++)
         {
             if (neighbours[i] is not { } neighbour) continue;
@@ -52,17 +50,17 @@ public sealed class BombAbility(int rounds, ComposedClip? audio, ComposedEffect?
             var tag = neighbour.Kind.ObjectTag;
             if (neighbour.MaxLife >= 1 && tag != "Coin" && tag != "Valluable")
             {
-                var coins = rules.CreateCard(rules.Catalog.Coins);
+                var coins = rules.CreateCard(rules.CoinsKind);
                 coins.Life = neighbour.MaxLife;
                 rules.ReplaceCards(neighbour, coins);
             }
             else
             {
-                rules.ReplaceCards(neighbour, rules.CreateCard(rules.Catalog.Empty));
+                rules.ReplaceCards(neighbour, rules.CreateCard(rules.EmptyKind));
             }
         }
         rules.Sound(audio);
         rules.Effect(effect, bomb);
-        rules.ReplaceCards(bomb, rules.CreateCard(rules.Catalog.Empty));
+        rules.ReplaceCards(bomb, rules.CreateCard(rules.EmptyKind));
     }
 }

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -10,7 +9,9 @@ public sealed class DamageableAbility(bool removeCardOnDie, ComposedClip? audio,
 
     public override string TypeName => "DamageableBehavior";
 
-    public override void OnDamaged(PlayRules rules, PlayCard card, PlayCard source, int damage)
+    public override bool MakesDamageable => true;
+
+    public override void OnDamaged(IPlayActions rules, PlayCard card, PlayCard source, int damage)
     {
         ArgumentNullException.ThrowIfNull(rules);
         if (card.Cell < 0) return; // already off the board: no second reward
@@ -19,7 +20,7 @@ public sealed class DamageableAbility(bool removeCardOnDie, ComposedClip? audio,
         rules.SetLife(source, Math.Max(source.Life - before, 0));
         if (card.Life <= 0 && RemoveCardOnDie)
         {
-            var coins = rules.CreateCard(rules.Catalog.Coins);
+            var coins = rules.CreateCard(rules.CoinsKind);
             coins.MaxLife = card.MaxLife;
             coins.Life = card.MaxLife;
             rules.EnemyKilled(card);
@@ -29,7 +30,7 @@ public sealed class DamageableAbility(bool removeCardOnDie, ComposedClip? audio,
         rules.Effect(effect, card);
     }
 
-    public override void OnTouched(PlayRules rules, PlayCard card, PlayCard source)
+    public override void OnTouched(IPlayActions rules, PlayCard card, PlayCard source)
     {
         ArgumentNullException.ThrowIfNull(rules);
         if (card.Cell < 0) return;

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -11,7 +10,7 @@ public sealed class EquippableAbility(ComposedClip? audio, ComposedEffect? effec
 {
     public override string TypeName => "EquippableBehavior";
 
-    public override void OnTouched(PlayRules rules, PlayCard card, PlayCard source)
+    public override void OnTouched(IPlayActions rules, PlayCard card, PlayCard source)
     {
         ArgumentNullException.ThrowIfNull(rules);
         var carried = source.Item;

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -8,9 +7,9 @@ public sealed class FistAttackAbility(int maxDistance, bool allowDiagonal, Compo
 {
     public override string TypeName => "FistAttackBehavior";
 
-    public override bool CanAttack(PlayRules rules, PlayCard card, PlayCard target) => Reach.Within(card, target, maxDistance, allowDiagonal);
+    public override bool CanAttack(IPlayActions rules, PlayCard card, PlayCard target) => Reach.Within(card, target, maxDistance, allowDiagonal);
 
-    public override void OnAttack(PlayRules rules, PlayCard card, PlayCard target)
+    public override void OnAttack(IPlayActions rules, PlayCard card, PlayCard target)
     {
         ArgumentNullException.ThrowIfNull(rules);
         rules.Sound(audio);

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -10,7 +9,7 @@ public sealed class GiveCoinsAbility(EventMask events, int fixedValue, ComposedC
 
     public override string TypeName => "GiveCoinsBehavior";
 
-    public override void Act(PlayRules rules, PlayCard card)
+    public override void Act(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         rules.AddCoins(FixedValue > 0 ? FixedValue : card.Life);

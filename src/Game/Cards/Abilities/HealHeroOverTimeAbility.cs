@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -11,7 +10,7 @@ public sealed class HealHeroOverTimeAbility(EventMask events, int fixedTotal, in
 
     public override bool Heals => true;
 
-    public override void Turn(PlayRules rules, PlayCard card, PlayBuffer buffer)
+    public override void Turn(IPlayActions rules, PlayCard card, PlayBuffer buffer)
     {
         ArgumentNullException.ThrowIfNull(rules);
         ArgumentNullException.ThrowIfNull(card);

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -9,7 +8,7 @@ public sealed class HealRandomEnemyAbility(EventMask events, float chance, bool 
 {
     public override string TypeName => "HealRandomEnemyBehavior";
 
-    public override void Act(PlayRules rules, PlayCard card)
+    public override void Act(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         if (!RandomEnemy.TryRoll(rules, chance, fixedValue, minValue, maxValue, card, out var value)) return;

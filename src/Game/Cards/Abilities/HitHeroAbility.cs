@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -10,11 +9,11 @@ public sealed class HitHeroAbility(EventMask events, int fixedValue, ComposedCli
 
     public override string TypeName => "HitHeroBehavior";
 
-    public override void Act(PlayRules rules, PlayCard card)
+    public override void Act(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         var value = FixedValue > 0 ? FixedValue : card.Life;
-        var hero = rules.Model.Hero!;
+        var hero = rules.Hero!;
         rules.Hurt(hero, hero.Life - value);
         rules.Sound(audio);
         if (value < 1) return;

@@ -1,5 +1,4 @@
 using Ninefold.Board.Events;
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -9,10 +8,10 @@ public sealed class MeleeAttackAbility(int maxDistance, bool allowDiagonal, Comp
 {
     public override string TypeName => "MeleeAttackBehavior";
 
-    public override bool CanAttack(PlayRules rules, PlayCard card, PlayCard target) =>
+    public override bool CanAttack(IPlayActions rules, PlayCard card, PlayCard target) =>
         Reach.Within(card, target, maxDistance, allowDiagonal) && target.Kind.IsDamageable;
 
-    public override void OnAttack(PlayRules rules, PlayCard card, PlayCard target)
+    public override void OnAttack(IPlayActions rules, PlayCard card, PlayCard target)
     {
         ArgumentNullException.ThrowIfNull(rules);
         var damage = card.Life;

@@ -1,5 +1,4 @@
 using Ninefold.Board.Events;
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -24,14 +23,14 @@ public class OnOffAbility(int roundsOn, int roundsOff, int lifeOff, ComposedClip
 
     public bool IsOn(PlayCard card) => Flag(card, On);
 
-    public override void Setup(PlayRules rules, PlayCard card)
+    public override void Setup(IPlayActions rules, PlayCard card)
     {
         SetFlag(card, On, true);
         SetNumber(card, Rounds, 0);
         SetNumber(card, KeptLife, 0);
     }
 
-    public override void OnTurn(PlayRules rules, PlayCard card)
+    public override void OnTurn(IPlayActions rules, PlayCard card)
     {
         var rounds = Number(card, Rounds) + 1;
         SetNumber(card, Rounds, rounds);
@@ -40,7 +39,7 @@ public class OnOffAbility(int roundsOn, int roundsOff, int lifeOff, ComposedClip
         else if (!on && rounds >= roundsOff) SwitchOn(rules, card, cue: true);
     }
 
-    protected void SwitchOff(PlayRules rules, PlayCard card)
+    protected void SwitchOff(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         ArgumentNullException.ThrowIfNull(card);
@@ -53,7 +52,7 @@ public class OnOffAbility(int roundsOn, int roundsOff, int lifeOff, ComposedClip
     }
 
     /// <summary>Back on with the kept life; a card being made is switched on without a sound.</summary>
-    protected void SwitchOn(PlayRules rules, PlayCard card, bool cue)
+    protected void SwitchOn(IPlayActions rules, PlayCard card, bool cue)
     {
         ArgumentNullException.ThrowIfNull(rules);
         ArgumentNullException.ThrowIfNull(card);

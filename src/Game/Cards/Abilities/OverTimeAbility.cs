@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -21,16 +20,16 @@ public abstract class OverTimeAbility(EventMask events, int fixedTotal, int perT
 
     public int PerTurn { get; } = perTurn;
 
-    public override void Act(PlayRules rules, PlayCard card)
+    public override void Act(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         var total = fixedTotal > 0 ? fixedTotal : card.Life;
-        var buffer = rules.ApplyBuffer(rules.Model.Hero!, this);
+        var buffer = rules.ApplyBuffer(rules.Hero!, this);
         buffer.Total = total;
         buffer.IgnoreFirstTurn = ignoreFirstTurn;
         buffer.PerTurn = PerTurn;
     }
 
     /// <summary>One turn of a status effect that this kind of ability applies.</summary>
-    public abstract void Turn(PlayRules rules, PlayCard card, PlayBuffer buffer);
+    public abstract void Turn(IPlayActions rules, PlayCard card, PlayBuffer buffer);
 }

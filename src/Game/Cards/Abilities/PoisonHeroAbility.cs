@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -11,7 +10,7 @@ public sealed class PoisonHeroAbility(EventMask events, int fixedTotal, int perT
 
     public override bool Heals => false;
 
-    public override void Turn(PlayRules rules, PlayCard card, PlayBuffer buffer)
+    public override void Turn(IPlayActions rules, PlayCard card, PlayBuffer buffer)
     {
         ArgumentNullException.ThrowIfNull(rules);
         ArgumentNullException.ThrowIfNull(card);

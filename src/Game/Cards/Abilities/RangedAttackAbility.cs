@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -8,9 +7,9 @@ public sealed class RangedAttackAbility(ComposedClip? audio, ComposedEffect? sou
 {
     public override string TypeName => "RangedAttackBehavior";
 
-    public override bool CanAttack(PlayRules rules, PlayCard card, PlayCard target) => target.Kind.IsDamageable;
+    public override bool CanAttack(IPlayActions rules, PlayCard card, PlayCard target) => target.Kind.IsDamageable;
 
-    public override void OnAttack(PlayRules rules, PlayCard card, PlayCard target)
+    public override void OnAttack(IPlayActions rules, PlayCard card, PlayCard target)
     {
         ArgumentNullException.ThrowIfNull(rules);
         var damage = card.Life;

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -9,7 +8,7 @@ public sealed class ReplaceByCardAbility(EventMask events, bool pickRandom, Card
 {
     public override string TypeName => "ReplaceByCardBehavior";
 
-    public override void Act(PlayRules rules, PlayCard card)
+    public override void Act(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         PlayCard replacement;
@@ -19,7 +18,7 @@ public sealed class ReplaceByCardAbility(EventMask events, bool pickRandom, Card
         }
         else
         {
-            var random = rules.Model.Random;
+            var random = rules.Random;
             var kind = kinds[random.Range(0, kinds.Length)];
             replacement = rules.CreateCard(kind);
             replacement.MaxLife = useMaxLife ? card.MaxLife : random.Range(minLife, maxLife + 1);

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -14,7 +13,7 @@ public sealed class SpiderAbility(int roundsOn, int roundsOff, ComposedClip? aud
 
     public override int ValueCount(PlayCard card) => IsOn(card) ? 2 : 3;
 
-    public override void Setup(PlayRules rules, PlayCard card)
+    public override void Setup(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
         KeepLife(card, card.Life);

@@ -1,4 +1,4 @@
-using Ninefold.Board.Play;
+using Ninefold.Board;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -19,9 +19,9 @@ public sealed class StealCoinsAbility(ComposedClip? audio, ComposedEffect? effec
 
     public override long Value(PlayCard card, int index) => Number(card, 0);
 
-    public override void Setup(PlayRules rules, PlayCard card) => SetFlag(card, 0, false);
+    public override void Setup(IPlayActions rules, PlayCard card) => SetFlag(card, 0, false);
 
-    public override void OnTurn(PlayRules rules, PlayCard card)
+    public override void OnTurn(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         if (!Flag(card, 0))
@@ -29,17 +29,16 @@ public sealed class StealCoinsAbility(ComposedClip? audio, ComposedEffect? effec
             SetFlag(card, 0, true);
             return;
         }
-        var model = rules.Model;
         Span<int> coins = stackalloc int[4];
         var count = 0;
         var at = card.Coord;
         for (var i = 0; i < 4; i++)
         {
-            var cell = PlayModel.NeighbourCell(at, i);
-            if (cell >= 0 && model.Cells[cell] is { Kind.IsCoin: true }) coins[count++] = cell;
+            var cell = CellMath.Neighbour(at, i);
+            if (cell >= 0 && rules.CardAt(cell) is { Kind.IsCoin: true }) coins[count++] = cell;
         }
         if (count == 0) return;
-        var victim = model.Cells[coins[model.Random.Range(0, count)]]!;
+        var victim = rules.CardAt(coins[rules.Random.Range(0, count)])!;
         if (victim.Life < 1) return;
         rules.SetLife(victim, victim.Life - 1);
         var left = victim.Life;
@@ -54,6 +53,6 @@ public sealed class StealCoinsAbility(ComposedClip? audio, ComposedEffect? effec
         }
         rules.Sound(audio);
         rules.Aimed(effect, victim, card);
-        if (left <= 0) rules.ReplaceCards(victim, rules.CreateCard(rules.Catalog.Empty));
+        if (left <= 0) rules.ReplaceCards(victim, rules.CreateCard(rules.EmptyKind));
     }
 }

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 
 namespace Ninefold.Cards.Abilities;
 
@@ -10,7 +9,7 @@ public sealed class SwappableAbility : Ability
 {
     public override string TypeName => "SwappableBehavior";
 
-    public override void OnTouched(PlayRules rules, PlayCard card, PlayCard source)
+    public override void OnTouched(IPlayActions rules, PlayCard card, PlayCard source)
     {
         ArgumentNullException.ThrowIfNull(rules);
         rules.SwapCards(source, card);

@@ -1,4 +1,3 @@
-using Ninefold.Board.Play;
 using Ninefold.Services;
 
 namespace Ninefold.Cards.Abilities;
@@ -8,7 +7,7 @@ public sealed class VanishAbility(EventMask events, ComposedClip? audio, Compose
 {
     public override string TypeName => "VanishBehavior";
 
-    public override void Act(PlayRules rules, PlayCard card)
+    public override void Act(IPlayActions rules, PlayCard card)
     {
         ArgumentNullException.ThrowIfNull(rules);
         rules.RemoveCard(card);
