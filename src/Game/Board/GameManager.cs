@@ -23,7 +23,7 @@ namespace Ninefold.Board;
 /// the movement lock. It reports deals, landings and moves through its events; the scene's shows, music, dialogs
 /// and advertising listen to them and are never called from here.
 /// </summary>
-public sealed class GameManager : LocalSingleton<GameManager>
+public sealed class GameManager : LocalSingleton<GameManager>, ICardFactory
 {
     public const float MoveLockSeconds = 0.3f;
 
@@ -103,6 +103,12 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     private GameStateManager State => gameState!;
 
+    ObjectTemplate? ICardFactory.tempCoins => tempCoins;
+
+    ObjectTemplate? ICardFactory.tempDiamond => tempDiamond;
+
+    ObjectTemplate? ICardFactory.tempEmpty => tempEmpty;
+
     /// <summary>The number of live holds of <see cref="moves"/>.</summary>
     public int lockCounter => moves.Count;
 
@@ -118,6 +124,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
     protected override void OnEnable()
     {
         ServiceLocator.Register<GameManager>().AsLocal().ToConstant(this);
+        // Cards and rules reach the session and the board through their ports, never by these classes' names.
+        ServiceLocator.Register<ICardFactory>().AsLocal().ToConstant(this);
+        ServiceLocator.Register<IBoardMoves>().AsLocal().ToFactory(static () => ServiceLocator.Get<BoardManager>());
         ServiceLocator.Register<RoundEndedSignal>().ToSelf();
         ServiceLocator.Register<CoinsChangedSignal>().ToSelf();
         ServiceLocator.Register<RestartedSignal>().ToSelf();

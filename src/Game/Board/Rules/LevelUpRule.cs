@@ -3,20 +3,21 @@ using Ninefold.Board.Reports;
 using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+using Ninefold.Cards;
 
 namespace Ninefold.Board.Rules;
 
 /// <summary>When every goal of the current deck is met, the living hero gains one maximum life and is healed.</summary>
 public sealed class LevelUpRule : Rule<GameplayMoveContext>
 {
-    public GameManager gameManager;
+    public ICardFactory gameManager;
     public GameStateManager gameState;
 
     private readonly LevelUpSignal levelledUp;
 
     public LevelUpRule()
     {
-        gameManager = ServiceLocator.Get<GameManager>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         gameState = ServiceLocator.Get<GameStateManager>();
         levelledUp = ServiceLocator.Get<LevelUpSignal>();
     }

@@ -2,6 +2,7 @@ using Ninefold.Board;
 using Ninefold.Campaign;
 using Tamsk;
 using Tamsk.Gameplay;
+using Ninefold.Cards;
 
 namespace Ninefold.Board.Rules;
 
@@ -9,13 +10,13 @@ namespace Ninefold.Board.Rules;
 public sealed class SpawnCardsRule : Rule<GameplayMoveContext>
 {
     public GameStateManager gameState;
-    public GameManager gameManager;
+    public ICardFactory gameManager;
     public BoardManager boardManager;
 
     public SpawnCardsRule()
     {
         gameState = ServiceLocator.Get<GameStateManager>();
-        gameManager = ServiceLocator.Get<GameManager>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         boardManager = ServiceLocator.Get<BoardManager>();
     }
 
