@@ -6,7 +6,6 @@ using Ninefold.Board;
 using Ninefold.Board.Reports;
 using Ninefold.Campaign;
 using Ninefold.Runs;
-using Ninefold.Services;
 using Tamsk;
 
 namespace Ninefold.Cards;

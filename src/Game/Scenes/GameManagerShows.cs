@@ -1,8 +1,8 @@
 using Ninefold.Board;
-using Tamsk;
 using Ninefold.Services;
 using Ninefold.UI;
 using Ninefold.UI.Stage;
+using Tamsk;
 
 namespace Ninefold.Scenes;
 

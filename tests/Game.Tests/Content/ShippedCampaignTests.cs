@@ -5,8 +5,8 @@ using Ninefold.Campaign;
 using Ninefold.Campaign.Goals;
 using Ninefold.Cards;
 using Ninefold.Content;
-using Ninefold.UI;
 using Ninefold.Scenes;
+using Ninefold.UI;
 
 namespace Game.Tests.Content;
 

@@ -5,9 +5,9 @@ using Game.Tests.Fixtures;
 using Ninefold.Board;
 using Ninefold.Cards;
 using Ninefold.Content;
+using Ninefold.Scenes;
 using Ninefold.UI;
 using Ninefold.UI.Tutorial;
-using Ninefold.Scenes;
 using Tamsk;
 
 namespace Game.Tests.Timing;

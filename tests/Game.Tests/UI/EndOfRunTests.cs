@@ -8,10 +8,10 @@ using Ninefold.Board;
 using Ninefold.Campaign;
 using Ninefold.Campaign.Goals;
 using Ninefold.Content;
+using Ninefold.Scenes;
 using Ninefold.UI;
 using Ninefold.UI.Pause;
 using Ninefold.UI.Popups;
-using Ninefold.Scenes;
 using Tamsk;
 
 namespace Game.Tests.UI;

@@ -1,9 +1,9 @@
 using Ninefold.Board;
 using Ninefold.Board.Reports;
 using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
 using Tamsk.Gameplay;
-using Ninefold.Cards;
 
 namespace Ninefold.Board.Rules;
 

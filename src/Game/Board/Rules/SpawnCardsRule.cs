@@ -1,8 +1,8 @@
 using Ninefold.Board;
 using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
 using Tamsk.Gameplay;
-using Ninefold.Cards;
 
 namespace Ninefold.Board.Rules;
 
