@@ -26,7 +26,7 @@ if [[ "${COLD_STRACE:-0}" == 1 ]]; then
     smoke_require_tools strace
     TRACE=(strace -f -qq -tt -e trace=${COLD_STRACE_SET:-network} -o)
 fi
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 
 # batch N COUNT: COUNT cold starts on an Xvfb of its own; one line per run in $OUT/batch-N.txt.
 batch() {

@@ -148,8 +148,10 @@ grep -q '\[app\] window 600x800' "$OUT/app.log" || fail "the window size was not
 # Quit from the menu: Esc, then Up from Resume (the choice wraps round to the last item, Quit), Enter, then yes.
 for _ in $(seq 50); do grep -q 'volumes master' "$OUT/app.log" && break; sleep 0.1; done
 grep -q 'volumes master 90' "$OUT/app.log" || fail "the volume was not remembered"
+# The menu is opened on the game, once its run has started (and a resumed run's greeting is up, if there is one).
+smoke_wait_log '\[runs\] run start' 100 || fail "the third start began no run"
 sleep 1
-key Escape
+smoke_open_menu
 key Up
 key Return
 key Return

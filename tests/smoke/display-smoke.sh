@@ -18,7 +18,7 @@ source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 smoke_init display-smoke /tmp/ninefold-display-smoke.XXXXXX
 smoke_require_tools Xvfb timeout
 smoke_build_app
-printf '{"version":1,"ints":{"TutorialEnabled":0},"floats":{},"strings":{}}\n' >"$OUT/settings.json"
+smoke_settings "$OUT/settings.json"
 
 # game DIR ARGS...: runs the game with its folders under DIR (an empty asset cache), output to DIR/app.log; the rest
 # of the environment as it is.

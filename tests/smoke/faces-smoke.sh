@@ -26,6 +26,9 @@ export XDG_CONFIG_HOME="$OUT/xdg/config" XDG_STATE_HOME="$OUT/xdg/state" XDG_DAT
 
 SHOWCASE="$OUT/content"
 rm -rf "$SHOWCASE" && cp -r "$ROOT/content" "$SHOWCASE"
+# The showcase lesson below has steps of its own, which the translations of the shipped lesson do not match: it is
+# played in English only.
+find "$SHOWCASE/strings" -name '*.json' ! -name 'en.json' -delete 2>/dev/null || true
 cat >"$SHOWCASE/tutorial/tutorial.json" <<'JSON'
 {
   "avatar": "avatar_elder",

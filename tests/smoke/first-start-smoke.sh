@@ -74,13 +74,34 @@ lose_and_continue() {
     (($(count "\[runs\] run start") > runs)) || fail "Continue did not start a new run"
 }
 
-# quit_from_menu: Esc, up from Resume to Quit, Enter, then yes.
-quit_from_menu() {
+# open_menu: Esc, and waits until the game says it is paused, so that the next keys reach the menu (on a loaded
+# machine keys sent apart can still arrive in one frame, and the menu takes none in the frame it opens).
+open_menu() {
+    local paused
+    paused=$(count "\[pause\] paused")
     key Escape
+    for _ in $(seq 50); do (($(count "\[pause\] paused") > paused)) && return 0; sleep 0.1; done
+    fail "Escape did not open the pause menu"
+}
+
+# settings_row N: opens the settings page and steps its Nth row (from 0) to the right, then back to the game.
+settings_row() {
+    open_menu
+    key Down
+    key Return
+    for _ in $(seq "$1"); do key Down; done
+    key Right
+    key Escape
+    key Escape
+}
+
+# quit_from_menu: the menu, up from Resume to Quit, Enter, then yes.
+quit_from_menu() {
+    open_menu
     key Up
     key Return
     key Return
-    smoke_wait_exit 50 must-quit
+    smoke_wait_exit 150 must-quit
     [[ $APP_STATUS -eq 0 ]] || fail "the app exited with $APP_STATUS"
 }
 
@@ -106,15 +127,10 @@ lose_and_continue
 (($(count "\[ads\] requesting\|advertisement started") == 0)) || fail "with house ads off an ad was requested or shown"
 echo "first-start-smoke: house ads off: two losses, no ad requested or shown"
 
-# Turned on in the settings page (Esc, Settings, down to "House ads", Right), they follow the rules as before:
-# the first continue of a run shows none, the second one does.
-key Escape
-key Down
-key Return
-for _ in 1 2 3 4 5 6 7; do key Down; done
-key Right
-key Escape
-key Escape
+# Turned on in the settings page ("House ads" is its eighth row), they follow the rules as before: the first
+# continue of a run shows none, the second one does.
+settings_row 7
+for _ in $(seq 20); do grep -Eq '"houseAds": *1' "$SETTINGS" && break; sleep 0.1; done
 grep -Eq '"houseAds": *1' "$SETTINGS" || fail "house ads were not turned on: $(cat "$SETTINGS")"
 lose_and_continue
 lose_and_continue with-ad
@@ -130,13 +146,7 @@ NINEFOLD_SETTINGS="$SETTINGS" smoke_launch --seed 4 --window 540x960 --quit-afte
 smoke_wait_window 150
 smoke_wait_log "\[analytics\] no question" 100 || fail "the second start did not settle the question"
 grep -q "no question: play statistics are off" "$OUT/app.log" || fail "the second start: $(grep '\[analytics\]' "$OUT/app.log")"
-key Escape
-key Down
-key Return
-for _ in 1 2 3 4 5 6 7 8; do key Down; done
-key Right
-key Escape
-key Escape
+settings_row 8   # "Play statistics"
 smoke_wait_log "agreed to share play statistics" 20 || fail "the settings row did not turn statistics on"
 for _ in $(seq 30); do grep -q marn_session_start "$ANALYTICS" 2>/dev/null && break; sleep 0.1; done
 grep -q marn_session_start "$ANALYTICS" 2>/dev/null || fail "statistics turned on wrote no session start"

@@ -28,12 +28,6 @@ def plant(kind, path):
             f.truncate(1 << 30)
 
 
-def replay_of(folder):
-    """A replay recorded by the baseline start, to check --verify reads a good one."""
-    names = sorted(n for n in os.listdir(folder) if n.startswith("run-") and n.endswith(".jsonl"))
-    return os.path.join(folder, names[-1]) if names else None
-
-
 WORKERS = 6
 
 
@@ -53,6 +47,19 @@ def start_displays(count):
         if server.poll() is None:
             servers.append((":%d" % number, server))
     return servers
+
+
+def read_logs(case):
+    """What the app printed and what it wrote to its log folder (the console shows warnings only)."""
+    text = ""
+    folder = os.path.join(case, "logs")
+    for path in [os.path.join(case, "app.log")] + sorted(os.path.join(folder, n) for n in os.listdir(folder)):
+        try:
+            with open(path, "rb") as f:
+                text += f.read().decode("utf-8", "replace")
+        except OSError:
+            pass
+    return text
 
 
 def run(name, args, env_extra, expect, target=None, kind=None):
@@ -81,10 +88,8 @@ def run(name, args, env_extra, expect, target=None, kind=None):
         status = None
         while status is None:
             elapsed = time.monotonic() - started
-            if reached is None and expect == "board":
-                with open(log_path, "rb") as seen:
-                    if b"[runs] run start" in seen.read():
-                        reached = elapsed
+            if reached is None and expect == "board" and "[runs] run start" in read_logs(case):
+                reached = elapsed
             if elapsed > LIMIT_S + QUIT_AFTER + 10:
                 child.kill()
             pid, raw, usage = os.wait4(child.pid, os.WNOHANG)
@@ -94,7 +99,7 @@ def run(name, args, env_extra, expect, target=None, kind=None):
                 break
             time.sleep(0.05)
     total = time.monotonic() - started
-    text = open(log_path, "rb").read().decode("utf-8", "replace")
+    text = read_logs(case)
     if expect == "exit6":
         reached = total if status == 6 else None
     return dict(name=name, status=status, reached=reached, total=total, rss_kb=rss_kb, expect=expect, target=target,
@@ -125,8 +130,9 @@ def main():
     # No --seed: a seeded start never looks for a saved run to resume.
     window = ["--window", "540x960", "--quit-after", str(QUIT_AFTER)]
     baseline = run("baseline", window, {}, "board")
-    good = replay_of(os.path.join(OUT, "baseline", "replays"))
-    verify_good = run("baseline-verify", ["--replay", good, "--verify"], {}, "board") if good else None
+    # A checked-in replay of a whole run: --verify of it must pass, as the hostile ones must not.
+    good = os.path.join(os.path.dirname(CONTENT), "tests", "Game.Tests", "Runs", "Replays", "level-up.jsonl")
+    verify_good = run("baseline-verify", ["--replay", good, "--verify"], {}, "board") if os.path.exists(good) else None
     base_rss = baseline["rss_kb"]
     print("hostile-files-smoke: normal start: board after %.2f s, exit %s, peak RSS %d KB" % (baseline["reached"] or -1, baseline["status"], base_rss))
     if verify_good:

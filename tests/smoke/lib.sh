@@ -80,6 +80,27 @@ smoke_launch() {
 # smoke_wait_log PATTERN TRIES: waits until a line of $OUT/app.log matches the extended regular expression (TRIES ×
 # 0.1 s at most, or until the app has ended); true when it does. Use it instead of a fixed sleep where the app logs
 # the moment the script is waiting for.
+# smoke_open_menu: opens the pause menu afresh, with its first item chosen, and waits until the log says the game is
+# paused, so the keys that follow reach the menu and not the board. A menu or question that is already up (a start
+# whose window lacked the focus pauses by itself; a resumed run greets the player) is closed with Escape first.
+smoke_open_menu() {
+    local log
+    log=$(smoke_log)
+    if [[ "$(grep -E '\[pause\] (paused|resumed)' "$log" 2>/dev/null | tail -1)" == *paused* ]]; then
+        xdotool key --window "$WINDOW" Escape
+        for _ in $(seq 30); do
+            [[ "$(grep -E '\[pause\] (paused|resumed)' "$log" 2>/dev/null | tail -1)" == *resumed* ]] && break
+            sleep 0.1
+        done
+    fi
+    xdotool key --window "$WINDOW" Escape
+    for _ in $(seq 50); do
+        [[ "$(grep -E '\[pause\] (paused|resumed)' "$log" 2>/dev/null | tail -1)" == *paused* ]] && break
+        sleep 0.1
+    done
+    sleep 0.3
+}
+
 smoke_wait_log() {
     for _ in $(seq "$2"); do
         grep -Eq -- "$1" "$(smoke_log)" 2>/dev/null && return 0

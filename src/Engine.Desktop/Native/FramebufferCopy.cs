@@ -27,6 +27,22 @@ internal static class FramebufferCopy
         Rlgl.BindFramebuffer(Framebuffer, into);
     }
 
+    /// <summary>
+    /// Copies all of <paramref name="source"/> into the window's framebuffer, its bottom left corner at
+    /// (<paramref name="x"/>, <paramref name="y"/>) counted from the window's bottom left (pending draws are flushed
+    /// first). A render texture's rows are stored bottom-up like the window's, so the picture lands the right way up.
+    /// </summary>
+    public static void IntoWindow(RenderTexture2D source, int x, int y)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        var w = source.Texture.Width;
+        var h = source.Texture.Height;
+        Blit(0, 0, w, h, x, y, x + w, y + h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
     // Raylib-cs binds this entry point without its arguments; the native function takes source and destination
     // corners and the buffer mask (nearest filtering).
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]

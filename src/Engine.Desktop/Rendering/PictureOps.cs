@@ -39,6 +39,9 @@ public sealed class PictureOps
 
     public int Count { get; private set; }
 
+    /// <summary>The rectangle this frame's draw number <paramref name="index"/> covers (until <see cref="Accept"/>).</summary>
+    public Rectangle BoundsAt(int index) => bounds[index];
+
     /// <summary>This frame's draw digests so far, in drawing order.</summary>
     public ReadOnlySpan<ulong> Hashes => hashes.AsSpan(0, Count);
 

@@ -32,11 +32,16 @@ public sealed class RenderTarget : IDisposable
     public void Present(Rectangle destination)
     {
         if (!created) return;
-        // Shown pixel for pixel (the usual case: the picture is made at the window's size), point sampling gives
-        // the same pixels as bilinear at a fraction of software GL's cost.
-        var wanted = destination.Width == Width && destination.Height == Height && destination.X == MathF.Floor(destination.X) && destination.Y == MathF.Floor(destination.Y)
-            ? TextureFilter.Point
-            : TextureFilter.Bilinear;
+        // Shown pixel for pixel (the usual case: the picture is made at the window's size), the picture is copied in
+        // as a framebuffer blit: the same pixels as drawing it, which software GL does as a plain copy of rows
+        // rather than a shaded quad (about a millisecond of processor time less per frame at 540 x 960).
+        var pixelForPixel = destination.Width == Width && destination.Height == Height && destination.X == MathF.Floor(destination.X) && destination.Y == MathF.Floor(destination.Y);
+        if (pixelForPixel && Raylib.GetRenderHeight() is var windowHeight && windowHeight > 0)
+        {
+            Native.FramebufferCopy.IntoWindow(texture, (int)destination.X, windowHeight - (int)destination.Y - Height);
+            return;
+        }
+        var wanted = pixelForPixel ? TextureFilter.Point : TextureFilter.Bilinear;
         if (wanted != filter)
         {
             filter = wanted;

@@ -33,6 +33,10 @@ public sealed class SceneRenderer : IDisposable
     private int drawIndex;
     private int drawFrom;
     private int drawUntil = int.MaxValue;
+    // While a changed part is drawn again: only draws whose signed rectangle reaches it are sent (see DrawPart).
+    private Rectangle? part;
+    // Room added around a part before draws are left out for missing it: leaving out fewer is always safe.
+    private const float PartMargin = 4f;
     private readonly StillLayerPlan still = new();
     private readonly RenderTarget stillLayer = new();
     private bool stillBroken;
@@ -65,6 +69,26 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws <paramref name="world"/> into the bound target laid out by <paramref name="layout"/>.</summary>
     public void Draw(World world, in PictureLayout layout) => DrawRange(world, layout, 0, int.MaxValue);
+
+    /// <summary>
+    /// Draws again, right after <see cref="Sign"/>, what lies in <paramref name="clip"/> (target pixels; the caller
+    /// cuts to it with a scissor): the clear and every draw whose rectangle as signed reaches the clip. The others
+    /// leave no pixel there, and on software GL each draw costs even where the scissor drops all of it.
+    /// </summary>
+    /// <returns>False when drawing numbered the draws differently from signing (the part may then be wrong).</returns>
+    public bool DrawPart(World world, in PictureLayout layout, Rectangle clip)
+    {
+        part = new Rectangle(clip.X - PartMargin, clip.Y - PartMargin, clip.Width + (2f * PartMargin), clip.Height + (2f * PartMargin));
+        try
+        {
+            DrawRange(world, layout, 0, int.MaxValue);
+        }
+        finally
+        {
+            part = null;
+        }
+        return drawIndex == ops.Count;
+    }
 
     /// <summary>
     /// Draws the whole picture into <paramref name="target"/> (begins and ends its texture mode), right after
@@ -123,7 +147,8 @@ public sealed class SceneRenderer : IDisposable
     private bool Take()
     {
         var i = drawIndex++;
-        return i >= drawFrom && i < drawUntil;
+        if (i < drawFrom || i >= drawUntil) return false;
+        return part is not { } p || i >= ops.Count || Overlaps(ops.BoundsAt(i), p);
     }
 
     public void Dispose() => stillLayer.Dispose();

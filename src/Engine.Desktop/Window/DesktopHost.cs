@@ -235,7 +235,10 @@ public sealed class DesktopHost : IDisposable
         }
         if (steady.Summary() is { } summary) Log.Info(summary);
         if (redrawCheck is not null) Log.Info(redrawCheck.Summary());
-        if (PatchesRedone > 0) Log.Warning($"[app] {PatchesRedone} patched pictures were drawn whole after losing their framebuffer");
+        if (PatchesRedone > 0) Log.Warning($"[app] {PatchesRedone} patched pictures were drawn whole after losing their framebuffer or numbering");
+        if (patchedPicturePixels > 0)
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"[app] patched pictures drew {100.0 * patchedPixels / patchedPicturePixels:0.0} % of their pixels again"));
         Log.Info($"[app] {PicturesDrawn} of {frames} frames drew the picture ({PicturesPatched} of them only a changed part); outlined texts were drawn into their pictures {renderer.Text.OutlineRenders} times; the still layer was drawn {renderer.StillLayerBuilds} times");
     }
 
@@ -267,12 +270,13 @@ public sealed class DesktopHost : IDisposable
             if (Patch(world, renderer, layout))
             {
                 PicturesPatched++;
+                patchedPicturePixels += (double)layout.TargetWidth * layout.TargetHeight;
             }
             else
             {
                 // Something bound another framebuffer while the picture was patched, so some of its draws went
                 // elsewhere and the picture would keep old pixels there: it is drawn whole instead.
-                if (PatchesRedone++ == 0) Log.Warning("[app] a patched picture lost its framebuffer while drawing; it was drawn whole");
+                if (PatchesRedone++ == 0) Log.Warning("[app] a patched picture lost its framebuffer or its draws' numbering while drawing; it was drawn whole");
                 renderer.DrawWhole(world, layout, target);
             }
             PicturesDrawn++;
@@ -302,6 +306,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginTextureMode(target.Texture);
         renderer.Text.Target = target.Texture;
         var kept = true;
+        var pixels = 0.0;
         var dirty = renderer.Dirty;
         for (var i = 0; i < dirty.Length && kept; i++)
         {
@@ -309,18 +314,24 @@ public sealed class DesktopHost : IDisposable
             if (c.Width <= 0f || c.Height <= 0f) continue;
             Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
             renderer.Text.Clip = c;
-            renderer.Draw(world, layout);
+            var numbered = renderer.DrawPart(world, layout, c);
             renderer.Text.Clip = null;
             // Checked before the scissor's end flushes the batch: that flush goes wherever is bound now.
-            kept = Rlgl.GetActiveFramebuffer() == target.Texture.Id;
+            kept = numbered && Rlgl.GetActiveFramebuffer() == target.Texture.Id;
             Raylib.EndScissorMode();
+            pixels += (double)c.Width * c.Height;
         }
         Raylib.EndTextureMode();
+        if (kept) patchedPixels += pixels;
         return kept;
     }
 
     /// <summary>Patched pictures drawn whole after all because their framebuffer was lost while drawing (see <see cref="Patch"/>).</summary>
     public long PatchesRedone { get; private set; }
+
+    // Pixels drawn again by patches, and the pixels of the pictures they patched, for the exit log's share.
+    private double patchedPixels;
+    private double patchedPicturePixels;
 
     /// <summary>The changed rectangle on whole pixels with a pixel of room for filtering, within the picture.</summary>
     private static Rectangle ClipTo(Rectangle dirty, in PictureLayout layout)

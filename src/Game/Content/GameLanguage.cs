@@ -15,28 +15,34 @@ public static class GameLanguage
     public const string Folder = "strings";
 
     /// <summary>
-    /// Reads the language files for <paramref name="content"/>. Every problem (a missing or extra key, a value that
-    /// differs from English, an unreadable file) is a content error naming its file and entry.
+    /// Reads the language files for <paramref name="content"/>. What does not match the content (a text a language
+    /// lacks, a key no text has, values that differ from English, an unreadable file) goes to
+    /// <paramref name="problems"/>, each naming its file and entry: a missing text shows in English, an extra one is
+    /// never shown, so the game still starts. The shipped files are held to none at all by a test.
     /// </summary>
-    public static LanguageLibrary Load(string contentDirectory, GameContent content, out List<ContentTexts.Entry> texts)
+    public static LanguageLibrary Load(string contentDirectory, GameContent content, out List<ContentTexts.Entry> texts, List<string> problems)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
         ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(problems);
         texts = ContentTexts.Of(content);
-        var problems = new List<string>();
+        var found = new List<string>();
         var folder = Path.Combine(contentDirectory, Folder);
         var library = Directory.Exists(folder)
-            ? LanguageLibrary.Load(folder, problems, ContentTexts.English(texts))
-            : LanguageLibrary.Build([], problems, ContentTexts.English(texts));
-        var errors = new ContentErrors();
-        foreach (var problem in problems)
-        {
-            // Each problem starts with its file ("de.json: entry \"x\" is missing").
-            var colon = problem.IndexOf(':', StringComparison.Ordinal);
-            var file = colon > 0 ? problem[..colon] : "?";
-            errors.Add(Folder + "/" + file, "language file", "strings", colon > 0 ? problem[(colon + 1)..].Trim() : problem);
-        }
-        errors.ThrowIfAny();
+            ? LanguageLibrary.Load(folder, found, ContentTexts.English(texts))
+            : LanguageLibrary.Build([], found, ContentTexts.English(texts));
+        foreach (var problem in found) problems.Add(Folder + "/" + problem);
+        return library;
+    }
+
+    /// <summary>As the other overload, with every problem written to the log as a warning (at most a few, then a count).</summary>
+    public static LanguageLibrary Load(string contentDirectory, GameContent content, out List<ContentTexts.Entry> texts)
+    {
+        var problems = new List<string>();
+        var library = Load(contentDirectory, content, out texts, problems);
+        const int Shown = 5;
+        for (var i = 0; i < Math.Min(Shown, problems.Count); i++) Log.Warning("[app] language files: " + problems[i]);
+        if (problems.Count > Shown) Log.Warning($"[app] language files: {problems.Count - Shown} more problems");
         return library;
     }
 

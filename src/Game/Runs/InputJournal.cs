@@ -60,6 +60,7 @@ public sealed class InputJournal : IDisposable
             if (file is null)
             {
                 token = Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture)[..16];
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(runPath))!);
                 // CreateNew: a new name every time, never opened through something planted there.
                 file = new FileStream(PathOf(runPath, token), FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1);
                 inFile = 0;

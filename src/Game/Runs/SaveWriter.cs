@@ -76,7 +76,11 @@ public sealed class SaveWriter : IDisposable
     public void Supersede(string oldJournal)
     {
         lock (gate)
+        {
             pending.Add(new Batch(null, null, default, 0, false, null, null, oldJournal));
+            // The worker is woken as for any save: a Flush before the next save would otherwise wait for it forever.
+            Monitor.PulseAll(gate);
+        }
         if (worker is null) Drain();
     }
 

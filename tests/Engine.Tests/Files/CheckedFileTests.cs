@@ -97,14 +97,14 @@ public sealed class CheckedFileTests : IDisposable
             for (var i = 0; i < 100; i++) file.Write(block);
         }
         var limit = new FileLimit("replay", 64L << 20, MaxLines: 20_000_000, MaxLineBytes: 1024);
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
 
         var count = 0L;
         foreach (var line in CheckedFile.ReadLines(path, limit)) count += line.Length > 0 ? 1 : 0;
 
         Assert.Equal(10_000_000, count);
         // Each line's own string is allocated and dropped; nothing else grows with the file.
-        var perLine = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)count;
+        var perLine = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)count;
         Assert.True(perLine < 64, $"{perLine:0.0} bytes allocated per line");
     }
 

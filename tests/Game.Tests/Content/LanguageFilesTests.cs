@@ -1,4 +1,3 @@
-using Engine.Content;
 using Engine.Text;
 using Ninefold.Content;
 
@@ -11,8 +10,9 @@ public sealed class LanguageFilesTests
     public void Every_shipped_text_has_a_translation_in_every_language_and_none_is_left_over()
     {
         var content = ContentLoader.Load(ContentFolder.Real());
-        // Load throws a content error naming the file and entry of any missing, extra or mismatched text.
-        var library = GameLanguage.Load(ContentFolder.Real(), content, out var texts);
+        var problems = new List<string>();
+        var library = GameLanguage.Load(ContentFolder.Real(), content, out var texts, problems);
+        Assert.Empty(problems);
         Assert.Equal(["en", "de", "es", PseudoText.Code], library.Codes);
         Assert.True(texts.Count > 100, $"only {texts.Count} content texts found");
         foreach (var code in new[] { "de", "es" })
@@ -40,15 +40,19 @@ public sealed class LanguageFilesTests
     }
 
     [Fact]
-    public void A_translation_that_drops_a_text_is_a_content_error_naming_file_and_entry()
+    public void A_translation_that_drops_or_adds_a_text_is_named_by_file_and_entry_and_the_text_shows_in_english()
     {
         using var folder = new TempContent();
         var german = Path.Combine(folder.Path, GameLanguage.Folder, "de.json");
-        File.WriteAllText(german, File.ReadAllText(german).Replace("\"card.rat.title\": \"Kanalratte\",", "", StringComparison.Ordinal));
+        File.WriteAllText(german, File.ReadAllText(german).Replace("\"card.rat.title\": \"Kanalratte\",", "\"card.gremlin.title\": \"Gremlin\",", StringComparison.Ordinal));
         var content = ContentLoader.Load(folder.Path);
-        var error = Assert.Throws<ContentException>(() => GameLanguage.Load(folder.Path, content, out _));
-        Assert.Contains("strings/de.json", error.Message, StringComparison.Ordinal);
-        Assert.Contains("\"card.rat.title\" is missing", error.Message, StringComparison.Ordinal);
+        var problems = new List<string>();
+        var library = GameLanguage.Load(folder.Path, content, out var texts, problems);
+        Assert.Contains(problems, p => p.StartsWith("strings/de.json", StringComparison.Ordinal) && p.Contains("\"card.rat.title\" is missing", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("strings/de.json", StringComparison.Ordinal) && p.Contains("\"card.gremlin.title\" is not in", StringComparison.Ordinal));
+        GameLanguage.Apply(library, texts, "de");
+        Assert.Equal("Sewer Rat", content.Card("rat").definition.title);
+        Assert.Equal("Kellerschleim", content.Card("slime").definition.title);
     }
 
     /// <summary>A copy of the shipped content in a temporary folder, for tests that damage a file.</summary>

@@ -9,6 +9,8 @@ using Tamsk;
 namespace Game.Tests.Runs;
 
 /// <summary>Pipes, devices, huge files and links out of the folder where the game keeps its runs.</summary>
+// Alone: one case reads the process-wide count of allocated bytes, which tests running beside it would raise.
+[Collection(ProcessWide.Name)]
 public class HostileRunFilesTests
 {
     public static TheoryData<string, string, string> Hostile()
@@ -36,22 +38,22 @@ public class HostileRunFilesTests
         var path = Path.Combine(runs.Path, file);
         Plant(kind, path, secret);
         using var capture = Log.Capture();
-        var allocated = GC.GetTotalAllocatedBytes(precise: true);
-
         var clock = Stopwatch.StartNew();
         var start = Task.Run(() =>
         {
+            // Counted on this thread only: other tests allocate at the same time.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             using var game = runs.Start(seed: 4);
             SavedRunTests.Play(game, new CarefulBot(3), 3);
             var keeper = ServiceLocator.Get<RunKeeper>();
             keeper.Quit();
-            return (keeper.Statistics.Runs, game.State.round);
+            return (keeper.Statistics.Runs, game.State.round, GC.GetAllocatedBytesForCurrentThread() - before);
         });
         Assert.Same(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))));
-        var (statisticsRuns, round) = await start;
+        var (statisticsRuns, round, allocated) = await start;
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"{file} {kind}: {clock.Elapsed}");
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - allocated < 400L << 20, "nothing is read whole");
+        Assert.True(allocated < 400L << 20, $"nothing is read whole ({allocated} bytes allocated)");
         Assert.Equal(0, statisticsRuns);
         Assert.True(round >= 1);
         var warning = Assert.Single(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path, StringComparison.Ordinal));
@@ -121,15 +123,26 @@ public class HostileRunFilesTests
                 Plant(kind, path, "/etc/hostname");
                 break;
         }
-        var allocated = GC.GetTotalAllocatedBytes(precise: true);
-
-        var read = Task.Run(() => ReplayFile.Read(path));
+        var allocated = 0L;
+        var read = Task.Run(() =>
+        {
+            // Counted on this thread only: other tests allocate at the same time.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                return ReplayFile.Read(path);
+            }
+            finally
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        });
         Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
         var refused = await Assert.ThrowsAnyAsync<Exception>(() => read);
 
         Assert.True(refused is IOException or FormatException, refused.GetType().Name);
         Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - allocated < 200L << 20, "the replay is never held whole");
+        Assert.True(allocated < 200L << 20, $"the replay is never held whole ({allocated} bytes allocated)");
     }
 
     private static string Input(double t) =>

@@ -54,6 +54,22 @@ public class SavedRunChecksTests
     }
 
     [Fact]
+    public async Task A_flush_right_after_an_old_journal_is_handed_over_returns_once_the_worker_took_it()
+    {
+        // As at a quit before the first deal of a resumed session: the old journal is the only work waiting.
+        using var folder = new Fixtures.TempDirectory();
+        var path = Path.Combine(folder.Path, "run.json");
+        var writer = new SaveWriter(path, background: true);
+        await Task.Delay(50);   // the worker is idle, waiting for work
+        writer.Supersede(InputJournal.PathOf(path, "0123456789abcdef"));
+        var flush = Task.Run(writer.Flush);
+        var first = await Task.WhenAny(flush, Task.Delay(TimeSpan.FromSeconds(5)));
+        Assert.True(first == flush, "Flush waited for a worker that was never woken");
+        // Disposed only when it can be: a writer stuck like that would hold the test up in its Flush too.
+        writer.Dispose();
+    }
+
+    [Fact]
     public void Each_save_writes_the_same_few_bytes_however_long_the_run()
     {
         using var folder = new Fixtures.TempDirectory();
@@ -199,6 +215,18 @@ public class SavedRunChecksTests
         Assert.Equal(before + 2, keeper.SaveFailures);
         Assert.DoesNotContain(capture.Lines, l => l.Message.Contains("run saved at quit", StringComparison.Ordinal));
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be saved at quit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_save_makes_the_folder_it_goes_in()
+    {
+        using var runs = new RunFolder();
+        var path = Path.Combine(runs.Path, "not", "made", "yet", "run.json");
+        using var game = runs.Start(seed: 5, runs.Settings(seed: 5) with { SavedRunPath = path });
+        SavedRunTests.Play(game, new CarefulBot(1), 2);
+
+        Assert.Equal(0, ServiceLocator.Get<RunKeeper>().SaveFailures);
+        Assert.Equal(2, SavedRunStore.ReadFile(path)!.Inputs.Count);
     }
 
     private static CardSnapshot Hero(RunSnapshot s) => s.Cells[s.HeroCell]!;

@@ -39,10 +39,8 @@ public sealed partial class PlayRules
             var abilities = card.Kind.AbilitySpan;
             for (var i = 0; i < abilities.Length; i++) abilities[i].OnAttack(this, card, target);
         }
-        item = card.Item;
-        if (item is null) return;
-        if (item.Life <= 0) DropItem(card);
-        else if (Recording) Emit(new ItemEquipped(card.Id, item.Id, item.Life));
+        // A spent item is dropped; a worn one keeps its place (its life change has been reported already).
+        if (card.Item is { Life: <= 0 }) DropItem(card);
     }
 
     public void Damaged(PlayCard card, PlayCard source, int damage)
