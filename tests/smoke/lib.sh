@@ -77,9 +77,6 @@ smoke_launch() {
     LAUNCH_ARGS=" $* "
 }
 
-# smoke_wait_log PATTERN TRIES: waits until a line of $OUT/app.log matches the extended regular expression (TRIES ×
-# 0.1 s at most, or until the app has ended); true when it does. Use it instead of a fixed sleep where the app logs
-# the moment the script is waiting for.
 # smoke_open_menu: opens the pause menu afresh, with its first item chosen, and waits until the log says the game is
 # paused, so the keys that follow reach the menu and not the board. A menu or question that is already up (a start
 # whose window lacked the focus pauses by itself; a resumed run greets the player) is closed with Escape first.
@@ -101,6 +98,9 @@ smoke_open_menu() {
     sleep 0.3
 }
 
+# smoke_wait_log PATTERN TRIES: waits until a line of $OUT/app.log matches the extended regular expression (TRIES ×
+# 0.1 s at most, or until the app has ended); true when it does. Use it instead of a fixed sleep where the app logs
+# the moment the script is waiting for.
 smoke_wait_log() {
     for _ in $(seq "$2"); do
         grep -Eq -- "$1" "$(smoke_log)" 2>/dev/null && return 0

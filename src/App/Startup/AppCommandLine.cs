@@ -71,6 +71,11 @@ public static class AppCommandLine
         HelpName = "FILE|FOLDER",
     };
 
+    private static readonly Option<bool> PlayCardsOption = new("--play-cards")
+    {
+        Description = "Without a window, put every card of the content on the board, play a few moves with it and exit (0 when each played, 7 when one failed).",
+    };
+
     private static readonly Option<bool> VerifyOption = new("--verify")
     {
         Description = "With --replay: play without a window, print the final state hash and exit 0 (match), 4 (differs), 5 (other content) or 6 (unreadable).",
@@ -111,7 +116,7 @@ public static class AppCommandLine
                  {
                      DemoOption, SeedOption, SettingsOption, ContentOption, WindowOption, LogPointerOption, LogMovesOption, ScreenshotOption,
                      ScreenshotAtOption, QuitAfterOption, FrameCostOption, VerboseOption, ReplayOption, VerifyOption,
-                     ReplaySpeedOption, SpeakOption, SpeakToOption, LanguageOption,
+                     ReplaySpeedOption, SpeakOption, SpeakToOption, LanguageOption, PlayCardsOption,
                  })
             root.Options.Add(option);
         root.Validators.Add(r =>
@@ -152,6 +157,7 @@ public static class AppCommandLine
             Verbose = result.GetValue(VerboseOption),
             ReplayPath = result.GetValue(ReplayOption),
             Verify = result.GetValue(VerifyOption),
+            PlayCards = result.GetValue(PlayCardsOption),
             ReplaySpeed = result.GetValue(ReplaySpeedOption) ?? 1f,
             Speak = result.GetValue(SpeakOption) || result.GetValue(SpeakToOption) is not null,
             SpeakTo = result.GetValue(SpeakToOption),

@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>Play the replay without a window, print its final hash and exit with a <see cref="ReplayCommand"/> code.</summary>
     public bool Verify { get; init; }
 
+    /// <summary>Play every card of the content headless (<see cref="CardPlayCommand"/>) and exit.</summary>
+    public bool PlayCards { get; init; }
+
     /// <summary>How much faster than recorded a window replay gives its inputs.</summary>
     public float ReplaySpeed { get; init; } = 1f;
 

@@ -45,6 +45,11 @@ public sealed class AppRunner : IDisposable
             Console.Error.WriteLine(ContentLocator.NotFoundMessage(lookup));
             return ExitCodes.Content;
         }
+        if (options.PlayCards)
+        {
+            Log.Configure(new LogOptions { Console = false });
+            return CardPlayCommand.Run(content, Console.Out, Console.Error);
+        }
         if (options.Verify)
         {
             // Headless: the game's own chatter goes to the log file, the verdicts to standard output.
@@ -169,6 +174,9 @@ public sealed class AppRunner : IDisposable
         }
         if (preload is not null) rescaler = new ArtRescaler(textures, renderer, artDirectory, preload.Cache, preload.Scale);
         host.AfterFrame = OnFrame;
+        // NINEFOLD_LAYOUT_AUDIT=FILE: the shown UI's layout faults, measured with the drawn font, written twice a second.
+        if (Environment.GetEnvironmentVariable("NINEFOLD_LAYOUT_AUDIT") is { Length: > 0 } auditPath)
+            host.AfterFrame = LayoutAuditFile.Hook(OnFrame, world, text.Metrics, auditPath);
         // F3 also lists who holds the movement lock, once a game scene is running.
         host.OverlayDetail = () => world.FindFirstObjectOfType<GameManager>()?.moves.Describe();
         host.Run(world, renderer, font);

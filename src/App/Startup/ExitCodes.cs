@@ -16,4 +16,7 @@ public static class ExitCodes
 
     /// <summary>A display, but no usable OpenGL (the window could not be created).</summary>
     public const int NoGraphics = 5;
+
+    /// <summary>With --play-cards: a card failed to play.</summary>
+    public const int CardFailed = CardPlayCommand.Failed;
 }

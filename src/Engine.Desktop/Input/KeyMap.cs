@@ -3,20 +3,32 @@ using Raylib_cs;
 
 namespace Engine.Desktop.Input;
 
-/// <summary>raylib's key codes onto the engine's keys: arrows and WASD, Enter, Space, Escape, I for details, Tab to choose a card.</summary>
+/// <summary>
+/// raylib's key codes onto the engine's keys, through the player's <see cref="KeyBindings"/> (by default arrows and
+/// WASD, Enter and Space, Escape, I for details, Tab to choose a card, F11 and F3). Keys are named by raylib's own
+/// names for them ("W", "Up", "F11"); the names are made once per key, so a press allocates nothing.
+/// </summary>
 public static class KeyMap
 {
-    public static Key ToEngine(KeyboardKey key) => key switch
+    private static readonly KeyBindings DefaultBindings = new();
+    private static readonly Dictionary<KeyboardKey, string> Names = [];
+
+    /// <summary>The key's action with the default bindings.</summary>
+    public static Key ToEngine(KeyboardKey key) => ToEngine(key, DefaultBindings);
+
+    public static Key ToEngine(KeyboardKey key, KeyBindings bindings)
     {
-        KeyboardKey.Up or KeyboardKey.W => Key.Up,
-        KeyboardKey.Down or KeyboardKey.S => Key.Down,
-        KeyboardKey.Left or KeyboardKey.A => Key.Left,
-        KeyboardKey.Right or KeyboardKey.D => Key.Right,
-        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
-        KeyboardKey.Space => Key.Space,
-        KeyboardKey.Escape => Key.Escape,
-        KeyboardKey.I => Key.Details,
-        KeyboardKey.Tab => Key.Choose,
-        _ => Key.None,
-    };
+        ArgumentNullException.ThrowIfNull(bindings);
+        return key == KeyboardKey.Null ? Key.None : bindings.ActionOf(NameOf(key));
+    }
+
+    /// <summary>The name a binding uses for the key.</summary>
+    public static string NameOf(KeyboardKey key)
+    {
+        lock (Names)
+        {
+            if (!Names.TryGetValue(key, out var name)) Names[key] = name = key.ToString();
+            return name;
+        }
+    }
 }

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DrawList drawList = new();
 
     private PictureTransform map;
+    private readonly TextFit fit;
     // While set, draws are recorded as digests with their rectangles instead of reaching the GPU.
     private bool signing;
     private readonly PictureOps ops = new();
@@ -50,6 +51,8 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(Func<string, Texture2D> textures, TextDrawer text)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        fit = new TextFit(text.Metrics, text.Metrics.BaseSize);
         lookup = textures;
         this.text = text;
     }
@@ -518,6 +521,8 @@ public sealed class SceneRenderer : IDisposable
         var box = CanvasToTarget(drawn);
         var pixelSize = t.FontSize * scale * map.CanvasScale.Y;
         var wrap = t.Wrap ? box.Width : 0f;
+        var grow = t.FollowsTextScale ? t.World.Ui.TextScale : 1f;
+        if (grow > 1f) pixelSize = fit.Size(t, t.FitSpans, box.Width, box.Height, pixelSize, pixelSize * grow, t.Wrap);
         DrawText(t, t.Spans, box, pixelSize, wrap, t.Alignment, RaylibColors.From(t.Color, alpha), RaylibColors.From(t.Outline, alpha));
     }
 }

@@ -5,6 +5,7 @@ using Engine.Desktop.Input;
 using Engine.Desktop.Native;
 using Engine.Desktop.Rendering;
 using Engine.Graphics;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
 using Raylib_cs;
@@ -422,17 +423,18 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.Escape when Options.QuitPromptOnEscape:
                     quit.OnKey(QuitKey.Escape);
                     break;
-                case KeyboardKey.F11:
-                    world.Screen.Fullscreen = !world.Screen.Fullscreen;
-                    break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
                     world.Screen.Fullscreen = !world.Screen.Fullscreen;
                     break;
-                case KeyboardKey.F3:
-                    overlay.Visible = !overlay.Visible;
+                case var _ when world.Keyboard.Capturing:
+                    world.Keyboard.Capture(KeyMap.NameOf(k));
                     break;
                 default:
-                    world.Keyboard.Press(KeyMap.ToEngine(k));
+                    // The player's bindings say what the key stands for; two actions are the window's own.
+                    var action = KeyMap.ToEngine(k, world.Keyboard.Bindings);
+                    if (action == Key.Fullscreen) world.Screen.Fullscreen = !world.Screen.Fullscreen;
+                    else if (action == Key.FrameOverlay) overlay.Visible = !overlay.Visible;
+                    else world.Keyboard.Press(action);
                     break;
             }
         }

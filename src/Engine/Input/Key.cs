@@ -23,4 +23,10 @@ public enum Key
 
     /// <summary>Opens the pause menu from play and closes it from any of its pages (a pad's Start).</summary>
     Pause,
+
+    /// <summary>Toggles fullscreen (the backend handles it).</summary>
+    Fullscreen,
+
+    /// <summary>Shows or hides the frame-time overlay (the backend handles it).</summary>
+    FrameOverlay,
 }

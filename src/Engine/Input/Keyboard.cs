@@ -9,6 +9,29 @@ public sealed class Keyboard
     private readonly Queue<(Key Key, InputDevice Device)> pending = new();
     private readonly List<Key> pressed = [];
 
+    /// <summary>Which physical keys stand for which keys; the backend reads it for every press.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// While true, the backend hands the next physical key to <see cref="Capture"/> instead of pressing its action
+    /// (a settings page waiting for a key to bind).
+    /// </summary>
+    public bool Capturing { get; set; }
+
+    /// <summary>The physical key caught while <see cref="Capturing"/>, until the next one or <see cref="TakeCaptured"/>.</summary>
+    public string? Captured { get; private set; }
+
+    /// <summary>A physical key pressed while capturing, by its backend name.</summary>
+    public void Capture(string name) => Captured = name;
+
+    /// <summary>The caught key, once: it is cleared as it is read.</summary>
+    public string? TakeCaptured()
+    {
+        var name = Captured;
+        Captured = null;
+        return name;
+    }
+
     /// <summary>Keys pressed this frame, oldest first.</summary>
     public IReadOnlyList<Key> Pressed => pressed;
 

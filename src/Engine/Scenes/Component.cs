@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine.Scenes;
 
@@ -17,6 +17,8 @@ namespace Engine.Scenes;
 /// <item><see cref="OnDestroy"/> once, when it or its object is destroyed (only if it woke up).</item>
 /// </list>
 /// </summary>
+// The trimmer keeps every component's methods so that the constructor can see which callbacks a type overrides.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private static readonly ConcurrentDictionary<Type, (bool start, bool update)> overrides = new();
@@ -34,7 +36,14 @@ public abstract class Component
 
     protected Component()
     {
-        (hasStart, hasUpdate) = overrides.GetOrAdd(GetType(), static t => (Overrides(t, nameof(Start)), Overrides(t, nameof(Update))));
+        var type = GetType();
+        if (!overrides.TryGetValue(type, out var found))
+        {
+            found = (ComponentOverrides.Has(type, nameof(Start)), ComponentOverrides.Has(type, nameof(Update)));
+            overrides.TryAdd(type, found);
+        }
+
+        (hasStart, hasUpdate) = found;
     }
 
     /// <summary>The object this component is attached to.</summary>
@@ -89,10 +98,4 @@ public abstract class Component
     protected internal virtual void Update() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-
-    private static bool Overrides(Type type, string method)
-    {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return info is not null && info.DeclaringType != typeof(Component);
-    }
 }

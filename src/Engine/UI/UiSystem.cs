@@ -18,6 +18,12 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => this.world = world;
 
+    /// <summary>
+    /// The player's text scale (1 to 2): texts that follow it (<see cref="UiText.FollowsTextScale"/>) are drawn up to
+    /// this many times their size, as far as they fit their rectangles.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The canvas rectangle in screen pixels.</summary>
     public Rect CanvasScreenRect
     {

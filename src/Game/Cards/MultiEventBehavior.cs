@@ -5,13 +5,13 @@ namespace Ninefold.Cards;
 /// <summary>A simple ability that does one thing (<see cref="Act"/>) on whichever events its content selects.</summary>
 public abstract class MultiEventBehavior : Behavior
 {
-    public bool onDamaged;
-    public bool onTouched;
-    public bool onMove;
-    public bool onEquip;
-    public bool onDie;
-    public bool onSpawn;
-    public bool onTurn;
+    public bool onDamaged { get; set; }
+    public bool onTouched { get; set; }
+    public bool onMove { get; set; }
+    public bool onEquip { get; set; }
+    public bool onDie { get; set; }
+    public bool onSpawn { get; set; }
+    public bool onTurn { get; set; }
 
     public virtual void Act() { }
 

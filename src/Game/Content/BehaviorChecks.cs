@@ -1,5 +1,4 @@
-using System.Reflection;
-using Ninefold.Cards.Behaviors;
+using Ninefold.Content.Records;
 
 namespace Ninefold.Content;
 
@@ -17,20 +16,42 @@ public static class BehaviorChecks
         ["StealCoinsBehavior"] = ["firstPass", "maxLife"],
     };
 
+    /// <summary>By behaviour name, the component fields the game keeps while it plays.</summary>
+    internal static IReadOnlyDictionary<string, string[]> RunTimeFields => runTimeFields;
+
     /// <summary>Reports faults of one bound behaviour entry; <paramref name="path"/> is the entry's own path.</summary>
+    /// <remarks>Members the entry leaves out are not compared with each other here: only the record form knows their defaults.</remarks>
     public static void Check(BoundObject bound, ContentSite site, string path, ContentErrors errors)
     {
         ArgumentNullException.ThrowIfNull(bound);
+        if (runTimeFields.TryGetValue(bound.Type.Name, out var runTime))
+            foreach (var field in runTime.Where(bound.Has))
+                errors.Add(site.File, site.Entry, $"{path}.{field}", "is kept by the game while it plays; content cannot set it");
+        Check(bound.Type.Name, bound.Members.ToList(), m => bound.Get(m), site, path, errors);
+    }
+
+    /// <summary>Reports faults of one behaviour record; <paramref name="given"/> are the members its entry writes.</summary>
+    internal static void Check(BehaviorRecord record, string typeName, IReadOnlyCollection<string> given, RecordReader reader, ContentSite site, string path, ContentErrors errors)
+    {
+        var info = reader.InfoOf(record.GetType());
+        object? Get(string member)
+        {
+            foreach (var p in info.Properties)
+                if (p.Name == member) return p.Get?.Invoke(record);
+            return null;
+        }
+
+        Check(typeName, given, Get, site, path, errors);
+    }
+
+    private static void Check(string typeName, IReadOnlyCollection<string> given, Func<string, object?> get, ContentSite site, string path, ContentErrors errors)
+    {
         ArgumentNullException.ThrowIfNull(errors);
         void Fault(string field, string message) => errors.Add(site.File, site.Entry, $"{path}.{field}", message);
 
-        if (runTimeFields.TryGetValue(bound.Type.Name, out var runTime))
-            foreach (var field in runTime.Where(bound.Has))
-                Fault(field, "is kept by the game while it plays; content cannot set it");
-
-        foreach (var member in bound.Members)
+        foreach (var member in given)
         {
-            var value = bound.Get(member);
+            var value = get(member);
             switch (member)
             {
                 case "chance" when value is float f && f is < 0f or > 1f:
@@ -49,25 +70,17 @@ public static class BehaviorChecks
         }
 
         // Turning into one of a list needs a list: an empty one would fail in the middle of a move.
-        if (bound.Type == typeof(ReplaceByCardBehavior) && bound.Get("pickRandom", true) is false
-            && bound.Get("cardTemplates") is not Array { Length: > 0 })
+        if (typeName == "ReplaceByCardBehavior" && get("pickRandom") is false && get("cardTemplates") is not Array { Length: > 0 })
             Fault("cardTemplates", "needs at least one template when pickRandom is false");
 
-        CheckOrder(bound, "minValue", "maxValue", Fault);
-        CheckOrder(bound, "minLife", "maxLife", Fault);
+        CheckOrder(given, get, "minValue", "maxValue", Fault);
+        CheckOrder(given, get, "minLife", "maxLife", Fault);
     }
 
-    private static void CheckOrder(BoundObject bound, string low, string high, Action<string, string> fault)
+    private static void CheckOrder(IReadOnlyCollection<string> given, Func<string, object?> get, string low, string high, Action<string, string> fault)
     {
-        if (!bound.Has(low) && !bound.Has(high)) return;
-        var lowValue = bound.Get(low, DefaultOf(bound.Type, low));
-        var highValue = bound.Get(high, DefaultOf(bound.Type, high));
-        if (lowValue is int l && highValue is int h && l > h)
-            fault(bound.Has(high) ? high : low, $"{low} {l} is above {high} {h}");
+        if (!given.Contains(low) && !given.Contains(high)) return;
+        if (get(low) is int l && get(high) is int h && l > h)
+            fault(given.Contains(high) ? high : low, $"{low} {l} is above {high} {h}");
     }
-
-    private static object? DefaultOf(Type type, string field) =>
-        type.GetField(field, BindingFlags.Public | BindingFlags.Instance) is { } f && type.GetConstructor(Type.EmptyTypes) is { } ctor
-            ? f.GetValue(ctor.Invoke(null))
-            : null;
 }

@@ -36,6 +36,7 @@ public sealed class BoundObject
     }
 
     /// <summary>A new instance with the authored values. Made while loading, it still receives late template references.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The binder makes only the types ContentShapes.Keep names, whose constructors the trimmer keeps.")]
     public object Create()
     {
         var instance = Activator.CreateInstance(Type)!;

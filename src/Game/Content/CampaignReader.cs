@@ -12,7 +12,6 @@ internal sealed class CampaignReader
 
     private readonly ContentLoader loader;
     private readonly ContentErrors errors;
-    private readonly ContentTypeCatalog goalTypes = ContentTypeCatalog.ForAssemblyOf(typeof(DeckConditionDefinition));
 
     public CampaignReader(ContentLoader loader)
     {
@@ -134,11 +133,9 @@ internal sealed class CampaignReader
             return null;
         }
 
-        var type = loader.Binder.ResolveType(json, typeof(DeckConditionDefinition), goalTypes, site, path);
-        if (type is null) return null;
-        var bound = loader.Bind(json, type, site, path, [FieldBinder.TypeMember]);
-        if (bound is null) return null;
-        var goal = (DeckConditionDefinition)bound.Create();
+        var record = loader.Records.ReadGoal(json, site, path);
+        if (record is null) return null;
+        var goal = record.Create(loader.Records.Link(record, site, path));
         loader.CheckPicture(goal.icon, site, $"{path}.icon");
         switch (goal)
         {

@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Scenes;
 using Ninefold.Campaign.Goals;
 using Ninefold.Cards;
+using Ninefold.Content.Records;
 
 namespace Ninefold.Content;
 
@@ -32,7 +33,7 @@ public sealed class ContentLoader
     private readonly ContentErrors errors = new();
     private readonly ContentReferences references = new();
     private readonly FieldBinder binder;
-    private readonly ContentTypeCatalog behaviorTypes;
+    private readonly RecordReader records;
     private readonly Dictionary<string, CardTemplate> cards = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> cardFiles = new(StringComparer.Ordinal);
     private readonly List<BoundObject> bound = [];
@@ -41,10 +42,8 @@ public sealed class ContentLoader
     private ContentLoader(string directory)
     {
         this.directory = directory;
-        // Status effects are attached by the game at run time, never authored on a card.
-        behaviorTypes = new ContentTypeCatalog(typeof(Behavior),
-            ContentTypeCatalog.TypesOf(typeof(Behavior).Assembly).Where(t => !typeof(BufferBehavior).IsAssignableFrom(t)));
-        binder = new FieldBinder(errors, references, behaviorTypes, ContentTypeCatalog.ForAssemblyOf(typeof(DeckConditionDefinition)));
+        binder = new FieldBinder(errors, references);
+        records = new RecordReader(binder, references);
     }
 
     /// <summary>Loads and checks everything under <paramref name="contentDirectory"/>.</summary>
@@ -97,6 +96,8 @@ public sealed class ContentLoader
     internal ContentErrors Errors => errors;
 
     internal FieldBinder Binder => binder;
+
+    internal RecordReader Records => records;
 
     internal BoundObject? Bind(JsonElement json, Type type, ContentSite site, string path, IReadOnlyCollection<string>? skip = null)
     {
@@ -287,28 +288,28 @@ public sealed class ContentLoader
                 continue;
             }
 
-            var type = binder.ResolveType(json, typeof(Behavior), behaviorTypes, site, path);
-            if (type is null) continue;
-            var entry = Bind(json, type, site, path, [FieldBinder.TypeMember]);
-            if (entry is null) continue;
-            BehaviorChecks.Check(entry, site, path, errors);
-            CheckParts(entry, site, path);
-            result.Add(new BehaviorEntry(type, b => entry.ApplyTo(b, b.SceneObject)));
+            var record = records.ReadBehavior(json, site, path, out var given);
+            if (record is null) continue;
+            var typeName = json.GetProperty(FieldBinder.TypeMember).GetString()!;
+            BehaviorChecks.Check(record, typeName, given, records, site, path, errors);
+            CheckParts(record, site, path);
+            result.Add(BehaviorEntry.From(record, records.Link(record, site, path)));
         }
 
         return result;
     }
 
     /// <summary>A named part must be one the card view builds, holding what the field takes.</summary>
-    private void CheckParts(BoundObject entry, ContentSite site, string path)
+    private void CheckParts(BehaviorRecord record, ContentSite site, string path)
     {
-        foreach (var (member, part) in entry.Parts)
+        foreach (var (member, name, partType) in record.Parts)
         {
+            if (name is not { } part) continue;
             var field = $"{path}.{member}";
-            if (!CardView.Parts.TryGetValue(part.Path, out var holds))
-                errors.Add(site.File, site.Entry, field, $"no part \"{part.Path}\" on a card (parts: {string.Join(", ", CardView.Parts.Keys)})");
-            else if (part.PartType != typeof(SceneObject) && !part.PartType.IsAssignableFrom(holds))
-                errors.Add(site.File, site.Entry, field, $"part \"{part.Path}\" holds a {holds.Name}, not a {part.PartType.Name}");
+            if (!CardView.Parts.TryGetValue(part.Name, out var holds))
+                errors.Add(site.File, site.Entry, field, $"no part \"{part.Name}\" on a card (parts: {string.Join(", ", CardView.Parts.Keys)})");
+            else if (partType != typeof(SceneObject) && !partType.IsAssignableFrom(holds))
+                errors.Add(site.File, site.Entry, field, $"part \"{part.Name}\" holds a {holds.Name}, not a {partType.Name}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ninefold.Content;
@@ -10,6 +11,7 @@ public sealed class ContentTypeCatalog
 {
     private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
 
+    [RequiresUnreferencedCode("The candidate types' constructors are looked up by reflection.")]
     public ContentTypeCatalog(Type baseType, IEnumerable<Type> candidates)
     {
         ArgumentNullException.ThrowIfNull(baseType);
@@ -25,6 +27,7 @@ public sealed class ContentTypeCatalog
     public IEnumerable<string> Names => byName.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>Every concrete subtype of <paramref name="baseType"/> in the assembly that declares it.</summary>
+    [RequiresUnreferencedCode("Searches an assembly's types, which the trimmer may have removed.")]
     public static ContentTypeCatalog ForAssemblyOf(Type baseType)
     {
         ArgumentNullException.ThrowIfNull(baseType);
@@ -32,6 +35,7 @@ public sealed class ContentTypeCatalog
     }
 
     /// <summary>Every type of an assembly that could be loaded.</summary>
+    [RequiresUnreferencedCode("Searches an assembly's types, which the trimmer may have removed.")]
     public static Type[] TypesOf(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -40,6 +44,7 @@ public sealed class ContentTypeCatalog
 
     public Type? Find(string name) => byName.GetValueOrDefault(name);
 
+    [RequiresUnreferencedCode("Searches an assembly's types, which the trimmer may have removed.")]
     private static Type[] LoadableTypes(Assembly assembly)
     {
         try

@@ -32,6 +32,7 @@ public sealed class FieldBinder
         ArgumentNullException.ThrowIfNull(errors);
         ArgumentNullException.ThrowIfNull(references);
         ArgumentNullException.ThrowIfNull(catalogs);
+        ContentShapes.Keep();
         this.errors = errors;
         this.references = references;
         this.catalogs = [.. catalogs];
@@ -177,6 +178,8 @@ public sealed class FieldBinder
         return result;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The binder reaches only the types ContentShapes.Keep names, whose members the trimmer keeps; a test checks that list against the binder's reach.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The binder reaches only the types ContentShapes.Keep names, whose members the trimmer keeps; a test checks that list against the binder's reach.")]
     private object? ReadRecord(JsonElement json, Type declared, ContentSite site, string path)
     {
         if (json.ValueKind != JsonValueKind.Object)
@@ -201,6 +204,7 @@ public sealed class FieldBinder
     }
 
     /// <summary>A record built through its one constructor, whose parameter names are the members.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The binder reaches only the types ContentShapes.Keep names, whose members the trimmer keeps; a test checks that list against the binder's reach.")]
     private object? ReadPositionalRecord(JsonElement json, Type type, ContentSite site, string path)
     {
         var constructors = type.GetConstructors();
@@ -283,6 +287,7 @@ public sealed class FieldBinder
         return found;
     }
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "An array type the build compiled ahead of time cannot make is caught and reported as a list content cannot set.")]
     private object? ReadArray(JsonElement json, Type elementType, ContentSite site, string path)
     {
         if (json.ValueKind != JsonValueKind.Array)
@@ -315,6 +320,8 @@ public sealed class FieldBinder
         return array;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "The binder reaches only the types ContentShapes.Keep names, whose members the trimmer keeps; a test checks that list against the binder's reach.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The binder reaches only the types ContentShapes.Keep names, whose members the trimmer keeps; a test checks that list against the binder's reach.")]
     private object? ReadList(JsonElement json, Type listType, ContentSite site, string path)
     {
         if (json.ValueKind != JsonValueKind.Array)
@@ -588,14 +595,11 @@ public sealed class FieldBinder
 
     private object? ReadEnum(JsonElement json, Type type, ContentSite site, string path)
     {
-        if (json.ValueKind == JsonValueKind.String)
-        {
-            var name = json.GetString()!;
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static))
-                if (field.Name == name) return field.GetValue(null);
-        }
+        var names = Enum.GetNames(type);
+        if (json.ValueKind == JsonValueKind.String && Array.IndexOf(names, json.GetString()) >= 0)
+            return Enum.Parse(type, json.GetString()!, ignoreCase: false);
 
-        Error(site, path, $"expected one of {string.Join(", ", Enum.GetNames(type))}, found {Describe(json)}");
+        Error(site, path, $"expected one of {string.Join(", ", names)}, found {Describe(json)}");
         return null;
     }
 
@@ -632,6 +636,7 @@ public sealed class FieldBinder
         return info.WriteState != NullabilityState.NotNull;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The binder reaches only the types ContentShapes.Keep names, whose members the trimmer keeps; a test checks that list against the binder's reach.")]
     private static MemberInfo? FindMember(Type type, string name)
     {
         var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
@@ -640,6 +645,7 @@ public sealed class FieldBinder
         return property is { CanWrite: true } && property.SetMethod!.IsPublic && property.GetIndexParameters().Length == 0 ? property : null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The binder reaches only the types ContentShapes.Keep names, whose members the trimmer keeps; a test checks that list against the binder's reach.")]
     private static string Suggest(Type type, string name)
     {
         var close = type.GetFields(BindingFlags.Public | BindingFlags.Instance)

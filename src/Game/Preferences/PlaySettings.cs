@@ -6,7 +6,8 @@ namespace Ninefold.Preferences;
 
 /// <summary>
 /// The player's desktop preferences, typed and kept within bounds, over the settings store: three volumes
-/// (0–100), animation and text speed, screen shake, fullscreen and house ads. A stored value of the wrong type or out of
+/// (0–100), animation and text speed, screen shake, fullscreen, house ads, text scale, colour palette and reduced
+/// motion. A stored value of the wrong type or out of
 /// range reads as its default, with one warning naming the key. Setters save at once (the store writes
 /// atomically) and raise <see cref="Changed"/> so that what depends on a value can follow it live.
 /// </summary>
@@ -24,7 +25,17 @@ public sealed class PlaySettings
     /// <summary>Whether the game reads itself aloud; a reset to defaults leaves it as it is.</summary>
     public const string SpeechKey = "speech";
 
+    /// <summary>Text and interface scale in 25 % steps above 100 % (0 is 100 %, 4 is 200 %).</summary>
+    public const string TextScaleKey = "textScale";
+
+    /// <summary>The colours the game's signals use: <see cref="Preferences.Palette"/>.</summary>
+    public const string PaletteKey = "palette";
+
+    /// <summary>No shake, no flashes, instant slides and whole lines of text.</summary>
+    public const string ReducedMotionKey = "reducedMotion";
+
     public const int MaxVolume = 100;
+    public const int TextScaleSteps = 4;
 
     /// <summary>Every key this model owns, with its default and its highest allowed value (the lowest is 0).</summary>
     public static readonly IReadOnlyList<(string Key, int Default, int Max)> Fields =
@@ -39,6 +50,9 @@ public sealed class PlaySettings
         // Off unless the player turns them on: a desktop game shows no advertisements by default.
         (HouseAdsKey, 0, 1),
         (SpeechKey, 0, 1),
+        (TextScaleKey, 0, TextScaleSteps),
+        (PaletteKey, (int)Palette.Standard, (int)Palette.HighContrast),
+        (ReducedMotionKey, 0, 1),
     ];
 
     private readonly GameSettings store;
@@ -67,6 +81,16 @@ public sealed class PlaySettings
             ServiceLocator.Register<PlaySettings>().ToConstant(settings);
             return settings;
         }
+    }
+
+    /// <summary>
+    /// The text scale when the settings can be reached, else 100 % (a scene being built before its services start
+    /// is laid out again once they have).
+    /// </summary>
+    public static float TextScaleOrDefault()
+    {
+        if (ServiceLocator.localContainer is null && ServiceLocator.globalContainer is null) return 1f;
+        return Find().TextScale;
     }
 
     public int MasterVolume
@@ -124,8 +148,36 @@ public sealed class PlaySettings
         set => Set(SpeechKey, value ? 1 : 0);
     }
 
-    /// <summary>Multiplier for card motion durations: 1, 2/3, 1/2, or 0 for instant moves.</summary>
-    public float AnimationTimeScale => AnimationSpeed switch
+    /// <summary>Steps of 25 % above 100 % for every text and button (0–4).</summary>
+    public int TextScaleStep
+    {
+        get => values[TextScaleKey];
+        set => Set(TextScaleKey, value);
+    }
+
+    /// <summary>The text and interface scale as a factor: 1, 1.25, 1.5, 1.75 or 2.</summary>
+    public float TextScale => 1f + (0.25f * TextScaleStep);
+
+    public Palette Palette
+    {
+        get => (Palette)values[PaletteKey];
+        set => Set(PaletteKey, (int)value);
+    }
+
+    public bool ReducedMotion
+    {
+        get => values[ReducedMotionKey] != 0;
+        set => Set(ReducedMotionKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the camera may shake: the player's shake setting, and never with reduced motion.</summary>
+    public bool ShakeAllowed => ScreenShake && !ReducedMotion;
+
+    /// <summary>Whether a colour flash may be shown (reduced motion shows none).</summary>
+    public bool FlashesAllowed => !ReducedMotion;
+
+    /// <summary>Multiplier for card motion durations: 1, 2/3, 1/2, or 0 for instant moves (and with reduced motion).</summary>
+    public float AnimationTimeScale => ReducedMotion ? 0f : AnimationSpeed switch
     {
         AnimationSpeed.OneAndAHalf => 1f / 1.5f,
         AnimationSpeed.Double => 0.5f,
@@ -133,8 +185,8 @@ public sealed class PlaySettings
         _ => 1f,
     };
 
-    /// <summary>Multiplier for the typewriter's tick and start delay; 0 shows a line whole at once.</summary>
-    public float TextTimeScale => TextSpeed switch
+    /// <summary>Multiplier for the typewriter's tick and start delay; 0 shows a line whole at once (also with reduced motion).</summary>
+    public float TextTimeScale => ReducedMotion ? 0f : TextSpeed switch
     {
         TextSpeed.Slow => 2f,
         TextSpeed.Fast => 0.4f,

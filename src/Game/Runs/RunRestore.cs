@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Ninefold.Board;
 using Ninefold.Campaign;
 using Ninefold.Cards;
+using Ninefold.Cards.Behaviors;
 
 namespace Ninefold.Runs;
 
@@ -145,8 +146,8 @@ public static class RunRestore
         foreach (var entry in saved.Behaviors)
         {
             if (!entry.Buffer) continue;
-            var type = BufferType(entry.Type) ?? throw new FormatException($"unknown status effect '{entry.Type}'");
-            card.SceneObject.AddComponent(type);
+            var make = BufferType(entry.Type) ?? throw new FormatException($"unknown status effect '{entry.Type}'");
+            card.SceneObject.Attach(make());
         }
         card.behaviors.Invalidate();
         var live = card.behaviors.GetBehaviors();
@@ -174,11 +175,13 @@ public static class RunRestore
         if (card.Item is { } item) CheckCard(item, templates, depth + 1);
     }
 
-    // Status effects are the game's own classes, found by name among this assembly's buffer types only.
-    private static Type? BufferType(string name)
+    // Status effects are the game's own classes, named in the save by their class name. The list is written out
+    // (not searched for by reflection) so that the trimmed native build keeps both and can make them.
+    internal static readonly IReadOnlyDictionary<string, Func<BufferBehavior>> BufferTypes = new Dictionary<string, Func<BufferBehavior>>(StringComparer.Ordinal)
     {
-        foreach (var type in typeof(BufferBehavior).Assembly.GetTypes())
-            if (type.Name == name && type.IsSubclassOf(typeof(BufferBehavior)) && !type.IsAbstract) return type;
-        return null;
-    }
+        [nameof(HealBuffer)] = static () => new HealBuffer(),
+        [nameof(PoisonBuffer)] = static () => new PoisonBuffer(),
+    };
+
+    private static Func<BufferBehavior>? BufferType(string name) => BufferTypes.GetValueOrDefault(name);
 }

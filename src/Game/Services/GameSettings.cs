@@ -47,6 +47,15 @@ public sealed class GameSettings
     public int GetInt(string key, int defaultValue = 0) =>
         store?.GetInt(key, defaultValue) ?? (memory.TryGetValue(key, out var v) && v is int i ? i : defaultValue);
 
+    public string GetString(string key, string defaultValue = "") =>
+        store?.GetString(key, defaultValue) ?? (memory.TryGetValue(key, out var v) && v is string t ? t : defaultValue);
+
+    public void SetString(string key, string value)
+    {
+        if (store is not null) store.SetString(key, value);
+        else memory[key] = value;
+    }
+
     public void SetFloat(string key, float value)
     {
         if (store is not null) store.SetFloat(key, value);

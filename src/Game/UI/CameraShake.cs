@@ -38,8 +38,8 @@ public sealed class CameraShake : Component
     public void Shake(float force)
     {
         if (!float.IsFinite(force) || force <= 0f || duration <= 0f) return;
-        // The player may turn screen shake off in the settings.
-        if (!PlaySettings.Find().ScreenShake) return;
+        // The player may turn screen shake off in the settings, or all motion with reduced motion.
+        if (!PlaySettings.Find().ShakeAllowed) return;
         shake?.Complete();
         shake = SceneObject.ShakePosition(duration, Math.Min(force * strength, maxForce), vibrato);
     }

@@ -65,6 +65,8 @@ public static class UiKit
         label.Color = color;
         label.Alignment = alignment;
         label.Outline = outline ?? Color.Clear;
+        // Grows with the player's text scale as far as its box allows; layouts that size for the scale turn it off.
+        label.FollowsTextScale = true;
         return label;
     }
 
@@ -80,6 +82,51 @@ public static class UiKit
         var face = FromTopLeft(obj, "Label", new Vector2(ButtonArt.X * scale / 2f, 56f * scale), new Vector2(324f * scale, 80f * scale));
         Text(face, label, 40f * scale, Cream, TextAlign.Center, Outline);
         return button;
+    }
+
+    /// <summary>
+    /// A wide art button whose size and label size are set by <see cref="PlaceButton"/> (a layout that follows the
+    /// text scale places it again when the scale changes).
+    /// </summary>
+    public static UiButton TextButton(SceneObject parent, string name, string label, Action onClick)
+    {
+        var obj = FromTopLeft(parent, name, Vector2.Zero, ButtonArt);
+        Image(obj, "button");
+        var button = obj.AddComponent<UiButton>();
+        button.Clicked += onClick;
+        var face = FromTopLeft(obj, "Label", Vector2.Zero, ButtonArt);
+        Text(face, label, 40f, Cream, TextAlign.Center, Outline).FollowsTextScale = false;
+        return button;
+    }
+
+    /// <summary>Places a <see cref="TextButton"/>: its centre from the parent's top-left, its size, its label's size.</summary>
+    public static void PlaceButton(UiButton button, Vector2 centreFromTop, Vector2 size, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var rect = button.SceneObject.GetComponent<UiRect>()!;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = new Vector2(centreFromTop.X, -centreFromTop.Y);
+        // The face is the art's band between 16 and 96 of 120, inset a little from the rounded ends.
+        var face = button.SceneObject.Children[0];
+        var faceRect = face.GetComponent<UiRect>()!;
+        faceRect.SizeDelta = new Vector2(size.X * 0.86f, size.Y * 80f / 120f);
+        faceRect.AnchoredPosition = new Vector2(size.X / 2f, -size.Y * 56f / 120f);
+        face.GetComponent<UiText>()!.FontSize = fontSize;
+    }
+
+    /// <summary>Lines that <paramref name="text"/> needs at <paramref name="fontSize"/> within <paramref name="width"/> (estimated as <see cref="FitFont"/> does).</summary>
+    public static int LinesFor(string text, float fontSize, float width)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var needed = EstimateWidth(text, fontSize);
+        return width <= 0f ? 1 : Math.Max(1, (int)MathF.Ceiling(needed / width));
+    }
+
+    /// <summary>The estimated width of one line of <paramref name="text"/> in the bold UI font.</summary>
+    public static float EstimateWidth(string text, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.Length * 0.56f * fontSize;
     }
 
     /// <summary>A font size at which <paramref name="text"/> stays within <paramref name="width"/> on one line.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Scenes;
 
 namespace Tamsk;
@@ -9,7 +10,10 @@ public sealed class CaskContainerGroup : Component
 
     public SceneObject CreateObject(string name) => new(name, SceneObject);
 
-    public Component Add(Type type, string? name = null)
+    // The components' methods are kept for reflection only to see which callbacks a type overrides (see Component);
+    // nothing calls this one by reflection, so its type argument always comes annotated from its callers.
+    [UnconditionalSuppressMessage("Trimming", "IL2114", Justification = "Component methods are reflected on only to see whether they are overridden, never invoked.")]
+    public Component Add([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(type);
         return CreateObject(name ?? TypeNames.ShortName(type)).AddComponent(type);

@@ -1,10 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Tamsk;
 
 /// <summary>
 /// Reusable objects, oldest first. Removing an object from the pool (handing it out, trimming, refusing it)
 /// never destroys it.
 /// </summary>
-public class ObjectPool<T> : IObjectPool
+public class ObjectPool<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : IObjectPool
 {
     protected readonly List<T> container = [];
     protected int maxObjects;

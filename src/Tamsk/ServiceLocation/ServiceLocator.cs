@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Logging;
 
 namespace Tamsk;
@@ -27,7 +28,7 @@ public static class ServiceLocator
 
     public static void ClearLocal() => FrameworkState.Current.localContainer = null;
 
-    public static ServiceLocatorBuilder<T> Register<T>() => new();
+    public static ServiceLocatorBuilder<T> Register<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>() => new();
 
     public static T Get<T>(string? name = null) => Lookup<T>(FrameworkState.Current, name);
 

@@ -1,7 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Tamsk;
 
 /// <summary>One registration in progress; the modifiers chain in any order before one terminal call.</summary>
-public sealed class ServiceLocatorBuilder<T>
+public sealed class ServiceLocatorBuilder<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>
 {
     public bool local;
     public string? name;

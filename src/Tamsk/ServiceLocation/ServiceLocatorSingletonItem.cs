@@ -1,7 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Tamsk;
 
 /// <summary>One instance, created by the first lookup (or by <see cref="Bake"/>).</summary>
-public sealed class ServiceLocatorSingletonItem<T> : ServiceLocatorItem<T>
+public sealed class ServiceLocatorSingletonItem<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : ServiceLocatorItem<T>
 {
     public T? instance;
     public readonly bool local;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Scenes;
 
 namespace Tamsk;
@@ -6,7 +7,7 @@ namespace Tamsk;
 /// A scene component of which one live instance exists: the first to wake up wins, and a later one removes
 /// its whole object. A destroyed instance counts as absent, so a reloaded scene's singleton takes over.
 /// </summary>
-public abstract class BaseSingleton<T> : Component where T : BaseSingleton<T>
+public abstract class BaseSingleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : Component where T : BaseSingleton<T>
 {
     /// <summary>The instance of the world in scope (each world keeps its own, see <see cref="FrameworkState"/>).</summary>
     internal static T? _instance

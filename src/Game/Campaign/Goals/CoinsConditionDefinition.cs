@@ -7,8 +7,8 @@ namespace Ninefold.Campaign.Goals;
 /// <summary>Collect a number of coins over the whole run.</summary>
 public sealed class CoinsConditionDefinition : DeckConditionDefinition
 {
-    public int target = 200;
-    public string verb = "Get";
+    public int target { get; set; } = 200;
+    public string verb { get; set; } = "Get";
     private readonly GoalTextCache texts = new();
 
     public override bool IsFulfilled() => ServiceLocator.Get<GameStateManager>().coins >= target;

@@ -4,9 +4,9 @@ namespace Ninefold.Campaign.Goals;
 public abstract class DeckConditionDefinition
 {
     /// <summary>Picture key of the goal; only for authoring.</summary>
-    public string? icon;
-    public string fixedShortDescription = string.Empty;
-    public string fixedLongDescription = string.Empty;
+    public string? icon { get; set; }
+    public string fixedShortDescription { get; set; } = string.Empty;
+    public string fixedLongDescription { get; set; } = string.Empty;
 
     public abstract bool IsFulfilled();
 

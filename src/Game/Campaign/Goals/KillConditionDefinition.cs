@@ -8,8 +8,8 @@ namespace Ninefold.Campaign.Goals;
 /// <summary>Remove given cards from the board; each item is tested on its own, and the texts name the first item's card.</summary>
 public sealed class KillConditionDefinition : DeckConditionDefinition
 {
-    public KillConditionItem[] targets = [];
-    public string verb = "Kill";
+    public KillConditionItem[] targets { get; set; } = [];
+    public string verb { get; set; } = "Kill";
     private readonly GoalTextCache texts = new();
 
     public int GetTargetAmount()

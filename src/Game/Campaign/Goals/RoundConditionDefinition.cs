@@ -7,8 +7,8 @@ namespace Ninefold.Campaign.Goals;
 /// <summary>Reach a round of the current deck.</summary>
 public sealed class RoundConditionDefinition : DeckConditionDefinition
 {
-    public int target = 50;
-    public string verb = "Reach";
+    public int target { get; set; } = 50;
+    public string verb { get; set; } = "Reach";
     private readonly GoalTextCache texts = new();
 
     public override bool IsFulfilled() => ServiceLocator.Get<GameStateManager>().round >= target;

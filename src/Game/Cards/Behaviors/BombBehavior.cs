@@ -8,11 +8,17 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Counts its turns and explodes, hurting every neighbour and leaving an empty-slot card behind.</summary>
 public sealed class BombBehavior : Behavior
 {
-    public int rounds = 4;
-    public TextRenderer? counter;
-    public ComposedClip? audio;
-    public ComposedEffect? effect;
-    public int roundsAlive;
+    public int rounds { get; set; } = 4;
+    public TextRenderer? counter { get; set; }
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? effect { get; set; }
+    private int roundsAliveValue;
+
+    public int roundsAlive
+    {
+        get => roundsAliveValue;
+        internal set => roundsAliveValue = value;
+    }
 
     public override void Setup()
     {
@@ -23,7 +29,7 @@ public sealed class BombBehavior : Behavior
     public override void ExchangeState(BehaviorState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.Int(ref roundsAlive);
+        state.Int(ref roundsAliveValue);
         if (state.Reading && counter is not null) counter.Text = NumberText.Of(rounds - roundsAlive);
     }
 

@@ -7,9 +7,9 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Gives a card life that attacks take away; at zero the card dies and its reward is paid out.</summary>
 public sealed class DamageableBehavior : Behavior
 {
-    public bool removeCardOnDie = true;
-    public ComposedClip? audio;
-    public ComposedEffect? effect;
+    public bool removeCardOnDie { get; set; } = true;
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? effect { get; set; }
 
     public override void OnDamaged(CardObject source, DamageInfo damage)
     {

@@ -9,8 +9,8 @@ namespace Ninefold.Cards.Behaviors;
 /// </summary>
 public sealed class EquippableBehavior : Behavior
 {
-    public ComposedClip? audio;
-    public ComposedEffect? effect;
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? effect { get; set; }
 
     public override void OnTouched(CardObject source)
     {

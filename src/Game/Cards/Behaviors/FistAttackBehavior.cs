@@ -5,10 +5,10 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>How the hero interacts with a card at all: it touches whatever lies within reach.</summary>
 public sealed class FistAttackBehavior : Behavior
 {
-    public int maxDistance = 1;
-    public bool allowDiagonal;
-    public ComposedClip? audio;
-    public ComposedEffect? effect;
+    public int maxDistance { get; set; } = 1;
+    public bool allowDiagonal { get; set; }
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? effect { get; set; }
 
     public override bool CanAttack(CardObject target) => AttackReach.Within(cardObject, target, maxDistance, allowDiagonal);
 

@@ -7,19 +7,43 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Healing over several turns, carried by the card it heals; its settings are copied in by <see cref="HealHeroOverTimeBehavior"/>.</summary>
 public sealed class HealBuffer : BufferBehavior
 {
-    public int totalHeal;
-    public int perTurnHeal;
-    public bool ignoreFirstTurn = true;
-    public ComposedClip? audio;
-    public ObjectTemplate? effect;
+    private int totalHealValue;
+
+    public int totalHeal
+    {
+        get => totalHealValue;
+        internal set => totalHealValue = value;
+    }
+    private int perTurnHealValue;
+
+    public int perTurnHeal
+    {
+        get => perTurnHealValue;
+        internal set => perTurnHealValue = value;
+    }
+    private bool ignoreFirstTurnValue = true;
+
+    public bool ignoreFirstTurn
+    {
+        get => ignoreFirstTurnValue;
+        internal set => ignoreFirstTurnValue = value;
+    }
+    public ComposedClip? audio { get; internal set; }
+    private ObjectTemplate? effectValue;
+
+    public ObjectTemplate? effect
+    {
+        get => effectValue;
+        internal set => effectValue = value;
+    }
 
     public override void ExchangeState(BehaviorState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.Int(ref totalHeal);
-        state.Int(ref perTurnHeal);
-        state.Bool(ref ignoreFirstTurn);
-        state.Template(ref effect);
+        state.Int(ref totalHealValue);
+        state.Int(ref perTurnHealValue);
+        state.Bool(ref ignoreFirstTurnValue);
+        state.Template(ref effectValue);
     }
 
     public override void OnTurn()

@@ -5,10 +5,10 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Heals the hero by a fixed amount or by the card's own life, up to the hero's maximum.</summary>
 public sealed class HealHeroBehavior : MultiEventBehavior
 {
-    public int fixedValue;
-    public ComposedClip? audio;
-    public ComposedEffect? sourceEffect;
-    public ComposedEffect? targetEffect;
+    public int fixedValue { get; set; }
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? sourceEffect { get; set; }
+    public ComposedEffect? targetEffect { get; set; }
 
     public override void Act()
     {

@@ -6,11 +6,11 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Gives the hero a healing effect that restores a little life each turn; applying it again restarts it.</summary>
 public sealed class HealHeroOverTimeBehavior : MultiEventBehavior
 {
-    public int fixedTotalHeal;
-    public int perTurnHeal = 1;
-    public bool ignoreFirstTurn = true;
-    public ComposedClip? audio;
-    public ObjectTemplate? effect;
+    public int fixedTotalHeal { get; set; }
+    public int perTurnHeal { get; set; } = 1;
+    public bool ignoreFirstTurn { get; set; } = true;
+    public ComposedClip? audio { get; set; }
+    public ObjectTemplate? effect { get; set; }
 
     public override void Act()
     {

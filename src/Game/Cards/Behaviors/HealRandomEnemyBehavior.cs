@@ -6,14 +6,14 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Mends one wounded enemy on the board, chosen at random, by a drawn amount or by the card's own life.</summary>
 public sealed class HealRandomEnemyBehavior : MultiEventBehavior
 {
-    public float chance = 1f;
-    public bool fixedValue;
-    public int minValue = 1;
-    public int maxValue = 3;
-    public ComposedClip? audio;
-    public ComposedEffect? sourceEffect;
-    public ComposedEffect? trailEffect;
-    public ComposedEffect? targetEffect;
+    public float chance { get; set; } = 1f;
+    public bool fixedValue { get; set; }
+    public int minValue { get; set; } = 1;
+    public int maxValue { get; set; } = 3;
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? sourceEffect { get; set; }
+    public ComposedEffect? trailEffect { get; set; }
+    public ComposedEffect? targetEffect { get; set; }
 
     public override void Act()
     {

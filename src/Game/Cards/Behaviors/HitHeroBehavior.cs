@@ -5,10 +5,10 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>A card (a trap) that hurts the hero by a fixed amount or by its own life, and stays on the board.</summary>
 public sealed class HitHeroBehavior : MultiEventBehavior
 {
-    public int fixedValue;
-    public ComposedClip? audio;
-    public ComposedEffect? sourceEffect;
-    public ComposedEffect? targetEffect;
+    public int fixedValue { get; set; }
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? sourceEffect { get; set; }
+    public ComposedEffect? targetEffect { get; set; }
 
     public override void Act()
     {

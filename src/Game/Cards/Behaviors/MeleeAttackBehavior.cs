@@ -5,10 +5,10 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>A carried weapon that hits damageable cards within reach with its own life as the damage.</summary>
 public sealed class MeleeAttackBehavior : Behavior
 {
-    public int maxDistance = 1;
-    public bool allowDiagonal;
-    public ComposedClip? audio;
-    public ComposedEffect? effect;
+    public int maxDistance { get; set; } = 1;
+    public bool allowDiagonal { get; set; }
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? effect { get; set; }
 
     public bool InDistance(CardObject target) => AttackReach.Within(cardObject, target, maxDistance, allowDiagonal);
 

@@ -10,16 +10,34 @@ namespace Ninefold.Cards.Behaviors;
 /// </summary>
 public sealed class OnOffBehavior : Behavior
 {
-    public int roundsOn = 1;
-    public int roundsOff = 1;
-    public int lifeOff;
-    public SceneObject? onSprite;
-    public SceneObject? offSprite;
-    public ComposedClip? audioOn;
-    public ComposedClip? audioOff;
-    public bool on = true;
-    public int rounds;
-    public int life;
+    public int roundsOn { get; set; } = 1;
+    public int roundsOff { get; set; } = 1;
+    public int lifeOff { get; set; }
+    public SceneObject? onSprite { get; set; }
+    public SceneObject? offSprite { get; set; }
+    public ComposedClip? audioOn { get; set; }
+    public ComposedClip? audioOff { get; set; }
+    private bool onValue = true;
+
+    public bool on
+    {
+        get => onValue;
+        internal set => onValue = value;
+    }
+    private int roundsValue;
+
+    public int rounds
+    {
+        get => roundsValue;
+        internal set => roundsValue = value;
+    }
+    private int lifeValue;
+
+    public int life
+    {
+        get => lifeValue;
+        internal set => lifeValue = value;
+    }
 
     public override void Setup()
     {
@@ -34,9 +52,9 @@ public sealed class OnOffBehavior : Behavior
     public override void ExchangeState(BehaviorState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.Bool(ref on);
-        state.Int(ref rounds);
-        state.Int(ref life);
+        state.Bool(ref onValue);
+        state.Int(ref roundsValue);
+        state.Int(ref lifeValue);
         if (state.Reading) ShowPictures();
     }
 

@@ -7,19 +7,43 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Damage over several turns that never takes the last point of life; settings copied in by <see cref="PoisonHeroBehavior"/>.</summary>
 public sealed class PoisonBuffer : BufferBehavior
 {
-    public int totalDamage;
-    public int perTurnDamage;
-    public bool ignoreFirstTurn = true;
-    public ComposedClip? audio;
-    public ObjectTemplate? effect;
+    private int totalDamageValue;
+
+    public int totalDamage
+    {
+        get => totalDamageValue;
+        internal set => totalDamageValue = value;
+    }
+    private int perTurnDamageValue;
+
+    public int perTurnDamage
+    {
+        get => perTurnDamageValue;
+        internal set => perTurnDamageValue = value;
+    }
+    private bool ignoreFirstTurnValue = true;
+
+    public bool ignoreFirstTurn
+    {
+        get => ignoreFirstTurnValue;
+        internal set => ignoreFirstTurnValue = value;
+    }
+    public ComposedClip? audio { get; internal set; }
+    private ObjectTemplate? effectValue;
+
+    public ObjectTemplate? effect
+    {
+        get => effectValue;
+        internal set => effectValue = value;
+    }
 
     public override void ExchangeState(BehaviorState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.Int(ref totalDamage);
-        state.Int(ref perTurnDamage);
-        state.Bool(ref ignoreFirstTurn);
-        state.Template(ref effect);
+        state.Int(ref totalDamageValue);
+        state.Int(ref perTurnDamageValue);
+        state.Bool(ref ignoreFirstTurnValue);
+        state.Template(ref effectValue);
     }
 
     public override void OnTurn()

@@ -6,11 +6,11 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Poisons the hero: a little damage each turn, never the last point of life; applying it again restarts it.</summary>
 public sealed class PoisonHeroBehavior : MultiEventBehavior
 {
-    public int fixedTotalDamage;
-    public int perTurnDamage = 1;
-    public bool ignoreFirstTurn = true;
-    public ComposedClip? audio;
-    public ObjectTemplate? effect;
+    public int fixedTotalDamage { get; set; }
+    public int perTurnDamage { get; set; } = 1;
+    public bool ignoreFirstTurn { get; set; } = true;
+    public ComposedClip? audio { get; set; }
+    public ObjectTemplate? effect { get; set; }
 
     public override void Act()
     {

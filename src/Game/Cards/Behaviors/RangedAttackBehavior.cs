@@ -5,10 +5,10 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>A carried one-shot weapon that hits any damageable card on the board and is spent by the shot.</summary>
 public sealed class RangedAttackBehavior : Behavior
 {
-    public ComposedClip? audio;
-    public ComposedEffect? sourceEffect;
-    public ComposedEffect? trailEffect;
-    public ComposedEffect? targetEffect;
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? sourceEffect { get; set; }
+    public ComposedEffect? trailEffect { get; set; }
+    public ComposedEffect? targetEffect { get; set; }
 
     public override bool CanAttack(CardObject target) => target.HasComponent<DamageableBehavior>();
 

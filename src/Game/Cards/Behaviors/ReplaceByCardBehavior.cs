@@ -7,14 +7,14 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>Turns the card into another one in the same cell: the deck's next card of an alignment, or one of a list of templates.</summary>
 public sealed class ReplaceByCardBehavior : MultiEventBehavior
 {
-    public bool pickRandom = true;
-    public ObjectTemplate[] cardTemplates = [];
-    public bool useMaxLife;
-    public int minLife = 1;
-    public int maxLife = 2;
-    public CardAlignment alignment = CardAlignment.Neutral;
-    public ComposedClip? audio;
-    public ComposedEffect? effect;
+    public bool pickRandom { get; set; } = true;
+    public ObjectTemplate[] cardTemplates { get; set; } = [];
+    public bool useMaxLife { get; set; }
+    public int minLife { get; set; } = 1;
+    public int maxLife { get; set; } = 2;
+    public CardAlignment alignment { get; set; } = CardAlignment.Neutral;
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? effect { get; set; }
 
     public override void Act()
     {

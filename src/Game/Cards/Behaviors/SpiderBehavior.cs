@@ -13,18 +13,36 @@ namespace Ninefold.Cards.Behaviors;
 /// </summary>
 public sealed class SpiderBehavior : Behavior
 {
-    public int roundsOn = 2;
-    public int roundsOff = 3;
-    public float animationTime = 0.3f;
-    public SpriteRenderer? targetSprite;
+    public int roundsOn { get; set; } = 2;
+    public int roundsOff { get; set; } = 3;
+    public float animationTime { get; set; } = 0.3f;
+    public SpriteRenderer? targetSprite { get; set; }
 
     /// <summary>Optional picture that fades in while the spider is away and out when it comes back.</summary>
-    public SpriteRenderer? awaySprite;
-    public ComposedClip? audioOn;
-    public ComposedClip? audioOff;
-    public bool on = true;
-    public int rounds = -1;
-    public int life;
+    public SpriteRenderer? awaySprite { get; set; }
+    public ComposedClip? audioOn { get; set; }
+    public ComposedClip? audioOff { get; set; }
+    private bool onValue = true;
+
+    public bool on
+    {
+        get => onValue;
+        internal set => onValue = value;
+    }
+    private int roundsValue = -1;
+
+    public int rounds
+    {
+        get => roundsValue;
+        internal set => roundsValue = value;
+    }
+    private int lifeValue;
+
+    public int life
+    {
+        get => lifeValue;
+        internal set => lifeValue = value;
+    }
 
     public override void Setup()
     {
@@ -38,10 +56,10 @@ public sealed class SpiderBehavior : Behavior
     public override void ExchangeState(BehaviorState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.Bool(ref on);
-        state.Int(ref rounds);
+        state.Bool(ref onValue);
+        state.Int(ref roundsValue);
         // The kept life matters only while the spider is away; in view it may still hold a pooled card's old value.
-        if (!on) state.Int(ref life);
+        if (!on) state.Int(ref lifeValue);
         if (!state.Reading || targetSprite is null) return;
         // A restored spider is shown at once where it was: in view, or away up its thread.
         targetSprite.Color = targetSprite.Color.WithAlpha(on ? 1f : 0f);

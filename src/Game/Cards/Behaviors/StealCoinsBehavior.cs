@@ -8,10 +8,16 @@ namespace Ninefold.Cards.Behaviors;
 /// <summary>A thief: each turn after its first it takes one coin from a neighbouring coin card and grows stronger, up to 10.</summary>
 public sealed class StealCoinsBehavior : Behavior
 {
-    public bool firstPass;
-    public int maxLife = 10;
-    public ComposedClip? audio;
-    public ComposedEffect? effect;
+    private bool firstPassValue;
+
+    public bool firstPass
+    {
+        get => firstPassValue;
+        internal set => firstPassValue = value;
+    }
+    public int maxLife { get; internal set; } = 10;
+    public ComposedClip? audio { get; set; }
+    public ComposedEffect? effect { get; set; }
 
     public override void Setup()
     {
@@ -23,7 +29,7 @@ public sealed class StealCoinsBehavior : Behavior
     public override void ExchangeState(BehaviorState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.Bool(ref firstPass);
+        state.Bool(ref firstPassValue);
     }
 
     public override void OnTurn()

@@ -7,7 +7,7 @@ namespace Ninefold.Cards;
 
 /// <summary>
 /// Builds a card's on-screen parts as child objects (background, picture, title, the two number badges with their
-/// icons and plaques, the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields.
+/// icons and plaques, the goodness mark, the special mark, a bomb's counter) and wires them into the card's <c>ref…</c> fields.
 /// Positions follow the card frame art (300 × 400 units: title band at the top, picture in the middle, two number
 /// plaques at the bottom), one world unit per 100 art units.
 /// </summary>
@@ -74,6 +74,14 @@ public static class CardView
         // A badge without an icon (the empty slot, a pavise, the unarmed hero's right side) is not shown at all.
         ShowBadge(card.refLeftIcon, card.refLeftText, pictures.leftIcon is not null);
         ShowBadge(card.refRightIcon, card.refRightText, pictures.rightIcon is not null);
+
+        // Whether the card helps or harms, by shape as well as by its background's colour; an empty slot has none.
+        if (pictures.background is { } bg && bg.StartsWith("card_bg_", StringComparison.Ordinal))
+        {
+            var goodness = root.AddComponent<GoodnessMark>();
+            goodness.card = card;
+            goodness.mark = Sprite(root, "Goodness", GoodnessMark.SpriteFor(definition.alignment), new Vector3(-1.12f, 1.1f, 0f), new Vector2(0.5f, 0.5f), 5);
+        }
 
         card.refSpecialIcon = Sprite(root, "Special", pictures.specialIcon, new Vector3(1.12f, 1.12f, 0f), new Vector2(0.6f, 0.6f), 5);
         card.refSpecialIcon.SceneObject.SetActive(false);

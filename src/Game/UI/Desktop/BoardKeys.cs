@@ -6,6 +6,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Ninefold.Board;
 using Ninefold.Cards;
+using Ninefold.Preferences;
+using Ninefold.Services;
 using Ninefold.UI;
 using Ninefold.UI.Popups;
 using Tamsk;
@@ -43,6 +45,8 @@ public sealed class BoardKeys : Component
         popups ??= World.Service<PopupManager>();
         dialogs ??= World.Service<DialogManager>();
         tutorial ??= World.Service<TutorialManager>();
+        // The player's own keys, from the settings file, before the first press is read.
+        KeySettings.Load(World.Keyboard.Bindings, GameSettings.Find());
     }
 
     protected override void Update()

@@ -18,6 +18,11 @@ public static class DesktopPlayBuilder
     /// <summary>Just behind a card's background (order 0), above the slot recesses.</summary>
     public const int MarkSortingOrder = -1;
 
+    public const string FrameSprite = "focus_frame";
+
+    /// <summary>Above every part of a card, below the refused cross.</summary>
+    public const int FrameSortingOrder = 7;
+
     public static PauseMenu Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -33,10 +38,18 @@ public static class DesktopPlayBuilder
         mark.Size = CardView.Size * 1.14f;
         mark.Color = HoverMark.Glow;
         mark.SortingOrder = MarkSortingOrder;
+        // Brackets over the card's corners, above all its parts, so the focus is seen without its colour.
+        var frameObject = new SceneObject(world, "Focus Frame", markObject);
+        var frame = frameObject.AddComponent<SpriteRenderer>();
+        frame.Sprite = FrameSprite;
+        frame.Size = CardView.Size * 1.08f;
+        frame.SortingOrder = FrameSortingOrder;
         markObject.SetActive(false);
         hover.mark = mark;
+        hover.frame = frame;
 
         var menu = PauseMenuBuilder.Build(world);
+        menu.SceneObject.AddComponent<TextScaleFollower>();
         menu.SceneObject.AddComponent<StatisticsQuestion>().menu = menu;
         // Escape over a card's details closes them instead of pausing the game under them.
         menu.TakeEscapeFirst(() => ServiceLocator.Get<PopupManager>().CloseDetails());

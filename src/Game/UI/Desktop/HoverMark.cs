@@ -3,20 +3,25 @@ using Engine.Graphics;
 using Engine.Scenes;
 using Ninefold.Board;
 using Ninefold.Cards;
+using Ninefold.Preferences;
 using Ninefold.UI;
 using Tamsk;
 
 namespace Ninefold.UI.Desktop;
 
 /// <summary>
-/// A gold glow behind the card that a press would act on: the hero's neighbour under the pointer, or else the
-/// card chosen with the keyboard. Hidden while the board is busy, a popup is open or the game is paused.
+/// A glow behind the card that a press would act on (gold, or the palette's focus colour), and corner brackets
+/// round it so the focus shows by shape too: the hero's neighbour under the pointer, or else the card chosen with
+/// the keyboard. Hidden while the board is busy, a popup is open or the game is paused.
 /// </summary>
 public sealed class HoverMark : Component
 {
     public static readonly Color Glow = Color.FromHex("#fff08a");
 
     public SpriteRenderer? mark;
+
+    /// <summary>The brackets drawn over the card's corners (a child of the glow).</summary>
+    public SpriteRenderer? frame;
     public BoardKeys? keys;
 
     private GameManager? game;
@@ -38,6 +43,7 @@ public sealed class HoverMark : Component
         var show = Target is not null;
         if (mark.SceneObject.ActiveSelf != show) mark.SceneObject.SetActive(show);
         if (Target is null) return;
+        mark.Color = SignalColors.Current.Focus;
         var p = Target.SceneObject.Position;
         mark.SceneObject.Position = new Vector3(p.X, p.Y, p.Z);
         mark.SceneObject.LocalScale = Target.SceneObject.LocalScale;

@@ -38,7 +38,12 @@ public sealed class TextTyper : Component
         textComponent = SceneObject.GetComponent<UiText>();
         counter = 0;
         textToType = textComponent?.Text ?? string.Empty;
-        if (textComponent is not null) textComponent.Text = string.Empty;
+        if (textComponent is not null)
+        {
+            textComponent.Text = string.Empty;
+            // Large text is sized for the whole line, so it does not shrink as the letters come.
+            textComponent.SizeFor = textToType;
+        }
     }
 
     protected override void Start()
@@ -88,6 +93,7 @@ public sealed class TextTyper : Component
         StopTyping();
         if (textComponent is not null) textComponent.Text = string.Empty;
         textToType = newText ?? string.Empty;
+        if (textComponent is not null) textComponent.SizeFor = textToType;
         StartTyping();
     }
 

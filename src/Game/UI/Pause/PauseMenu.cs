@@ -32,6 +32,12 @@ public sealed class PauseMenu : Component
     public SettingsPage? settingsPage;
     public AboutPage? aboutPage;
     public UiText? infoText;
+    public UiText? titleText;
+
+    /// <summary>Shown when items are scrolled away above or below (large text).</summary>
+    public UiText? moreAbove;
+
+    public UiText? moreBelow;
 
     /// <summary>The line under the menu that says an item worked (<see cref="Notify"/>).</summary>
     public FadingNote? note;
@@ -41,6 +47,11 @@ public sealed class PauseMenu : Component
 
     /// <summary>Lays out the menu page's buttons for the current items (set by the builder).</summary>
     public Action<PauseMenu>? layout;
+
+    /// <summary>Lays out the question page and the about page for the text scale as they open (set by the builder).</summary>
+    public Action<PauseMenu>? confirmLayout;
+
+    public Action<PauseMenu>? aboutLayout;
 
     private readonly List<PauseMenuItem> items = [];
     private readonly List<Func<string>> infoLines = [];
@@ -56,6 +67,9 @@ public sealed class PauseMenu : Component
     public bool IsOpen => Page != PausePage.Closed;
 
     public IReadOnlyList<PauseMenuItem> Items => items;
+
+    /// <summary>Lines of text shown above the items.</summary>
+    public int InfoLineCount => infoLines.Count;
 
     /// <summary>The item the keyboard is on (menu page).</summary>
     public int Selected => selected;
@@ -104,6 +118,9 @@ public sealed class PauseMenu : Component
         backdrop?.SetActive(true);
         if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
         selected = 0;
+        if (infoText is not null) infoText.Text = string.Join("\n", infoLines.Select(l => l()));
+        // The text scale may have changed since the menu was last laid out.
+        layout?.Invoke(this);
         Show(PausePage.Menu);
         Say("Paused. " + ChosenLabel);
     }
@@ -147,6 +164,7 @@ public sealed class PauseMenu : Component
     {
         if (!IsOpen) Open();
         Show(PausePage.Settings);
+        if (settingsPage is { ShowingKeys: true }) settingsPage.ShowKeys(false);
         settingsPage?.Refresh();
         if (settingsPage is not null) Say("Settings. " + settingsPage.Describe(settingsPage.Selected));
     }
@@ -204,8 +222,10 @@ public sealed class PauseMenu : Component
     {
         if (Page == PausePage.Menu) Close();
         else if (Page == PausePage.Confirm) Answer(false);
+        else if (Page == PausePage.Settings && settingsPage is { ShowingKeys: true }) settingsPage.ShowKeys(false);
         else if (Page is PausePage.Settings or PausePage.About)
         {
+            layout?.Invoke(this);
             Show(PausePage.Menu);
             Say(ChosenLabel);
         }
@@ -234,6 +254,12 @@ public sealed class PauseMenu : Component
 
     private void OnKey(Key key)
     {
+        // A settings row waiting for a key to bind takes every press.
+        if (Page == PausePage.Settings && settingsPage is { Capturing: not null })
+        {
+            settingsPage.OnKey(key);
+            return;
+        }
         if (key is Key.Escape or Key.Back)
         {
             Back();
@@ -283,6 +309,8 @@ public sealed class PauseMenu : Component
     {
         if (items.Count == 0) return;
         selected = (index + items.Count) % items.Count;
+        // Large text may show only some items: the chosen one is kept in view.
+        layout?.Invoke(this);
         Highlight();
         Say(ChosenLabel);
     }
@@ -302,6 +330,8 @@ public sealed class PauseMenu : Component
         settingsPage?.SceneObject.SetActive(page == PausePage.Settings);
         aboutPage?.SceneObject.SetActive(page == PausePage.About);
         if (page == PausePage.Menu) Highlight();
+        if (page == PausePage.Confirm) confirmLayout?.Invoke(this);
+        if (page == PausePage.About) aboutLayout?.Invoke(this);
     }
 
     private void Highlight()
@@ -309,9 +339,11 @@ public sealed class PauseMenu : Component
         for (var i = 0; i < items.Count; i++) Tint(items[i].Button, i == selected);
     }
 
+    /// <summary>Marks a button as chosen: the palette's colour, and a little larger so the choice shows by its size too.</summary>
     internal static void Tint(UiButton? button, bool chosen)
     {
         var image = button?.SceneObject.GetComponent<UiImage>();
-        if (image is not null) image.Color = chosen ? Chosen : Color.White;
+        if (image is not null) image.Color = chosen ? Ninefold.Preferences.SignalColors.Current.Chosen : Color.White;
+        if (button is not null) button.SceneObject.LocalScale = chosen ? new System.Numerics.Vector3(1.06f, 1.06f, 1f) : System.Numerics.Vector3.One;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
 using Ninefold.Board;
+using Ninefold.Preferences;
 using Ninefold.Services.Platform;
 using Ninefold.UI;
 using Ninefold.UI.Tutorial;
@@ -86,9 +87,14 @@ public static class PauseMenuBuilder
     private static void BuildMenuPage(SceneObject parent, PauseMenu menu)
     {
         var (panel, scale) = Panel(parent, "Menu Page", MenuScale);
-        Title(panel, scale, "Paused");
+        menu.titleText = Title(panel, scale, "Paused");
+        menu.titleText.FollowsTextScale = false;
+        menu.moreAbove = UiKit.Text(UiKit.FromTopLeft(panel, "More Above", Vector2.Zero, Vector2.One), "More above", 28f, UiKit.Ink);
+        menu.moreBelow = UiKit.Text(UiKit.FromTopLeft(panel, "More Below", Vector2.Zero, Vector2.One), "More below", 28f, UiKit.Ink);
+        menu.moreAbove.FollowsTextScale = menu.moreBelow.FollowsTextScale = false;
         var info = UiKit.FromTopLeft(panel, "Info", new Vector2(300f, 150f) * scale, new Vector2(460f, 70f) * scale);
         menu.infoText = UiKit.Text(info, string.Empty, 26f * scale, UiKit.Ink);
+        menu.infoText.FollowsTextScale = false;
         menu.menuPanel = panel;
         menu.layout = m => LayOutItems(m, panel, scale);
 
@@ -97,31 +103,90 @@ public static class PauseMenuBuilder
         line.AddComponent<OpacityGroup>();
         var note = line.AddComponent<FadingNote>();
         note.text = UiKit.Text(line, string.Empty, 34f * scale, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        note.text.FollowsTextScale = false;
         line.SetActive(false);
         menu.note = note;
     }
 
-    /// <summary>One button per item, spread evenly down the sheet; made for items added since the last layout.</summary>
+    /// <summary>
+    /// One button per item down the sheet, made for items added since the last layout, sized for the text scale. The
+    /// panel grows taller above 100 %; when the items still do not all fit, the ones around the chosen item show and
+    /// "More above" / "More below" stand for the rest.
+    /// </summary>
     private static void LayOutItems(PauseMenu menu, SceneObject panel, float scale)
     {
+        var t = PlaySettings.TextScaleOrDefault();
+        var width = t <= 1f ? PanelArt.X * scale : SettingsLayout.PanelWidth;
+        var height = t <= 1f ? PanelArt.Y * scale : SettingsLayout.PanelHeight(t);
+        var panelRect = panel.GetComponent<UiRect>()!;
+        panelRect.SizeDelta = new Vector2(width, height);
+        // Taller panels rise, but not past the top of the screen.
+        panelRect.AnchoredPosition = new Vector2(0f, Math.Min((height - (PanelArt.Y * scale)) / 2f, (1920f - height) / 2f - 40f));
+        if (menu.titleText is not null)
+        {
+            SetBox(menu.titleText.SceneObject, new Vector2(width / 2f, height * 66f / 800f), new Vector2(width * 440f / 600f, height * 72f / 800f));
+            menu.titleText.FontSize = UiKit.FitFont("Paused", 46f * scale * Math.Min(t, 1.3f), width * 0.7f);
+        }
+        var infoFont = 26f * scale * t;
+        // Each info line may wrap at large text: count the lines it takes across the box.
+        var infoLines = 0;
+        foreach (var line in (menu.infoText?.Text ?? string.Empty).Split('\n')) infoLines += UiKit.LinesFor(line, infoFont, width * 0.8f * 0.92f);
+        infoLines = Math.Max(Math.Max(1, menu.InfoLineCount), infoLines);
+        var infoHeight = infoLines * infoFont * 1.25f;
+        var top = (height * 125f / 800f) + 8f;
+        if (menu.infoText is not null)
+        {
+            menu.infoText.FontSize = infoFont;
+            SetBox(menu.infoText.SceneObject, new Vector2(width / 2f, top + (infoHeight / 2f)), new Vector2(width * 0.8f, infoHeight));
+        }
+        var buttonFont = 44f * t;
+        var buttonWidth = Math.Min(width * 0.8f, (400f * t) + 40f);
+        var buttonHeight = ((buttonFont * 1.2f) + (buttonFont * 0.5f)) * 120f / 80f;
+        const float gap = 12f;
+        var moreHeight = 28f * t * 1.4f;
+        var listTop = top + infoHeight + gap;
+        var listBottom = (height * 752f / 800f) - 24f;
         var items = menu.Items;
-        const float top = 250f;
-        const float bottom = 690f;
-        var spacing = items.Count > 1 ? MathF.Min(110f, (bottom - top) / (items.Count - 1)) : 0f;
+        var fitsAll = (items.Count * (buttonHeight + gap)) <= listBottom - listTop;
+        var fit = fitsAll ? items.Count : Math.Max(1, (int)((listBottom - listTop - (2f * moreHeight)) / (buttonHeight + gap)));
+        var first = Math.Clamp(menu.Selected - (fit / 2), 0, Math.Max(0, items.Count - fit));
+        var y = listTop + (fitsAll ? 0f : moreHeight);
+        if (!fitsAll && t <= 1f) y = listTop;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var centre = new Vector2(300f, top + (i * spacing)) * scale;
             if (item.Button is null)
             {
                 var captured = item;
-                item.Button = UiKit.Button(panel, item.Label, item.Label, centre, 400f, () => menu.Press(captured));
+                item.Button = UiKit.TextButton(panel, item.Label, item.Label, () => menu.Press(captured));
             }
-            else
-            {
-                item.Button.SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(centre.X, -centre.Y);
-            }
+            var visible = i >= first && i < first + fit;
+            item.Button.SceneObject.SetActive(visible);
+            if (!visible) continue;
+            UiKit.PlaceButton(item.Button, new Vector2(width / 2f, y + (buttonHeight / 2f)), new Vector2(buttonWidth, buttonHeight), buttonFont);
+            y += buttonHeight + gap;
         }
+        SetMore(menu.moreAbove, !fitsAll && first > 0, new Vector2(width / 2f, listTop + (moreHeight / 2f)), new Vector2(width * 0.8f, moreHeight), 28f * t);
+        SetMore(menu.moreBelow, !fitsAll && first + fit < items.Count, new Vector2(width / 2f, y + (moreHeight / 2f)), new Vector2(width * 0.8f, moreHeight), 28f * t);
+        if (menu.note is { } note)
+            SetBox(note.SceneObject, new Vector2(width / 2f, height + 40f), new Vector2(width * 0.9f, 60f * t));
+        if (menu.note?.text is { } noteText) noteText.FontSize = 34f * t;
+    }
+
+    private static void SetMore(UiText? text, bool shown, Vector2 centre, Vector2 size, float font)
+    {
+        if (text is null) return;
+        text.SceneObject.SetActive(shown);
+        SetBox(text.SceneObject, centre, size);
+        text.FontSize = font;
+    }
+
+    private static void SetBox(SceneObject obj, Vector2 centreFromTop, Vector2 size)
+    {
+        var rect = obj.GetComponent<UiRect>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = new Vector2(centreFromTop.X, -centreFromTop.Y);
     }
 
     private static void BuildConfirmPage(SceneObject parent, PauseMenu menu)
@@ -130,9 +195,31 @@ public static class PauseMenuBuilder
         menu.confirmTitle = Title(panel, scale, PauseMenu.ConfirmTitle);
         var question = UiKit.FromTopLeft(panel, "Question", new Vector2(300f, 330f) * scale, new Vector2(460f, 260f) * scale);
         menu.confirmText = UiKit.Text(question, string.Empty, 38f * scale, UiKit.Ink);
-        menu.confirmYes = UiKit.Button(panel, "Yes", "Yes", new Vector2(190f, 640f) * scale, 260f, () => menu.Answer(true));
-        menu.confirmNo = UiKit.Button(panel, "No", "No", new Vector2(410f, 640f) * scale, 260f, () => menu.Answer(false));
+        menu.confirmYes = UiKit.TextButton(panel, "Yes", "Yes", () => menu.Answer(true));
+        menu.confirmNo = UiKit.TextButton(panel, "No", "No", () => menu.Answer(false));
         menu.confirmPanel = panel;
+        menu.confirmLayout = m => LayOutConfirm(m, panel, scale);
+        LayOutConfirm(menu, panel, scale);
+    }
+
+    /// <summary>The question page for the text scale: a larger panel above 100 %, and Yes and No side by side, apart.</summary>
+    private static void LayOutConfirm(PauseMenu menu, SceneObject panel, float scale)
+    {
+        var t = PlaySettings.TextScaleOrDefault();
+        var width = t <= 1f ? PanelArt.X * scale : SettingsLayout.PanelWidth;
+        var height = t <= 1f ? PanelArt.Y * scale : 1200f;
+        panel.GetComponent<UiRect>()!.SizeDelta = new Vector2(width, height);
+        if (menu.confirmTitle is { } title)
+            SetBox(title.SceneObject, new Vector2(width / 2f, height * 66f / 800f), new Vector2(width * 440f / 600f, height * 72f / 800f));
+        if (menu.confirmText is { } text)
+            SetBox(text.SceneObject, new Vector2(width / 2f, height * 330f / 800f), new Vector2(width * 460f / 600f, height * 260f / 800f));
+        const float gap = 24f;
+        var font = 40f * Math.Min(t, 1.6f);
+        var buttonWidth = Math.Min(((width * 0.8f) - gap) / 2f, (UiKit.EstimateWidth("Yes", font) / 0.86f) + (160f * t));
+        var buttonHeight = ((font * 1.2f) + (font * 0.5f)) * 120f / 80f;
+        var y = height * 640f / 800f;
+        if (menu.confirmYes is { } yes) UiKit.PlaceButton(yes, new Vector2((width / 2f) - (gap / 2f) - (buttonWidth / 2f), y), new Vector2(buttonWidth, buttonHeight), font);
+        if (menu.confirmNo is { } no) UiKit.PlaceButton(no, new Vector2((width / 2f) + (gap / 2f) + (buttonWidth / 2f), y), new Vector2(buttonWidth, buttonHeight), font);
     }
 
     private static void BuildSettingsPage(SceneObject parent, PauseMenu menu, World world)
@@ -141,28 +228,52 @@ public static class PauseMenuBuilder
         Title(panel, scale, "Settings");
         var page = panel.AddComponent<SettingsPage>();
         page.menu = menu;
+        var layout = new SettingsLayout { panel = panel };
+        // Behind the rows: the bar that marks the chosen row by its shape, not only by its label's colour.
+        layout.highlight = UiKit.FromTopLeft(panel, "Chosen Row", Vector2.Zero, Vector2.One);
+        var bar = UiKit.Image(layout.highlight, null);
+        bar.Color = new Color(0.1f, 0.05f, 0.08f, 0.35f);
+        bar.RaycastTarget = false;
         page.rows = SettingsPage.Rows(world);
-        // Rows 62 apart while they fit above the buttons; closer when there are more.
-        const float top = 175f;
-        const float lastRow = 605f;
-        var spacing = page.rows.Count > 1 ? MathF.Min(62f, (lastRow - top) / (page.rows.Count - 1)) : 0f;
-        for (var i = 0; i < page.rows.Count; i++)
+        page.rows.Add(new SettingRow(SettingsPage.ControlsLabel, () => "Keys", () => page.ShowKeys(true)));
+        page.keyRows = SettingsPage.KeyRows(world, page);
+        foreach (var row in page.rows.Concat(page.keyRows))
         {
-            var row = page.rows[i];
-            var y = top + (i * spacing);
-            var label = UiKit.FromTopLeft(panel, row.Label, new Vector2(180f, y) * scale, new Vector2(240f, 50f) * scale);
-            row.LabelText = UiKit.Text(label, row.Label, 26f * scale, UiKit.Cream, TextAlign.Left, UiKit.Outline);
+            row.LabelBox = UiKit.FromTopLeft(panel, "Row " + row.Label, Vector2.Zero, Vector2.One);
+            row.LabelText = UiKit.Text(row.LabelBox, row.Label, 38f, UiKit.Cream, TextAlign.Left, UiKit.Outline);
             row.LabelText.Wrap = false;
-            var value = UiKit.FromTopLeft(panel, row.Label + " Value", new Vector2(435f, y) * scale, new Vector2(150f, 50f) * scale);
-            row.ValueText = UiKit.Text(value, string.Empty, 24f * scale, UiKit.Ink);
+            row.LabelText.FollowsTextScale = false;
+            row.ValueBox = UiKit.FromTopLeft(panel, "Row " + row.Label + " Value", Vector2.Zero, Vector2.One);
+            row.ValueText = UiKit.Text(row.ValueBox, string.Empty, 34f, UiKit.Ink);
             row.ValueText.Wrap = false;
-            Arrow(panel, row, page, "<", -1, new Vector2(335f, y) * scale, scale);
-            Arrow(panel, row, page, ">", 1, new Vector2(535f, y) * scale, scale);
+            row.ValueText.FollowsTextScale = false;
+            row.LeftArrow = Arrow(panel, row, page, "<", -1);
+            row.RightArrow = Arrow(panel, row, page, ">", 1);
         }
-        page.resetButton = UiKit.Button(panel, "Reset", "Reset to defaults", new Vector2(210f, 690f) * scale, 400f, page.ResetToDefaults);
-        page.backButton = UiKit.Button(panel, "Back", "Back", new Vector2(445f, 690f) * scale, 220f, menu.Back);
+        layout.moreAbove = More(panel, "More Above", "More above", () => page.ScrollBy(-1));
+        layout.moreBelow = More(panel, "More Below", "More below", () => page.ScrollBy(1));
+        var note = UiKit.FromTopLeft(panel, "Note", Vector2.Zero, Vector2.One);
+        page.noteText = UiKit.Text(note, string.Empty, 30f, UiKit.Ink);
+        page.noteText.FollowsTextScale = false;
+        page.resetButton = UiKit.TextButton(panel, "Reset", "Reset to defaults", page.ResetPressed);
+        page.backButton = UiKit.TextButton(panel, "Back", "Back", page.BackPressed);
+        page.layout = layout.Apply;
         menu.settingsPage = page;
         panel.SetActive(false);
+    }
+
+    private static UiButton More(SceneObject panel, string name, string text, Action onClick)
+    {
+        var obj = UiKit.FromTopLeft(panel, name, Vector2.Zero, Vector2.One);
+        // An invisible plate takes the press; the text says what is hidden.
+        UiKit.Image(obj, null).Color = Color.Clear;
+        var button = obj.AddComponent<UiButton>();
+        button.Clicked += onClick;
+        var label = UiKit.Stretch(obj, "Label");
+        var line = UiKit.Text(label, text, 28f, UiKit.Ink);
+        line.Wrap = false;
+        line.FollowsTextScale = false;
+        return button;
     }
 
     private static void BuildAboutPage(SceneObject parent, PauseMenu menu)
@@ -173,18 +284,42 @@ public static class PauseMenuBuilder
         page.menu = menu;
         var body = UiKit.FromTopLeft(panel, "Credits", new Vector2(300f, 405f) * scale, new Vector2(480f, 540f) * scale);
         page.body = UiKit.Text(body, string.Empty, 22f * scale, UiKit.Ink);
-        page.backButton = UiKit.Button(panel, "About Back", "Back", new Vector2(300f, 690f) * scale, 220f, menu.Back);
+        page.backButton = UiKit.TextButton(panel, "About Back", "Back", menu.Back);
         menu.aboutPage = page;
+        menu.aboutLayout = _ => LayOutAbout(page, panel);
+        LayOutAbout(page, panel);
         panel.SetActive(false);
     }
 
-    private static void Arrow(SceneObject panel, SettingRow row, SettingsPage page, string text, int direction, Vector2 centre, float scale)
+    /// <summary>The about page for the text scale: a taller panel above 100 %, the credits over all the room above "Back".</summary>
+    private static void LayOutAbout(AboutPage page, SceneObject panel)
     {
-        var obj = UiKit.FromTopLeft(panel, row.Label + " " + text, centre, new Vector2(50f, 50f) * scale);
+        var t = PlaySettings.TextScaleOrDefault();
+        var width = SettingsLayout.PanelWidth;
+        var height = SettingsLayout.PanelHeight(t);
+        var rect = panel.GetComponent<UiRect>()!;
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(0f, (height - 1280f) / 2f);
+        if (panel.Children.FirstOrDefault(c => c.Name == "Title") is { } title)
+            SetBox(title, new Vector2(width / 2f, height * 66f / 800f), new Vector2(width * 440f / 600f, height * 72f / 800f));
+        var font = 44f * Math.Min(t, 1.6f);
+        var backHeight = ((font * 1.2f) + (font * 0.5f)) * 120f / 80f;
+        var backWidth = (UiKit.EstimateWidth("Back", font) / 0.8f) + 120f;
+        var sheetBottom = (height * 752f / 800f) - 24f;
+        if (page.backButton is { } back) UiKit.PlaceButton(back, new Vector2(width / 2f, sheetBottom - (backHeight / 2f)), new Vector2(backWidth, backHeight), font);
+        var top = height * 130f / 800f;
+        var bottom = sheetBottom - backHeight - 16f;
+        if (page.body is { } body) SetBox(body.SceneObject, new Vector2(width / 2f, (top + bottom) / 2f), new Vector2(width * 0.8f, bottom - top));
+    }
+
+    private static SceneObject Arrow(SceneObject panel, SettingRow row, SettingsPage page, string text, int direction)
+    {
+        var obj = UiKit.FromTopLeft(panel, "Row " + row.Label + " " + text, Vector2.Zero, new Vector2(50f, 50f));
         UiKit.Image(obj, "button_round");
         obj.AddComponent<UiButton>().Clicked += () => page.StepRow(row, direction);
-        var label = UiKit.Rect(obj, "Label", new Vector2(0.5f, 0.5f), new Vector2(40f, 40f) * scale);
-        UiKit.Text(label, text, 30f * scale, UiKit.Cream, TextAlign.Center, UiKit.Outline);
+        var label = UiKit.Rect(obj, "Label", new Vector2(0.5f, 0.5f), new Vector2(40f, 40f));
+        UiKit.Text(label, text, 30f, UiKit.Cream, TextAlign.Center, UiKit.Outline).FollowsTextScale = false;
+        return obj;
     }
 
     private static (SceneObject Panel, float Scale) Panel(SceneObject parent, string name, float scale)

@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Preferences;
 
 namespace Ninefold.UI.Stage;
 
@@ -38,6 +39,12 @@ public sealed class Blink : Component
     protected override void Update()
     {
         if (group is null) return;
+        // Reduced motion shows the line steadily instead of blinking it.
+        if (PlaySettings.Find().ReducedMotion)
+        {
+            group.Alpha = startAlpha;
+            return;
+        }
         time += World.Clock.DeltaTime;
         var cycle = showDuration + fadeOutDuration + hideDuration + fadeInDuration;
         if (cycle <= 0f) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
+using Ninefold.Preferences;
 
 namespace Ninefold.UI.Stage;
 
@@ -44,6 +45,12 @@ public sealed class Pulse : Component
 
     protected override void Update()
     {
+        // Reduced motion holds the object still at its own size.
+        if (PlaySettings.Find().ReducedMotion)
+        {
+            SceneObject.LocalScale = baseScale;
+            return;
+        }
         time += World.Clock.DeltaTime;
         while (duration > 0f && time >= duration)
         {

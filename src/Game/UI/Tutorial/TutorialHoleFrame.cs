@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
+using Ninefold.Preferences;
 using Ninefold.UI;
 
 namespace Ninefold.UI.Tutorial;
@@ -33,7 +34,8 @@ public sealed class TutorialHoleFrame : Component
         var y1 = -top.SizeDelta.Y;
         rect.AnchoredPosition = new Vector2(x0 - Thickness, y0 - Thickness);
         rect.SizeDelta = new Vector2(MathF.Max(0f, x1 - x0) + (2f * Thickness), MathF.Max(0f, y1 - y0) + (2f * Thickness));
-        var pulse = 0.55f + (0.45f * MathF.Abs(MathF.Sin(World.Clock.Time * MathF.PI / PulseSeconds)));
+        // Reduced motion keeps the frame at full strength instead of pulsing it.
+        var pulse = PlaySettings.Find().ReducedMotion ? 1f : 0.55f + (0.45f * MathF.Abs(MathF.Sin(World.Clock.Time * MathF.PI / PulseSeconds)));
         foreach (var edge in edges) edge.Color = color with { A = pulse };
     }
 }
