@@ -64,7 +64,7 @@ public sealed class MoveBench
             life = life,
             tags = tags,
             behaviors = behaviors,
-        });
+        }, new CardLook());
         var damageable = BehaviorEntry.Of<DamageableBehavior>();
         var cards = new[]
         {

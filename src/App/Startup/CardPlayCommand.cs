@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Logging;
 using Ninefold.Content;
 using Ninefold.Runs;
+using Ninefold.Scenes;
 
 namespace App.Startup;
 

@@ -9,7 +9,7 @@ namespace Ninefold.Board;
 /// Every placement, slide and removal of a card during play goes through here, so the board model, the card's
 /// animation, its behaviours, the graveyard and the pools never drift apart.
 /// </summary>
-public sealed class BoardManager : GlobalManager
+public sealed class BoardManager : GlobalManager, IBoardMoves
 {
     public GameStateManager? gameState;
 

@@ -12,20 +12,18 @@ using Ninefold.Campaign;
 using Ninefold.Cards;
 using Ninefold.Preferences;
 using Ninefold.Runs;
-using Ninefold.Services;
-using Ninefold.UI;
-using Ninefold.UI.Stage;
 using Tamsk;
 using Tamsk.Gameplay;
 
 namespace Ninefold.Board;
 
 /// <summary>
-/// Owns play inside the game scene: it registers the signals, holds the rule book and the slot table, deals each
-/// new run from its own seed, makes cards with their life scaled, restarts, and turns pointer input into moves behind
-/// the movement lock; it also plays the end-of-run and level-up shows that the scene's reactions ask for.
+/// The session of play inside the game scene: it registers the signals, holds the rule book and the slot table, deals
+/// each new run from its own seed, makes cards with their life scaled, restarts, and turns taps into moves behind
+/// the movement lock. It reports deals, landings and moves through its events; the scene's shows, music, dialogs
+/// and advertising listen to them and are never called from here.
 /// </summary>
-public sealed class GameManager : LocalSingleton<GameManager>
+public sealed class GameManager : LocalSingleton<GameManager>, ICardFactory
 {
     public const float MoveLockSeconds = 0.3f;
 
@@ -37,7 +35,6 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public ObjectTemplate? tempEmpty;
     public SceneObject? tempWinPopup;
     public SceneObject? tempLosePopup;
-    public List<Slide> levelUpSlides = [];
     public ComposedClip? levelUpAudio;
     public ObjectTemplate? levelUpEffect;
     public float spawnItemDelay = 0.1f;
@@ -51,10 +48,10 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public ComposedClip? gameAudio;
     public SceneObject?[,] cardSlots = new SceneObject?[3, 3];
     public GameStateManager? gameState;
-    public DialogManager? dialogManager;
     public BoardManager? boardManager;
-    public AnalyticsManager? analyticsManager;
-    public TutorialManager? tutorialManager;
+
+    /// <summary>The lesson's scripted cards, drawn instead of the deck's while it deals.</summary>
+    public ILessonCards? lessonCards;
     public RuleBook<GameplayMoveContext>? rules;
     private readonly GameplayMoveContext moveContext = new();
     public bool firstOpen = true;
@@ -67,6 +64,15 @@ public sealed class GameManager : LocalSingleton<GameManager>
 
     /// <summary>A new run is about to be dealt (first start or restart); nothing of it has been drawn yet.</summary>
     public event Action? RunStarting;
+
+    /// <summary>
+    /// The deal of a run begins (its counters are in place, nothing is on the board yet); true when a saved run is
+    /// put back rather than a new one drawn. The scene starts its music and the deck's lines here.
+    /// </summary>
+    public event Action<bool>? DealStarting;
+
+    /// <summary>A dealt card lands in its cell.</summary>
+    public event Action<CardObject, Coord>? CardLanding;
 
     /// <summary>The board of a run has been dealt (or restored); its cards are in their cells.</summary>
     public event Action? RunDealt;
@@ -93,12 +99,15 @@ public sealed class GameManager : LocalSingleton<GameManager>
     /// <summary>The seed for the first run of this scene (from <c>--seed</c>); none draws one. Later runs draw theirs.</summary>
     public int? seed;
 
-    // Cosmetic positions stay off the shared generator so that a seeded run is not disturbed by effects.
-    private readonly GameRandom cosmeticRandom = new(2_147_483);
-
     private EnemyKilledSignal? killed;
 
     private GameStateManager State => gameState!;
+
+    ObjectTemplate? ICardFactory.tempCoins => tempCoins;
+
+    ObjectTemplate? ICardFactory.tempDiamond => tempDiamond;
+
+    ObjectTemplate? ICardFactory.tempEmpty => tempEmpty;
 
     /// <summary>The number of live holds of <see cref="moves"/>.</summary>
     public int lockCounter => moves.Count;
@@ -115,6 +124,9 @@ public sealed class GameManager : LocalSingleton<GameManager>
     protected override void OnEnable()
     {
         ServiceLocator.Register<GameManager>().AsLocal().ToConstant(this);
+        // Cards and rules reach the session and the board through their ports, never by these classes' names.
+        ServiceLocator.Register<ICardFactory>().AsLocal().ToConstant(this);
+        ServiceLocator.Register<IBoardMoves>().AsLocal().ToFactory(static () => ServiceLocator.Get<BoardManager>());
         ServiceLocator.Register<RoundEndedSignal>().ToSelf();
         ServiceLocator.Register<CoinsChangedSignal>().ToSelf();
         ServiceLocator.Register<RestartedSignal>().ToSelf();
@@ -154,33 +166,15 @@ public sealed class GameManager : LocalSingleton<GameManager>
     protected override void Start()
     {
         boardManager = ServiceLocator.Get<BoardManager>();
-        dialogManager = ServiceLocator.Get<DialogManager>();
-        analyticsManager = ServiceLocator.Get<AnalyticsManager>();
-        tutorialManager = ServiceLocator.Get<TutorialManager>();
-        SetupAds();
+        lessonCards ??= World.FindFirstObjectOfType<ILessonCards>();
         SetupRules();
         SetupSlots();
         SetupBaking();
         // A scene with a loading cover leaves the first board to the cover, which starts it once it has faded;
         // starting it here too would deal two boards into the same cells.
-        if (World.FindFirstObjectOfType<HideOnLoad>() is not null) return;
+        if (World.FindFirstObjectOfType<IStartsFirstBoard>() is not null) return;
         Time.After(0.5f, CreateBoard);
     }
-
-    protected override void Update()
-    {
-        var pointer = World.Pointer;
-        if (!pointer.WentDown) return;
-        if (IsPointerOverUIObject()) return;
-        var camera = Camera.Main(World);
-        if (camera is null) return;
-        var hit = Physics2D.Raycast(World, camera.ScreenPointToRay(pointer.Position));
-        var card = hit?.SceneObject.GetComponent<CardObject>();
-        if (card is null) return;
-        ProcessInput(card);
-    }
-
-    public void SetupAds() => ServiceLocator.Get<AdsManager>().Initialize();
 
     public void SetupRules()
     {
@@ -301,25 +295,14 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public void CreateBoard()
     {
         RunStarting?.Invoke();
-        var audio = ServiceLocator.Get<AudioManager>();
-        audio.StopLoops();
-        audio.Play(gameAudio);
         var state = State;
         // A resumed run continues its deck, counters and draws; its cards are put back by the deal.
         if (resumeFrom is { } resume) RunRestore.Counters(state, resume, GameRandom.Shared);
         state.gameStartedTime = GameTime.Now();
         state.deckStartedTime = GameTime.Now();
-        analyticsManager!.EventStartGame();
-        analyticsManager.EventStartDeck();
         // Held from now until every card of the deal has been scheduled; the cards then hold it until they land.
         var dealing = moves.Hold("deal", RunTime);
-        if (!tutorialManager!.enabled)
-        {
-            // A resumed run has had its deck's opening lines already.
-            if (resumeFrom is null) dialogManager!.Play(state.campaign.deck.dialogs);
-            // The first deck is named as it starts, as every later one is by its level-up.
-            PlaySlides();
-        }
+        DealStarting?.Invoke(resumeFrom is not null);
         var wasFirst = firstOpen;
         firstOpen = false;
         RunTime.After(wasFirst ? 1.5f : 0f, () => Deal(dealing));
@@ -329,7 +312,6 @@ public sealed class GameManager : LocalSingleton<GameManager>
     {
         var state = State;
         var board = state.board;
-        var audio = ServiceLocator.Get<AudioManager>();
         var run = RunTime;
         var resume = resumeFrom;
         resumeFrom = null;
@@ -366,7 +348,7 @@ public sealed class GameManager : LocalSingleton<GameManager>
                 var landing = moves.Hold("deal", run);
                 run.After(spawnItemDelay * (k + 1), () =>
                 {
-                    audio.Play(spawnAudio);
+                    CardLanding?.Invoke(card, cell);
                     boardManager!.SpawnCardAt(card, cell, animate: true, validate: false);
                     landing.Release();
                 });
@@ -380,8 +362,8 @@ public sealed class GameManager : LocalSingleton<GameManager>
     public CardObject CreateCard(CardAlignment? alignment, bool ignoreRandom)
     {
         var state = State;
-        var item = tutorialManager is { enabled: true } tutorial
-            ? tutorial.NextCard()
+        var item = lessonCards is { Dealing: true } lesson
+            ? lesson.NextCard()
             : state.campaign.NextCard(alignment, ignoreRandom);
         item.usages += 1;
         var deckCard = item.deckCard;
@@ -469,114 +451,6 @@ public sealed class GameManager : LocalSingleton<GameManager>
         BeginSeededRun(nextSeed);
         ServiceLocator.Get<RestartedSignal>().Invoke();
         CreateBoard();
-    }
-
-    public void DoWin()
-    {
-        // The last deck's lines would otherwise stay under the win popup, and a banner still crossing over the board.
-        dialogManager?.Hide();
-        foreach (var slide in levelUpSlides) slide.Reset();
-        moves.Hold("run won", RunTime);
-        var audio = ServiceLocator.Get<AudioManager>();
-        audio.StopLoops();
-        audio.Play(winAudio);
-        if (winEffect is not null)
-        {
-            PlayWinEffect();
-            RunTime.After(0.25f, PlayWinEffect);
-            RunTime.After(0.75f, PlayWinEffect);
-            RunTime.After(1.5f, PlayWinEffect);
-        }
-        HideCards(winItemDelay);
-        EndOfRun(winItemDelay * 18f, tempWinPopup);
-    }
-
-    public void DoLose()
-    {
-        dialogManager?.Hide();
-        // Held until the next run: whatever else is released meanwhile, taps stay refused.
-        moves.Hold("run lost", RunTime);
-        var ads = ServiceLocator.Get<AdsManager>();
-        ads.Load();
-        var audio = ServiceLocator.Get<AudioManager>();
-        audio.StopLoops();
-        audio.Play(loseAudio);
-        HideCards(loseItemDelay);
-        EndOfRun(loseItemDelay * 18f, tempLosePopup);
-    }
-
-    public void PlayWinEffect()
-    {
-        var camera = Camera.Main(World);
-        if (winEffect is null || camera is null) return;
-        var size = camera.ViewSize;
-        var centre = camera.SceneObject.Position;
-        var a = Math.Min(size.X, size.Y) / 10f;
-        var left = centre.X - (size.X / 2f);
-        var bottom = centre.Y - (size.Y / 2f);
-        var px = cosmeticRandom.Range(left + a, left + size.X - a);
-        var py = cosmeticRandom.Range(bottom + a, bottom + size.Y - a);
-        PlayPooledEffect(winEffect, new Vector3(px, py, 0f));
-        ServiceLocator.Get<AudioManager>().Play(winEffectAudio);
-    }
-
-    public void PlayLevelUp()
-    {
-        // The last deck's level-up wins the run: no deck follows to be named over the board being cleared.
-        var campaign = State.campaign;
-        if (campaign.currentDeck < (campaign.campaign?.decks.Length ?? 0) - 1) PlaySlides();
-        ServiceLocator.Get<AudioManager>().Play(levelUpAudio);
-        if (levelUpEffect is not null) PlayPooledEffect(levelUpEffect, Vector3.Zero);
-    }
-
-    /// <summary>Replays the level-up slides (the banner naming the deck that starts).</summary>
-    public void PlaySlides()
-    {
-        foreach (var slide in levelUpSlides)
-        {
-            slide.Reset();
-            slide.Play();
-        }
-    }
-
-    private void HideCards(float step)
-    {
-        var board = State.board;
-        var hero = State.hero;
-        for (var x = 0; x < 3; x++)
-            for (var y = 0; y < 3; y++)
-            {
-                var card = board.GetCardAt(x, y);
-                if (card is null) continue;
-                var delay = card == hero ? step * 15f : step * ((3 * x) + y + 1);
-                RunTime.After(delay, () => card.animator.Die());
-            }
-    }
-
-    private void EndOfRun(float delay, SceneObject? popup)
-    {
-        RunTime.After(delay, () =>
-        {
-            if (popup is not null) ServiceLocator.Get<PopupManager>().OpenPopup(popup);
-            else Log.Warning("The run has ended but the scene has no end-of-run popup");
-        });
-    }
-
-    private void PlayPooledEffect(ObjectTemplate template, Vector3 position)
-    {
-        var instance = Pools.Get(template);
-        instance.Position = position;
-        instance.Rotation = Vector3.Zero;
-        instance.SetActive(true);
-        var particles = instance.GetComponent<ParticleEffect>();
-        particles?.Play();
-        // The instance owns its own clean-up, so it goes back to its pool even if the run ends meanwhile.
-        instance.Time.After(particles?.Duration ?? 0f, () =>
-        {
-            particles?.Stop();
-            instance.SetActive(false);
-            Pools.Add(template, instance);
-        });
     }
 
     private TimeScope NewRunScope() => new(World.Scheduler, World.Tweens, "run " + ++runNumber);

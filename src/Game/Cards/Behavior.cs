@@ -6,7 +6,6 @@ using Ninefold.Board;
 using Ninefold.Board.Reports;
 using Ninefold.Campaign;
 using Ninefold.Runs;
-using Ninefold.Services;
 using Tamsk;
 
 namespace Ninefold.Cards;
@@ -18,8 +17,8 @@ namespace Ninefold.Cards;
 public abstract class Behavior : Component
 {
     private CardObject? _cardObject;
-    public BoardManager? boardManager;
-    public GameManager? gameManager;
+    public IBoardMoves? boardManager;
+    public ICardFactory? gameManager;
     public GameStateManager? gameState;
     private SoundCueSignal? soundCue;
 
@@ -37,8 +36,8 @@ public abstract class Behavior : Component
 
     public virtual void Setup()
     {
-        boardManager = ServiceLocator.Get<BoardManager>();
-        gameManager = ServiceLocator.Get<GameManager>();
+        boardManager = ServiceLocator.Get<IBoardMoves>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         gameState = ServiceLocator.Get<GameStateManager>();
     }
 

@@ -20,12 +20,12 @@ public sealed class CardAnimator : Component
     public float spawnDuration = 0.15f;
     public Vector2 targetPosition;
 
-    private CardObject? card;
     private CardMotion? motion;
     private Action? toPool;
     private ObjectTemplate? poolTemplate;
 
-    public CardObject cardObject => card is { IsDestroyed: false } ? card : card = SceneObject.GetComponent<CardObject>()!;
+    /// <summary>Where the latest move is taking the card (none until it moves); the card reports it as its next position.</summary>
+    public Vector3? destination;
 
     /// <summary>True while a motion plays (a killed motion is not playing).</summary>
     public bool IsAnimating => motion is { IsPlaying: true };
@@ -63,7 +63,7 @@ public sealed class CardAnimator : Component
     public void MoveTo(Vector3 position)
     {
         FinishCurrentAnimation();
-        cardObject.nextWorldPosition = position;
+        destination = position;
         Run(Motion.Move(position, Scaled(moveDuration)));
     }
 

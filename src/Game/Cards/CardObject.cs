@@ -12,7 +12,7 @@ namespace Ninefold.Cards;
 /// </summary>
 public sealed class CardObject : Component
 {
-    public GameManager? gameManager;
+    public ICardFactory? gameManager;
     public string title = string.Empty;
     public string description = string.Empty;
     private int _maxLife;
@@ -28,7 +28,15 @@ public sealed class CardObject : Component
     public CardAlignment alignment;
     public ObjectTemplate? template;
     public CardObject? owner;
-    public Vector3? nextWorldPosition;
+    /// <summary>Where the card's latest move is taking it (kept by its animator), or none.</summary>
+    public Vector3? nextWorldPosition
+    {
+        get => Live(ref animatorCache)?.destination;
+        set
+        {
+            if (Live(ref animatorCache) is { } motion) motion.destination = value;
+        }
+    }
     public SpriteRenderer? refBackground;
     public SpriteRenderer? refContent;
     public TextRenderer? refTitle;
@@ -84,7 +92,7 @@ public sealed class CardObject : Component
     /// <summary>Resets the card for (re)use from its pool.</summary>
     public void Setup()
     {
-        gameManager = ServiceLocator.Get<GameManager>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         if (refTitle is not null) refTitle.Text = title;
         special = false;
         dead = false;

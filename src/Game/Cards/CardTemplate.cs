@@ -1,16 +1,19 @@
-using Engine.Physics;
 using Engine.Scenes;
 
 namespace Ninefold.Cards;
 
-/// <summary>A card template built from a <see cref="CardDefinition"/>: the card components, its behaviours in order, a picking box and its view.</summary>
+/// <summary>A card template built from a <see cref="CardDefinition"/>: the card components, its behaviours in order, and the look it was given (input, picking box, picture).</summary>
 public sealed class CardTemplate : ObjectTemplate
 {
-    public CardTemplate(CardDefinition definition)
+    public CardTemplate(CardDefinition definition, ICardLook? look)
         : base((definition ?? throw new ArgumentNullException(nameof(definition))).name)
     {
         this.definition = definition;
+        this.look = look;
     }
+
+    /// <summary>The picture side the cards get; none for cards that are only played, never shown.</summary>
+    public ICardLook? look { get; }
 
     public CardDefinition definition { get; private set; }
 
@@ -34,11 +37,10 @@ public sealed class CardTemplate : ObjectTemplate
         obj.AddComponent<Tags>().tags.AddRange(d.tags);
         obj.AddComponent<CardBehaviors>();
         obj.AddComponent<CardAnimator>();
-        obj.AddComponent<CardInteractable>();
+        look?.AddInput(obj);
         var behaviors = new Behavior[d.behaviors.Count];
         for (var i = 0; i < behaviors.Length; i++) behaviors[i] = (Behavior)obj.AddComponent(d.behaviors[i].type);
-        obj.AddComponent<BoxCollider2D>().Size = CardView.Size;
-        CardView.Build(obj, card, d);
+        look?.Build(obj, card, d);
         // Configured once the view exists, so authored fields can name the card's parts ("counter": "Counter").
         for (var i = 0; i < behaviors.Length; i++) d.behaviors[i].configure?.Invoke(behaviors[i]);
         card.maxLife = d.maxLife;

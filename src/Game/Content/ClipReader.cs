@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine.Audio.Synthesis;
 using Engine.Content;
 using Engine.Logging;
+using Ninefold.Cards;
 using Ninefold.Services;
 
 namespace Ninefold.Content;

@@ -26,6 +26,9 @@ public sealed class ContentLoader
     private static readonly string[] CardOwnMembers = ["pictures", "behaviors"];
     private static readonly string[] CardRequired = ["title", "alignment", "maxLife", "life"];
 
+    // Every card read gets the game scene's look (input, picking box, picture); it keeps no state of its own.
+    private static readonly ICardLook SceneLook = new CardLook();
+
     private readonly string directory;
     private readonly ContentErrors errors = new();
     private readonly ContentReferences references = new();
@@ -216,7 +219,7 @@ public sealed class ContentLoader
         }
 
         cardFiles[name] = file;
-        cards[name] = new CardTemplate(definition);
+        cards[name] = new CardTemplate(definition, SceneLook);
     }
 
     private CardPictures ReadPictures(JsonElement card, ContentSite site, CardAlignment alignment)

@@ -8,6 +8,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Graphics;
 using Engine.Scenes;
+using Ninefold.Cards;
 using Ninefold.Services;
 
 namespace Ninefold.Content;

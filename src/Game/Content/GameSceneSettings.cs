@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scenes;
+using Ninefold.Cards;
 using Ninefold.Services;
 
 namespace Ninefold.Content;

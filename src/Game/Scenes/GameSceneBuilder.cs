@@ -75,6 +75,8 @@ public static class GameSceneBuilder
         manager.winAudio = settings.winAudio;
         manager.winEffectAudio = settings.winEffectAudio;
         manager.loseAudio = settings.loseAudio;
+        RunShows.Add(manager);
+        BoardPointer.Add(manager);
         PresentationBuilder.Build(world, settings, manager, dialogs, popups);
         var keeper = RunKeeperBuilder.Build(world, content, manager);
         new SceneObject(world, "PlayReactions").AddComponent<PlayReactions>();

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Logging;
 using Ninefold.Board;
+using Ninefold.Cards;
 using Ninefold.Preferences;
 using Tamsk;
 

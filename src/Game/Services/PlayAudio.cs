@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Ninefold.Cards;
 using Tamsk;
 
 namespace Ninefold.Services;

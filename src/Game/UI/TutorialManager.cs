@@ -17,7 +17,7 @@ namespace Ninefold.UI;
 /// The scripted first run: deals its own cards, walks through its steps (popup, darkening around chosen objects,
 /// held taps) and, once the last step ends, remembers that it was done and starts a normal run.
 /// </summary>
-public sealed class TutorialManager : LocalSingleton<TutorialManager>
+public sealed class TutorialManager : LocalSingleton<TutorialManager>, ILessonCards
 {
     public const string SettingKey = "TutorialEnabled";
 
@@ -73,6 +73,8 @@ public sealed class TutorialManager : LocalSingleton<TutorialManager>
     }
 
     public bool IsEnabled() => enabled;
+
+    bool ILessonCards.Dealing => enabled;
 
     public void StartTutorial()
     {

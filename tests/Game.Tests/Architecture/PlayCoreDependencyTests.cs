@@ -17,17 +17,11 @@ namespace Game.Tests.Architecture;
 /// </summary>
 public sealed partial class PlayCoreDependencyTests
 {
-    // The game manager lives beside the rules but is the session that drives presentation (the end-of-run
-    // sequences, music, the deal's sounds); it is the seam, not part of the core. The core may ask it for cards.
-    private static readonly string[] SessionFiles = ["Board/GameManager.cs"];
+    // Folders of the play core and of the presentation; a core type may refer to no presentation type.
+    private static readonly string[] CoreFolders = ["Board/", "Cards/", "Campaign/", "Runs/"];
+    private static readonly string[] PresentationFolders = ["UI/", "Services/", "Scenes/", "Presentation/"];
 
-    // Authored sound descriptions: data the core's behaviours carry in their fields, with no behaviour of their own.
-    private static readonly string[] SharedData = ["ComposedClip", "ComposedClipItem"];
-
-    // The session's presentation operations: the core reports instead of calling them.
-    private static readonly string[] SessionShows = ["DoWin", "DoLose", "PlayLevelUp", "PlayWinEffect"];
-
-    [GeneratedRegex(@"^\s*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record)\s+(\w+)", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\s*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record(?:\s+(?:struct|class))?)\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex Declaration();
 
     private static string GameSource() => Path.Combine(Path.GetDirectoryName(ContentFolder.Real())!, "src", "Game");
@@ -47,13 +41,9 @@ public sealed partial class PlayCoreDependencyTests
         return names;
     }
 
-    private static bool IsCore(string relative) =>
-        (relative.StartsWith("Board/", StringComparison.Ordinal) || relative.StartsWith("Cards/", StringComparison.Ordinal)
-            || relative.StartsWith("Campaign/", StringComparison.Ordinal))
-        && !SessionFiles.Contains(relative);
+    private static bool IsCore(string relative) => CoreFolders.Any(f => relative.StartsWith(f, StringComparison.Ordinal));
 
-    private static bool IsPresentation(string relative) =>
-        relative.StartsWith("UI/", StringComparison.Ordinal) || relative.StartsWith("Services/", StringComparison.Ordinal);
+    private static bool IsPresentation(string relative) => PresentationFolders.Any(f => relative.StartsWith(f, StringComparison.Ordinal));
 
     private static string PlainName(Type type) => type.Name.Split('`')[0];
 
@@ -61,17 +51,15 @@ public sealed partial class PlayCoreDependencyTests
     private static List<string> Violations(IEnumerable<Type> types)
     {
         var presentation = Declared(IsPresentation);
-        presentation.ExceptWith(SharedData);
         var lines = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var type in types)
         {
-            foreach (var (referenced, member) in TypeReferences.Of(type))
+            foreach (var (referenced, _) in TypeReferences.Of(type))
             {
                 if (referenced.Assembly != typeof(GameManager).Assembly) continue;
                 var home = TypeReferences.Home(referenced);
                 var from = PlainName(TypeReferences.Home(type));
                 if (presentation.Contains(PlainName(home))) lines.Add($"{from} → {PlainName(home)}");
-                if (home == typeof(GameManager) && member is not null && SessionShows.Contains(member)) lines.Add($"{from} → GameManager.{member}");
             }
         }
         return [.. lines];
@@ -87,7 +75,9 @@ public sealed partial class PlayCoreDependencyTests
         Assert.Contains("GameOverRule", core);
         Assert.Contains("BombBehavior", core);
         Assert.Contains("CampaignState", core);
-        Assert.DoesNotContain("GameManager", core);
+        Assert.Contains("GameManager", core);
+        Assert.Contains("MoveResult", core); // a record struct: the declaration reading must see those too
+        Assert.Contains("RunCapture", core);
 
         var violations = Violations(GameTypesNamed(core));
 
@@ -95,14 +85,14 @@ public sealed partial class PlayCoreDependencyTests
     }
 
     [Fact]
-    public void The_check_sees_references_made_in_lambdas_generic_lookups_and_fields()
+    public void The_check_sees_references_made_in_lambdas_generic_lookups_fields_and_extension_calls()
     {
-        // The session and the scene's reactions do talk to presentation; the same reading must find it.
-        var seen = Violations(GameTypesNamed(["GameManager", "PlayReactions"]));
+        // The scene's shows and reactions do talk to presentation; the same reading must find it.
+        var seen = Violations(GameTypesNamed(["RunShows", "PlayReactions"]));
 
-        Assert.Contains("GameManager → PopupManager", seen); // inside a delayed lambda
-        Assert.Contains("GameManager → DialogManager", seen); // a field and a generic lookup
-        Assert.Contains("PlayReactions → GameManager.DoLose", seen);
+        Assert.Contains("RunShows → PopupManager", seen); // inside a delayed lambda
+        Assert.Contains("RunShows → DialogManager", seen); // a field and a generic lookup
+        Assert.Contains("PlayReactions → GameManagerShows", seen); // an extension member on a core type
         Assert.Contains("PlayReactions → CameraShake", seen);
     }
 }

@@ -102,8 +102,8 @@ public sealed class GoalTests : IDisposable
     [Fact]
     public void Kill_goal_tests_each_item_on_its_own()
     {
-        var spider = new CardTemplate(new CardDefinition { name = "spider", title = "Spider" });
-        var bat = new CardTemplate(new CardDefinition { name = "bat", title = "Bat" });
+        var spider = new CardTemplate(new CardDefinition { name = "spider", title = "Spider" }, look: null);
+        var bat = new CardTemplate(new CardDefinition { name = "bat", title = "Bat" }, look: null);
         var goal = new KillConditionDefinition
         {
             targets = [new KillConditionItem { targetTemplate = spider, amount = 3 }, new KillConditionItem { targetTemplate = bat, amount = 2 }],

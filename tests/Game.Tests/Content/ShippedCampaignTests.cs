@@ -5,6 +5,7 @@ using Ninefold.Campaign;
 using Ninefold.Campaign.Goals;
 using Ninefold.Cards;
 using Ninefold.Content;
+using Ninefold.Scenes;
 using Ninefold.UI;
 
 namespace Game.Tests.Content;

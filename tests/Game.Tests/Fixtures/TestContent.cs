@@ -23,7 +23,7 @@ public static class TestContent
             tags = tags ?? [],
             behaviors = behaviors,
             pictures = new CardPictures { background = "card_bg", content = name },
-        });
+        }, new CardLook());
 
     public static Dictionary<string, CardTemplate> Cards()
     {

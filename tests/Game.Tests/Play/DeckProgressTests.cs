@@ -6,6 +6,7 @@ using Ninefold.Campaign.Goals;
 using Ninefold.Cards;
 using Ninefold.Cards.Behaviors;
 using Ninefold.Content;
+using Ninefold.Scenes;
 
 namespace Game.Tests.Play;
 

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Logging;
+using Ninefold.Cards;
 using Ninefold.Services;
 using Tamsk;
 

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Scenes;
+using Ninefold.Cards;
 using Ninefold.Framework;
 using Ninefold.Services;
 using Ninefold.Services.Platform;

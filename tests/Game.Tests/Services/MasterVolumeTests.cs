@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.Settings;
 using Engine.UI;
+using Ninefold.Cards;
 using Ninefold.Services;
 using Tamsk;
 

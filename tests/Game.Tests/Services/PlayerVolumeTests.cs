@@ -1,3 +1,4 @@
+using Ninefold.Cards;
 using Ninefold.Preferences;
 using Ninefold.Services;
 

@@ -5,6 +5,7 @@ using Game.Tests.Fixtures;
 using Ninefold.Board;
 using Ninefold.Cards;
 using Ninefold.Content;
+using Ninefold.Scenes;
 using Ninefold.UI;
 using Ninefold.UI.Tutorial;
 using Tamsk;

@@ -8,6 +8,7 @@ using Ninefold.Board;
 using Ninefold.Campaign;
 using Ninefold.Campaign.Goals;
 using Ninefold.Content;
+using Ninefold.Scenes;
 using Ninefold.UI;
 using Ninefold.UI.Pause;
 using Ninefold.UI.Popups;

@@ -164,7 +164,7 @@ public sealed partial class PlayRules
         if (Recording) Emit(new EnemyKilled(card.Id, card.Kind));
     }
 
-    public void Sound(Services.ComposedClip? clip)
+    public void Sound(ComposedClip? clip)
     {
         if (Recording && clip is not null) Emit(new SoundCue(clip));
     }

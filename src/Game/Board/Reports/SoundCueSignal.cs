@@ -1,5 +1,5 @@
+using Ninefold.Cards;
 using Ninefold.Framework.Signals;
-using Ninefold.Services;
 
 namespace Ninefold.Board.Reports;
 

@@ -10,7 +10,7 @@ namespace Ninefold.Board.Rules;
 public sealed class ConvertDiamondsRule : Rule<GameplayMoveContext>
 {
     public GameStateManager gameState;
-    public GameManager gameManager;
+    public ICardFactory gameManager;
     public BoardManager boardManager;
 
     private readonly List<CardObject> found = new(9);
@@ -18,7 +18,7 @@ public sealed class ConvertDiamondsRule : Rule<GameplayMoveContext>
     public ConvertDiamondsRule()
     {
         gameState = ServiceLocator.Get<GameStateManager>();
-        gameManager = ServiceLocator.Get<GameManager>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         boardManager = ServiceLocator.Get<BoardManager>();
     }
 

@@ -1,6 +1,7 @@
 using Ninefold.Board;
 using Ninefold.Board.Reports;
 using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
 using Tamsk.Gameplay;
 
@@ -13,7 +14,7 @@ namespace Ninefold.Board.Rules;
 public sealed class GameOverRule : Rule<GameplayMoveContext>
 {
     public GameStateManager gameState;
-    public GameManager gameManager;
+    public ICardFactory gameManager;
 
     private readonly RunLostSignal runLost;
     private readonly RunWonSignal runWon;
@@ -23,7 +24,7 @@ public sealed class GameOverRule : Rule<GameplayMoveContext>
     public GameOverRule()
     {
         gameState = ServiceLocator.Get<GameStateManager>();
-        gameManager = ServiceLocator.Get<GameManager>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         runLost = ServiceLocator.Get<RunLostSignal>();
         runWon = ServiceLocator.Get<RunWonSignal>();
         deckFinished = ServiceLocator.Get<DeckFinishedSignal>();

@@ -1,6 +1,7 @@
 using Ninefold.Board;
 using Ninefold.Board.Reports;
 using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
 using Tamsk.Gameplay;
 
@@ -9,14 +10,14 @@ namespace Ninefold.Board.Rules;
 /// <summary>When every goal of the current deck is met, the living hero gains one maximum life and is healed.</summary>
 public sealed class LevelUpRule : Rule<GameplayMoveContext>
 {
-    public GameManager gameManager;
+    public ICardFactory gameManager;
     public GameStateManager gameState;
 
     private readonly LevelUpSignal levelledUp;
 
     public LevelUpRule()
     {
-        gameManager = ServiceLocator.Get<GameManager>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         gameState = ServiceLocator.Get<GameStateManager>();
         levelledUp = ServiceLocator.Get<LevelUpSignal>();
     }

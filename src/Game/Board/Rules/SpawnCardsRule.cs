@@ -1,5 +1,6 @@
 using Ninefold.Board;
 using Ninefold.Campaign;
+using Ninefold.Cards;
 using Tamsk;
 using Tamsk.Gameplay;
 
@@ -9,13 +10,13 @@ namespace Ninefold.Board.Rules;
 public sealed class SpawnCardsRule : Rule<GameplayMoveContext>
 {
     public GameStateManager gameState;
-    public GameManager gameManager;
+    public ICardFactory gameManager;
     public BoardManager boardManager;
 
     public SpawnCardsRule()
     {
         gameState = ServiceLocator.Get<GameStateManager>();
-        gameManager = ServiceLocator.Get<GameManager>();
+        gameManager = ServiceLocator.Get<ICardFactory>();
         boardManager = ServiceLocator.Get<BoardManager>();
     }
 

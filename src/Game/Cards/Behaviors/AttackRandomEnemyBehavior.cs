@@ -1,6 +1,5 @@
 using Engine.Mathematics;
 using Ninefold.Cards;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

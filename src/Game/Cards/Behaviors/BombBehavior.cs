@@ -2,7 +2,6 @@ using Engine.Graphics;
 using Ninefold.Board.Reports;
 using Ninefold.Cards;
 using Ninefold.Runs;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

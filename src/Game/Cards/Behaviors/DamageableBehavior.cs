@@ -1,6 +1,5 @@
 using Ninefold.Campaign;
 using Ninefold.Cards;
-using Ninefold.Services;
 using Tamsk;
 
 namespace Ninefold.Cards.Behaviors;

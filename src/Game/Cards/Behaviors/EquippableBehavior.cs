@@ -1,5 +1,4 @@
 using Ninefold.Cards;
-using Ninefold.Services;
 using Tamsk;
 
 namespace Ninefold.Cards.Behaviors;

@@ -1,7 +1,6 @@
 using Engine.Scenes;
 using Ninefold.Cards;
 using Ninefold.Runs;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

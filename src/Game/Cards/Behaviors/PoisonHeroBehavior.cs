@@ -1,6 +1,5 @@
 using Engine.Scenes;
 using Ninefold.Cards;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

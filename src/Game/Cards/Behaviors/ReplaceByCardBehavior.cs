@@ -1,7 +1,6 @@
 using Engine.Mathematics;
 using Engine.Scenes;
 using Ninefold.Cards;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

@@ -3,7 +3,6 @@ using Engine.Animation;
 using Engine.Graphics;
 using Ninefold.Cards;
 using Ninefold.Runs;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Mathematics;
 using Ninefold.Cards;
 using Ninefold.Runs;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

@@ -1,5 +1,4 @@
 using Ninefold.Cards;
-using Ninefold.Services;
 
 namespace Ninefold.Cards.Behaviors;
 

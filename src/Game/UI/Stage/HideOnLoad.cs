@@ -10,7 +10,7 @@ namespace Ninefold.UI.Stage;
 /// A cover shown while a scene loads: half a second after each scene load it fades out over half a second,
 /// switches itself off and has the game manager create the board.
 /// </summary>
-public sealed class HideOnLoad : Component
+public sealed class HideOnLoad : Component, IStartsFirstBoard
 {
     public const float Delay = 0.5f;
     public const float FadeTime = 0.5f;

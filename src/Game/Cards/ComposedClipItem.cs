@@ -1,10 +1,10 @@
 using Engine.Audio;
 
-namespace Ninefold.Services;
+namespace Ninefold.Cards;
 
 /// <summary>
-/// One sound of a composed clip. A clip named in content holds no samples until play time, when
-/// <see cref="GameClips"/> supplies the sound of that name.
+/// One sound of a composed clip: authored data the cards carry. A clip named in content holds no samples until
+/// play time, when the audio side looks the sound up by that name.
 /// </summary>
 public sealed class ComposedClipItem
 {

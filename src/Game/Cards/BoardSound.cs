@@ -1,4 +1,4 @@
-namespace Ninefold.Services;
+namespace Ninefold.Cards;
 
 /// <summary>
 /// A sound a card asked for: its board column, or null when the card has just left the board (a slain foe), and

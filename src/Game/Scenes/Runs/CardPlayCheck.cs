@@ -11,7 +11,7 @@ using Ninefold.Services;
 using Ninefold.UI;
 using Tamsk;
 
-namespace Ninefold.Runs;
+namespace Ninefold.Scenes;
 
 /// <summary>
 /// Puts every card template of the content on the board of a headless game, next to the hero, and plays a few

@@ -1,4 +1,4 @@
-namespace Ninefold.Services;
+namespace Ninefold.Cards;
 
 /// <summary>Sounds played together, each after its own delay.</summary>
 public sealed class ComposedClip
