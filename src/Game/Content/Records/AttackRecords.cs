@@ -11,9 +11,9 @@ public sealed record DamageableRecord : BehaviorRecord<DamageableBehavior>
     [JsonInclude]
     public bool removeCardOnDie { get; internal set; } = true;
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(DamageableBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -30,9 +30,9 @@ public sealed record FistAttackRecord : BehaviorRecord<FistAttackBehavior>
     [JsonInclude]
     public bool allowDiagonal { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(FistAttackBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -50,9 +50,9 @@ public sealed record MeleeAttackRecord : BehaviorRecord<MeleeAttackBehavior>
     [JsonInclude]
     public bool allowDiagonal { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(MeleeAttackBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -66,13 +66,13 @@ public sealed record MeleeAttackRecord : BehaviorRecord<MeleeAttackBehavior>
 public sealed record RangedAttackRecord : BehaviorRecord<RangedAttackBehavior>
 {
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? sourceEffect { get; internal set; }
+    public EffectEntry? sourceEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? trailEffect { get; internal set; }
+    public EffectEntry? trailEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? targetEffect { get; internal set; }
+    public EffectEntry? targetEffect { get; internal set; }
 
     protected override void Apply(RangedAttackBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -86,9 +86,9 @@ public sealed record RangedAttackRecord : BehaviorRecord<RangedAttackBehavior>
 public sealed record EquippableRecord : BehaviorRecord<EquippableBehavior>
 {
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(EquippableBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -115,13 +115,13 @@ public sealed record AttackRandomEnemyRecord : MultiEventRecord<AttackRandomEnem
     [JsonInclude]
     public int maxValue { get; internal set; } = 3;
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? sourceEffect { get; internal set; }
+    public EffectEntry? sourceEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? trailEffect { get; internal set; }
+    public EffectEntry? trailEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? targetEffect { get; internal set; }
+    public EffectEntry? targetEffect { get; internal set; }
 
     protected override void Apply(AttackRandomEnemyBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -148,13 +148,13 @@ public sealed record HealRandomEnemyRecord : MultiEventRecord<HealRandomEnemyBeh
     [JsonInclude]
     public int maxValue { get; internal set; } = 3;
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? sourceEffect { get; internal set; }
+    public EffectEntry? sourceEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? trailEffect { get; internal set; }
+    public EffectEntry? trailEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? targetEffect { get; internal set; }
+    public EffectEntry? targetEffect { get; internal set; }
 
     protected override void Apply(HealRandomEnemyBehavior behavior, RecordLinks links, SceneObject? owner)
     {

@@ -15,17 +15,17 @@ public readonly record struct PartName(string Name);
 /// A composed clip as content writes it: the name of one in the clips file, or one written out in place (kept as
 /// its JSON and checked and built when references are resolved, with the clips file's own rules).
 /// </summary>
-[JsonConverter(typeof(ClipSpecConverter))]
-public sealed record ClipSpec(string? Name, JsonElement? Inline);
+[JsonConverter(typeof(ClipEntryConverter))]
+public sealed record ClipEntry(string? Name, JsonElement? Inline);
 
 /// <summary>A composed effect as content writes it: effect or card templates by name, each with its delay.</summary>
-public sealed record EffectSpec
+public sealed record EffectEntry
 {
     [JsonInclude]
-    public EffectItemSpec[] items { get; internal set; } = [];
+    public EffectItemEntry[] items { get; internal set; } = [];
 }
 
-public sealed record EffectItemSpec
+public sealed record EffectItemEntry
 {
     [JsonInclude]
     public TemplateName? template { get; internal set; }
@@ -57,14 +57,14 @@ internal sealed class PartNameConverter : JsonConverter<PartName>
     }
 }
 
-internal sealed class ClipSpecConverter : JsonConverter<ClipSpec>
+internal sealed class ClipEntryConverter : JsonConverter<ClipEntry>
 {
-    public override ClipSpec Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+    public override ClipEntry Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
         reader.TokenType == JsonTokenType.String
-            ? new ClipSpec(reader.GetString(), null)
-            : new ClipSpec(null, JsonElement.ParseValue(ref reader));
+            ? new ClipEntry(reader.GetString(), null)
+            : new ClipEntry(null, JsonElement.ParseValue(ref reader));
 
-    public override void Write(Utf8JsonWriter writer, ClipSpec value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, ClipEntry value, JsonSerializerOptions options)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(value);

@@ -12,9 +12,9 @@ public sealed record GiveCoinsRecord : MultiEventRecord<GiveCoinsBehavior>
     [JsonInclude]
     public int fixedValue { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(GiveCoinsBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -30,11 +30,11 @@ public sealed record HealHeroRecord : MultiEventRecord<HealHeroBehavior>
     [JsonInclude]
     public int fixedValue { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? sourceEffect { get; internal set; }
+    public EffectEntry? sourceEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? targetEffect { get; internal set; }
+    public EffectEntry? targetEffect { get; internal set; }
 
     protected override void Apply(HealHeroBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -51,11 +51,11 @@ public sealed record HitHeroRecord : MultiEventRecord<HitHeroBehavior>
     [JsonInclude]
     public int fixedValue { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? sourceEffect { get; internal set; }
+    public EffectEntry? sourceEffect { get; internal set; }
     [JsonInclude]
-    public EffectSpec? targetEffect { get; internal set; }
+    public EffectEntry? targetEffect { get; internal set; }
 
     protected override void Apply(HitHeroBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -70,9 +70,9 @@ public sealed record HitHeroRecord : MultiEventRecord<HitHeroBehavior>
 public sealed record VanishRecord : MultiEventRecord<VanishBehavior>
 {
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(VanishBehavior behavior, RecordLinks links, SceneObject? owner)
     {
@@ -91,7 +91,7 @@ public sealed record HealHeroOverTimeRecord : MultiEventRecord<HealHeroOverTimeB
     [JsonInclude]
     public bool ignoreFirstTurn { get; internal set; } = true;
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
     public TemplateName? effect { get; internal set; }
 
@@ -115,7 +115,7 @@ public sealed record PoisonHeroRecord : MultiEventRecord<PoisonHeroBehavior>
     [JsonInclude]
     public bool ignoreFirstTurn { get; internal set; } = true;
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
     public TemplateName? effect { get; internal set; }
 
@@ -145,9 +145,9 @@ public sealed record ReplaceByCardRecord : MultiEventRecord<ReplaceByCardBehavio
     [JsonInclude]
     public CardAlignment alignment { get; internal set; } = CardAlignment.Neutral;
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(ReplaceByCardBehavior behavior, RecordLinks links, SceneObject? owner)
     {

@@ -16,8 +16,8 @@ internal sealed class RecordReader
 {
     private static readonly Dictionary<Type, string> ShownNames = new()
     {
-        [typeof(EffectSpec)] = nameof(ComposedEffect),
-        [typeof(EffectItemSpec)] = nameof(ComposedEffectItem),
+        [typeof(EffectEntry)] = nameof(ComposedEffect),
+        [typeof(EffectItemEntry)] = nameof(ComposedEffectItem),
         [typeof(KillTargetRecord)] = nameof(Campaign.Goals.KillConditionItem),
     };
 
@@ -142,7 +142,7 @@ internal sealed class RecordReader
             if (json.ValueKind != JsonValueKind.String || json.GetString()!.Length == 0)
                 Error(site, path, $"expected the name of a card template, found {FieldBinder.Describe(json)}");
         }
-        else if (type == typeof(ClipSpec))
+        else if (type == typeof(ClipEntry))
         {
             if (json.ValueKind is not (JsonValueKind.String or JsonValueKind.Object))
                 Error(site, path, $"expected a {nameof(ComposedClip)}, found {FieldBinder.Describe(json)}");
@@ -190,10 +190,10 @@ internal sealed class RecordReader
             var fieldPath = Join(path, member.Name);
             switch (member.Get(record))
             {
-                case ClipSpec clip:
+                case ClipEntry clip:
                     links.Set(key, Clip(clip, site, fieldPath));
                     break;
-                case EffectSpec effect:
+                case EffectEntry effect:
                     links.Set(key, Effect(effect, site, fieldPath));
                     break;
                 case TemplateName template:
@@ -217,7 +217,7 @@ internal sealed class RecordReader
         }
     }
 
-    private ComposedClip? Clip(ClipSpec clip, ContentSite site, string path)
+    private ComposedClip? Clip(ClipEntry clip, ContentSite site, string path)
     {
         if (clip.Name is { } name)
         {
@@ -229,14 +229,14 @@ internal sealed class RecordReader
         return clip.Inline is { } inline ? binder.Convert(inline, typeof(ComposedClip), site, path, static _ => { }, out _) as ComposedClip : null;
     }
 
-    private ComposedEffect Effect(EffectSpec spec, ContentSite site, string path)
+    private ComposedEffect Effect(EffectEntry authored, ContentSite site, string path)
     {
-        var effect = new ComposedEffect { items = new ComposedEffectItem[spec.items.Length] };
-        for (var i = 0; i < spec.items.Length; i++)
+        var effect = new ComposedEffect { items = new ComposedEffectItem[authored.items.Length] };
+        for (var i = 0; i < authored.items.Length; i++)
         {
-            var item = new ComposedEffectItem { delay = spec.items[i].delay };
+            var item = new ComposedEffectItem { delay = authored.items[i].delay };
             effect.items[i] = item;
-            if (spec.items[i].template is { } template)
+            if (authored.items[i].template is { } template)
                 Template(template.Name, site, $"{Join(path, "items")}[{i}].template", value => item.template = value);
         }
 

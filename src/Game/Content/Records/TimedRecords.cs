@@ -14,9 +14,9 @@ public sealed record BombRecord : BehaviorRecord<BombBehavior>
     [JsonInclude]
     public PartName? counter { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     internal override IEnumerable<(string member, PartName? name, Type holds)> Parts => [(nameof(counter), counter, typeof(TextRenderer))];
 
@@ -42,9 +42,9 @@ public sealed record OnOffRecord : BehaviorRecord<OnOffBehavior>
     [JsonInclude]
     public PartName? offSprite { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audioOn { get; internal set; }
+    public ClipEntry? audioOn { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audioOff { get; internal set; }
+    public ClipEntry? audioOff { get; internal set; }
 
     internal override IEnumerable<(string member, PartName? name, Type holds)> Parts =>
         [(nameof(onSprite), onSprite, typeof(SceneObject)), (nameof(offSprite), offSprite, typeof(SceneObject))];
@@ -74,9 +74,9 @@ public sealed record SpiderRecord : BehaviorRecord<SpiderBehavior>
     [JsonInclude]
     public PartName? awaySprite { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audioOn { get; internal set; }
+    public ClipEntry? audioOn { get; internal set; }
     [JsonInclude]
-    public ClipSpec? audioOff { get; internal set; }
+    public ClipEntry? audioOff { get; internal set; }
 
     internal override IEnumerable<(string member, PartName? name, Type holds)> Parts =>
         [(nameof(targetSprite), targetSprite, typeof(SpriteRenderer)), (nameof(awaySprite), awaySprite, typeof(SpriteRenderer))];
@@ -96,9 +96,9 @@ public sealed record SpiderRecord : BehaviorRecord<SpiderBehavior>
 public sealed record StealCoinsRecord : BehaviorRecord<StealCoinsBehavior>
 {
     [JsonInclude]
-    public ClipSpec? audio { get; internal set; }
+    public ClipEntry? audio { get; internal set; }
     [JsonInclude]
-    public EffectSpec? effect { get; internal set; }
+    public EffectEntry? effect { get; internal set; }
 
     protected override void Apply(StealCoinsBehavior behavior, RecordLinks links, SceneObject? owner)
     {
