@@ -1,4 +1,4 @@
-using Engine.Settings;
+using Engine.Files;
 
 namespace Engine.Text;
 
@@ -9,6 +9,8 @@ namespace Engine.Text;
 public sealed class LanguageLibrary
 {
     public const string Reference = "en";
+
+    private static readonly FileLimit LanguageFile = FileLimit.Content with { MaxBytes = StringTableReader.MaxBytes };
 
     private readonly Dictionary<string, StringTable> tables = new(StringComparer.Ordinal);
 
@@ -52,20 +54,16 @@ public sealed class LanguageLibrary
         foreach (var path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
             var file = Path.GetFileName(path);
-            byte[]? bytes;
-            string? problem;
+            byte[] bytes;
             try
             {
-                bytes = SettingsFileReader.Read(path, StringTableReader.MaxBytes, out problem);
+                // The one checked reader: an ordinary file of at most the language file limit, never a pipe or a
+                // link out of the folder.
+                bytes = CheckedFile.ReadAllBytes(path, LanguageFile);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                bytes = null;
-                problem = e.Message;
-            }
-            if (bytes is null)
-            {
-                problems.Add($"{file}: cannot be read ({problem})");
+                problems.Add($"{file}: cannot be read ({e.Message})");
                 continue;
             }
             var before = problems.Count;

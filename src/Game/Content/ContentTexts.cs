@@ -72,7 +72,7 @@ public static class ContentTexts
         foreach (var entry in entries)
         {
             var text = table.Get(entry.Key);
-            if (!ReferenceEquals(text, entry.English) && text != entry.English) entry.Replace(text);
+            if (text != entry.English) entry.Replace(text);
         }
     }
 
